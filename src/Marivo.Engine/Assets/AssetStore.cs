@@ -1,0 +1,217 @@
+namespace Marivo.Engine;
+
+/// <summary>
+/// Assets by path ("Object/Bean/Earth/Bean"). Prefabs are registered in code; pictures, texts and sounds
+/// are files under the asset roots with the path plus an extension. The mods root, when set, is searched
+/// first, so a user's file of the same path overrides the shipped one. A missing or unreadable asset logs
+/// one line (once per path) and yields nothing.
+/// </summary>
+public sealed class AssetStore
+{
+    private readonly Dictionary<string, Func<World, GameObject>> _prefabs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IReadOnlyList<Sprite>> _folders = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private readonly Logger _log;
+
+    public AssetStore(string? shippedRoot, string? modsRoot, Logger log)
+    {
+        ShippedRoot = shippedRoot;
+        ModsRoot = modsRoot;
+        _log = log;
+    }
+
+    public string? ShippedRoot { get; }
+
+    public string? ModsRoot { get; }
+
+    public static readonly string[] PictureExtensions = [".png"];
+    public static readonly string[] TextExtensions = [".json", ".txt"];
+
+    public void RegisterPrefab(string path, Func<World, GameObject> build) => _prefabs[path] = build;
+
+    public bool HasPrefab(string path) => _prefabs.ContainsKey(path);
+
+    public IEnumerable<string> PrefabPaths => _prefabs.Keys;
+
+    internal Func<World, GameObject>? GetPrefab(string path)
+    {
+        if (_prefabs.TryGetValue(path, out var b))
+        {
+            return b;
+        }
+
+        ReportMissing(path, "prefab");
+        return null;
+    }
+
+    /// <summary>The file for an asset path with one of the extensions, mods first; null when absent.</summary>
+    public string? ResolveFile(string path, IReadOnlyList<string> extensions)
+    {
+        if (!IsSafeRelative(path))
+        {
+            ReportMissing(path, "file (rejected path)");
+            return null;
+        }
+
+        foreach (var root in Roots())
+        {
+            foreach (var ext in extensions)
+            {
+                var f = Path.Combine(root, path + ext);
+                if (File.Exists(f))
+                {
+                    return f;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A text asset, or null (logged) when absent or unreadable.</summary>
+    public string? LoadText(string path)
+    {
+        var f = ResolveFile(path, TextExtensions);
+        if (f == null)
+        {
+            ReportMissing(path, "text");
+            return null;
+        }
+
+        try
+        {
+            return File.ReadAllText(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"asset {path}: unreadable ({e.Message})");
+            return null;
+        }
+    }
+
+    /// <summary>A picture as a sprite, or null (logged).</summary>
+    public Sprite? LoadSprite(string path, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit)
+    {
+        var key = pixelsPerUnit == Sprite.DefaultPixelsPerUnit ? path : $"{path}@{pixelsPerUnit}";
+        if (_sprites.TryGetValue(key, out var cached))
+        {
+            return cached;
+        }
+
+        Sprite? sprite = null;
+        var f = ResolveFile(path, PictureExtensions);
+        if (f == null)
+        {
+            ReportMissing(path, "picture");
+        }
+        else if (PngInfo.TryReadSize(f, out var w, out var h))
+        {
+            sprite = new Sprite(new Texture(f, w, h), Path.GetFileName(path), pixelsPerUnit);
+        }
+        else
+        {
+            _log.Warn($"asset {path}: not a readable PNG");
+        }
+
+        _sprites[key] = sprite;
+        return sprite;
+    }
+
+    /// <summary>
+    /// Every picture directly under a folder (mods override shipped files of the same name), in the order
+    /// given by <paramref name="order"/> (ordinal by default). Empty (logged) when the folder is absent.
+    /// </summary>
+    public IReadOnlyList<Sprite> LoadSprites(string folder, IComparer<string>? order = null)
+    {
+        if (_folders.TryGetValue(folder, out var cached))
+        {
+            return cached;
+        }
+
+        var names = new SortedDictionary<string, string>(order ?? StringComparer.Ordinal);
+        if (IsSafeRelative(folder))
+        {
+            foreach (var root in Roots().Reverse())
+            {
+                var dir = Path.Combine(root, folder);
+                if (!Directory.Exists(dir))
+                {
+                    continue;
+                }
+
+                foreach (var f in Directory.EnumerateFiles(dir, "*.png"))
+                {
+                    names[Path.GetFileNameWithoutExtension(f)] = f;
+                }
+            }
+        }
+
+        var list = new List<Sprite>();
+        foreach (var (name, f) in names)
+        {
+            if (PngInfo.TryReadSize(f, out var w, out var h))
+            {
+                list.Add(new Sprite(new Texture(f, w, h), name));
+            }
+            else
+            {
+                _log.Warn($"asset {folder}/{name}: not a readable PNG");
+            }
+        }
+
+        if (list.Count == 0)
+        {
+            ReportMissing(folder, "picture folder");
+        }
+
+        _folders[folder] = list;
+        return list;
+    }
+
+    /// <summary>Raw bytes of a file asset with one of the extensions, or null (logged).</summary>
+    public byte[]? LoadBytes(string path, IReadOnlyList<string> extensions)
+    {
+        var f = ResolveFile(path, extensions);
+        if (f == null)
+        {
+            ReportMissing(path, "file");
+            return null;
+        }
+
+        try
+        {
+            return File.ReadAllBytes(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"asset {path}: unreadable ({e.Message})");
+            return null;
+        }
+    }
+
+    public void ReportMissing(string path, string kind)
+    {
+        if (_reportedMissing.Add(kind + ":" + path))
+        {
+            _log.Warn($"asset missing: {kind} {path}");
+        }
+    }
+
+    private IEnumerable<string> Roots()
+    {
+        if (ModsRoot != null)
+        {
+            yield return ModsRoot;
+        }
+
+        if (ShippedRoot != null)
+        {
+            yield return ShippedRoot;
+        }
+    }
+
+    // Asset paths come from our own code and from colour files a modder may edit: keep them inside the roots.
+    private static bool IsSafeRelative(string path) =>
+        path.Length > 0 && !Path.IsPathRooted(path) && !path.Split('/', '\\').Contains("..");
+}

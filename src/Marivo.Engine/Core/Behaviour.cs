@@ -1,0 +1,160 @@
+using System.Collections;
+
+namespace Marivo.Engine;
+
+/// <summary>
+/// Base of every scripted component. The steps are empty virtuals, called by the world in this order:
+/// <list type="number">
+/// <item>Awake: once, when the object is created (for a scene load: after every object of the scene exists).</item>
+/// <item>OnEnable: after Awake and whenever the object becomes active again.</item>
+/// <item>Start: once, before the behaviour's first Update (for a scene load: after every Awake of the scene).</item>
+/// <item>Each frame: input poll, then Update of every behaviour in creation order, then timed tasks and
+/// scheduled calls resume, then LateUpdate, then tweens and audio advance, then destroys and a pending scene load take effect.</item>
+/// <item>OnDisable when the object becomes inactive; OnDestroy when it is removed at the end of a frame.</item>
+/// </list>
+/// Timed tasks and scheduled calls belong to the behaviour that started them and end when it is destroyed
+/// or deactivated.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnabledCalled;
+
+    /// <summary>Disabled behaviours skip Update and LateUpdate.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (!Awoken || !GameObject.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            if (value)
+            {
+                CallEnable();
+            }
+            else
+            {
+                CallDisable();
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && IsAlive && GameObject.ActiveInHierarchy;
+
+    // Shortcuts to the world's services, so behaviours read like the game and not like plumbing.
+    protected GameTime Time => World.Time;
+
+    protected InputState Input => World.Input;
+
+    protected GameRandom Random => World.Random;
+
+    protected Logger Log => World.Log;
+
+    protected Physics2D Physics => World.Physics;
+
+    protected AssetStore Assets => World.Assets;
+
+    protected PreferenceStore Prefs => World.Prefs;
+
+    protected SceneManager Scenes => World.Scenes;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Starts a timed task. It runs at once up to its first yield.</summary>
+    public TaskHandle StartTask(IEnumerator routine) => World.Tasks.Start(this, routine);
+
+    /// <summary>Stops the task if it is running; a null or finished handle is fine.</summary>
+    public static void StopTask(TaskHandle? handle) => handle?.Stop();
+
+    /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>
+    public ScheduledCall Invoke(Action action, float delay) => World.Tasks.Schedule(this, action, delay, 0, false);
+
+    /// <summary>Calls after a delay, then every <paramref name="interval"/> seconds of game time.</summary>
+    public ScheduledCall InvokeRepeating(Action action, float delay, float interval) =>
+        World.Tasks.Schedule(this, action, delay, interval, false);
+
+    public void StopAllTasks() => World.Tasks.StopOwnedBy(this);
+
+    internal void CallEnable()
+    {
+        if (EnabledCalled)
+        {
+            return;
+        }
+
+        EnabledCalled = true;
+        OnEnable();
+    }
+
+    internal void CallDisable()
+    {
+        if (!EnabledCalled)
+        {
+            return;
+        }
+
+        EnabledCalled = false;
+        World.Tasks.StopOwnedBy(this);
+        OnDisable();
+    }
+
+    internal override void OnActiveChanged(bool active)
+    {
+        if (!Awoken || !_enabled)
+        {
+            if (!active)
+            {
+                World.Tasks.StopOwnedBy(this);
+            }
+
+            return;
+        }
+
+        if (active)
+        {
+            CallEnable();
+        }
+        else
+        {
+            CallDisable();
+        }
+    }
+}

@@ -1,0 +1,31 @@
+namespace Marivo.Engine;
+
+/// <summary>Anything attached to a game object: behaviours, renderers, colliders, cameras.</summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+
+    public Transform Transform => GameObject.Transform;
+
+    public World World => GameObject.World;
+
+    /// <summary>False once the object has been destroyed (the end of the frame it was destroyed in).</summary>
+    public bool IsAlive => _gameObject != null && _gameObject.IsAlive;
+
+    internal void Attach(GameObject go) => _gameObject = go;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>() where T : class => GameObject.GetComponentInChildren<T>();
+
+    /// <summary>Called by the object when its active-in-hierarchy state changes.</summary>
+    internal virtual void OnActiveChanged(bool active)
+    {
+    }
+
+    internal virtual void OnDestroyed()
+    {
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+
+namespace Marivo.Engine;
+
+/// <summary>
+/// A node of the scene graph: a name, a transform, components, an active flag. Created through
+/// <see cref="World.CreateObject"/> or <see cref="World.Instantiate"/>; destroyed at the end of a frame.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private bool _lastActiveInHierarchy = true;
+
+    internal GameObject(World world, string name, long id)
+    {
+        World = world;
+        Name = name;
+        Id = id;
+        Transform = new Transform(this);
+    }
+
+    public World World { get; }
+
+    public string Name { get; set; }
+
+    /// <summary>Creation order within the world; also the order of per-frame steps.</summary>
+    public long Id { get; }
+
+    public Transform Transform { get; }
+
+    public bool IsAlive { get; private set; } = true;
+
+    /// <summary>Set by Destroy; the object goes at the end of the frame.</summary>
+    public bool IsDestroying { get; internal set; }
+
+    public bool KeepAcrossScenes { get; internal set; }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                if (!t.GameObject._activeSelf)
+                {
+                    return false;
+                }
+            }
+
+            return IsAlive;
+        }
+    }
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active)
+        {
+            return;
+        }
+
+        _activeSelf = active;
+        PropagateActive();
+    }
+
+    internal void OnParentChanged() => PropagateActive();
+
+    private void PropagateActive()
+    {
+        var now = ActiveInHierarchy;
+        if (now != _lastActiveInHierarchy)
+        {
+            _lastActiveInHierarchy = now;
+            for (var i = 0; i < _components.Count; i++)
+            {
+                _components[i].OnActiveChanged(now);
+            }
+        }
+
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).GameObject.PropagateActive();
+        }
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        component.Attach(this);
+        _components.Add(component);
+        World.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own != null)
+        {
+            return own;
+        }
+
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var c = Transform.GetChild(i).GameObject.GetComponentInChildren<T>();
+            if (c != null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results) where T : class
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T t)
+            {
+                results.Add(t);
+            }
+        }
+
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).GameObject.GetComponentsInChildren(results);
+        }
+    }
+
+    /// <summary>A direct child by name (or a '/' path), or null.</summary>
+    public GameObject? FindChild(string name) => Transform.Find(name)?.GameObject;
+
+    public Vector3 Position
+    {
+        get => Transform.Position;
+        set => Transform.Position = value;
+    }
+
+    internal void MarkDead()
+    {
+        IsAlive = false;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            _components[i].OnDestroyed();
+        }
+    }
+
+    public override string ToString() => $"{Name}#{Id}";
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+
+namespace Marivo.Engine;
+
+/// <summary>
+/// Position, rotation about the view axis (degrees, counter-clockwise on screen as in a y-up world) and
+/// scale, local to the parent. World values are computed on demand; hierarchies are shallow.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Transform? _parent;
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+
+    public Vector3 LocalPosition { get; set; }
+
+    /// <summary>Rotation about +z in degrees.</summary>
+    public float LocalRotation { get; set; }
+
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Transform? Parent => _parent;
+
+    public IReadOnlyList<Transform> Children => _children;
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent)
+        {
+            return;
+        }
+
+        for (var p = parent; p != null; p = p._parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException("A transform cannot become its own ancestor.");
+            }
+        }
+
+        var pos = Position;
+        var rot = Rotation;
+        var scale = LossyScale;
+        _parent?._children.Remove(this);
+        _parent = parent;
+        parent?._children.Add(this);
+        if (worldPositionStays)
+        {
+            Position = pos;
+            Rotation = rot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+        }
+
+        GameObject.OnParentChanged();
+    }
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get => _parent == null ? LocalPosition : _parent.TransformPoint(LocalPosition);
+        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation about +z in degrees.</summary>
+    public float Rotation
+    {
+        get => _parent == null ? LocalRotation : _parent.Rotation + LocalRotation;
+        set => LocalRotation = _parent == null ? value : value - _parent.Rotation;
+    }
+
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = LocalScale;
+            for (var p = _parent; p != null; p = p._parent)
+            {
+                s *= p.LocalScale;
+            }
+
+            return s;
+        }
+    }
+
+    /// <summary>The object's local +y axis in world space.</summary>
+    public Vector2 Up
+    {
+        get
+        {
+            var r = Rotation * MathF.PI / 180f;
+            return new Vector2(-MathF.Sin(r), MathF.Cos(r));
+        }
+    }
+
+    /// <summary>The object's local +x axis in world space.</summary>
+    public Vector2 Right
+    {
+        get
+        {
+            var r = Rotation * MathF.PI / 180f;
+            return new Vector2(MathF.Cos(r), MathF.Sin(r));
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var r = LocalRotation * MathF.PI / 180f;
+        var (s, c) = MathF.SinCos(r);
+        var x = local.X * LocalScale.X;
+        var y = local.Y * LocalScale.Y;
+        var p = new Vector3(x * c - y * s, x * s + y * c, local.Z * LocalScale.Z) + LocalPosition;
+        return _parent == null ? p : _parent.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = _parent == null ? world : _parent.InverseTransformPoint(world);
+        p -= LocalPosition;
+        var r = -LocalRotation * MathF.PI / 180f;
+        var (s, c) = MathF.SinCos(r);
+        var x = p.X * c - p.Y * s;
+        var y = p.X * s + p.Y * c;
+        return new Vector3(Div(x, LocalScale.X), Div(y, LocalScale.Y), Div(p.Z, LocalScale.Z));
+    }
+
+    /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
+    public Transform? Find(string name)
+    {
+        var slash = name.IndexOf('/');
+        if (slash >= 0)
+        {
+            return Find(name[..slash])?.Find(name[(slash + 1)..]);
+        }
+
+        foreach (var c in _children)
+        {
+            if (c.GameObject.Name == name)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Depth-first search of the whole subtree, not counting this transform.</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var c in _children)
+        {
+            if (c.GameObject.Name == name)
+            {
+                return c;
+            }
+
+            var d = c.FindDeep(name);
+            if (d != null)
+            {
+                return d;
+            }
+        }
+
+        return null;
+    }
+
+    internal void DetachForDestroy()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+    }
+}

@@ -1,0 +1,470 @@
+using System.Numerics;
+using Marivo.Engine.Audio;
+using Marivo.Engine.Tweening;
+
+namespace Marivo.Engine;
+
+/// <summary>
+/// One running game: the clock, the objects of the current scene and those kept alive, and the services.
+/// <see cref="Step"/> runs one frame in the order documented on <see cref="Behaviour"/>.
+/// </summary>
+public sealed partial class World
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<(GameObject Go, double Due)> _delayedDestroys = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private List<Behaviour>? _buildingAwake;
+    private long _nextId;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = options.Log ?? new Logger(new ConsoleLogSink());
+        Headless = options.Headless;
+        Random = new GameRandom(options.Seed);
+        Prefs = new PreferenceStore(options.PreferencesPath, Log);
+        Assets = new AssetStore(options.AssetsRoot, options.ModsRoot, Log);
+        Device = options.Device ?? new DeviceInfo();
+        Tasks = new TaskRunner(this);
+        Scenes = new SceneManager(this);
+        Tweens = new TweenManager(this);
+        Audio = new AudioSystem(this);
+    }
+
+    public GameTime Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public Physics2D Physics { get; } = new();
+
+    public GameRandom Random { get; }
+
+    public Logger Log { get; }
+
+    public PreferenceStore Prefs { get; }
+
+    public AssetStore Assets { get; }
+
+    public DeviceInfo Device { get; }
+
+    public TaskRunner Tasks { get; }
+
+    public SceneManager Scenes { get; }
+
+    public TweenManager Tweens { get; }
+
+    public AudioSystem Audio { get; }
+
+    public bool Headless { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Objects alive now, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>Per-frame hooks for systems outside the core (renderer caches, the UI canvas input pass).</summary>
+    public event Action? BeforeUpdate;
+
+    public event Action? AfterLateUpdate;
+
+    public event Action? FrameEnded;
+
+    public void Quit()
+    {
+        Log.Info("quit requested");
+        QuitRequested = true;
+    }
+
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var go = new GameObject(this, name, _nextId++);
+        _objects.Add(go);
+        if (parent != null)
+        {
+            go.Transform.SetParent(parent.Transform, false);
+        }
+
+        return go;
+    }
+
+    /// <summary>Creates an instance of a registered prefab; null (logged) when the path is unknown.</summary>
+    public GameObject? Instantiate(string prefabPath, Vector3 position, float rotation = 0f, GameObject? parent = null)
+    {
+        var build = Assets.GetPrefab(prefabPath);
+        if (build == null)
+        {
+            return null;
+        }
+
+        // The prefab's behaviours wake only after the whole template is built, as for a scene.
+        var outer = _buildingAwake;
+        var batch = outer ?? new List<Behaviour>();
+        _buildingAwake = batch;
+        GameObject go;
+        try
+        {
+            go = build(this);
+        }
+        finally
+        {
+            _buildingAwake = outer;
+        }
+
+        if (parent != null)
+        {
+            go.Transform.SetParent(parent.Transform, false);
+        }
+
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation;
+        if (outer == null)
+        {
+            WakeAll(batch);
+        }
+
+        return go;
+    }
+
+    /// <summary>Destroys the object and its children at the end of this frame, or after a delay of game time.</summary>
+    public void Destroy(GameObject? go, float delay = 0f)
+    {
+        if (go == null || !go.IsAlive)
+        {
+            return;
+        }
+
+        if (delay > 0)
+        {
+            _delayedDestroys.Add((go, Time.TimeAsDouble + delay));
+            return;
+        }
+
+        if (!go.IsDestroying)
+        {
+            go.IsDestroying = true;
+            _destroyQueue.Add(go);
+        }
+    }
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public void KeepAcrossScenes(GameObject go)
+    {
+        if (go.Transform.Parent != null)
+        {
+            go.Transform.SetParent(null);
+        }
+
+        go.KeepAcrossScenes = true;
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var go in _objects)
+        {
+            if (go.IsAlive && !go.IsDestroying && go.GetComponent<T>() is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        foreach (var go in _objects)
+        {
+            if (go.IsAlive && !go.IsDestroying && go.GetComponent<T>() is T t)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is CircleCollider col)
+        {
+            Physics.Add(col);
+        }
+
+        ComponentAdded?.Invoke(c);
+        if (c is not Behaviour b)
+        {
+            return;
+        }
+
+        _behaviours.Add(b);
+        if (_buildingAwake != null)
+        {
+            _buildingAwake.Add(b);
+        }
+        else
+        {
+            Wake(b);
+        }
+    }
+
+    /// <summary>Raised for every component added (renderers register themselves with the device here).</summary>
+    public event Action<Component>? ComponentAdded;
+
+    private void WakeAll(List<Behaviour> batch)
+    {
+        foreach (var b in batch)
+        {
+            Wake(b);
+        }
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (b.Awoken || !b.IsAlive)
+        {
+            return;
+        }
+
+        b.Awoken = true;
+        try
+        {
+            b.Awake();
+            if (b.Enabled && b.GameObject.ActiveInHierarchy)
+            {
+                b.CallEnable();
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{b.GetType().Name}.Awake on {b.GameObject.Name} failed: {e}");
+        }
+
+        _pendingStart.Add(b);
+    }
+
+    internal void BuildScene(Action<World> compose)
+    {
+        var batch = new List<Behaviour>();
+        _buildingAwake = batch;
+        try
+        {
+            compose(this);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"scene {Scenes.ActiveSceneName} failed to build: {e}");
+        }
+        finally
+        {
+            _buildingAwake = null;
+        }
+
+        WakeAll(batch);
+        RunPendingStarts();
+    }
+
+    internal void UnloadScene()
+    {
+        foreach (var go in _objects)
+        {
+            if (!go.KeepAcrossScenes && !IsKeptByAncestor(go))
+            {
+                go.IsDestroying = true;
+            }
+        }
+
+        Tweens.KillAll();
+        Audio.OnSceneUnload();
+        RemoveDestroyed();
+    }
+
+    private static bool IsKeptByAncestor(GameObject go)
+    {
+        for (var t = go.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.GameObject.KeepAcrossScenes)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void RunPendingStarts()
+    {
+        // Starts may create objects whose own Start joins the list; those run in this same pass.
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var b = _pendingStart[i];
+            if (!b.IsAlive || b.Started)
+            {
+                continue;
+            }
+
+            if (!b.Enabled || !b.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            b.Started = true;
+            try
+            {
+                b.Start();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{b.GetType().Name}.Start on {b.GameObject.Name} failed: {e}");
+            }
+        }
+
+        _pendingStart.RemoveAll(static b => b.Started || !b.IsAlive);
+    }
+
+    /// <summary>One frame of <paramref name="realDelta"/> seconds.</summary>
+    public void Step(float realDelta)
+    {
+        Time.Advance(realDelta);
+        Input.BeginFrame();
+        BeforeUpdate?.Invoke();
+        RunPendingStarts();
+
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.Enabled && b.IsAlive && !b.GameObject.IsDestroying && b.GameObject.ActiveInHierarchy)
+            {
+                try
+                {
+                    b.Update();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"{b.GetType().Name}.Update on {b.GameObject.Name} failed: {e}");
+                    b.Enabled = false;
+                }
+            }
+        }
+
+        Tasks.Resume();
+
+        count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.Enabled && b.IsAlive && !b.GameObject.IsDestroying && b.GameObject.ActiveInHierarchy)
+            {
+                try
+                {
+                    b.LateUpdate();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"{b.GetType().Name}.LateUpdate on {b.GameObject.Name} failed: {e}");
+                    b.Enabled = false;
+                }
+            }
+        }
+
+        AfterLateUpdate?.Invoke();
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Audio.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+
+        for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (Time.TimeAsDouble >= _delayedDestroys[i].Due - 1e-9)
+            {
+                var go = _delayedDestroys[i].Go;
+                _delayedDestroys.RemoveAt(i);
+                Destroy(go);
+            }
+        }
+
+        if (_destroyQueue.Count > 0)
+        {
+            RemoveDestroyed();
+        }
+
+        Scenes.ApplyPending();
+        Input.EndFrame();
+        FrameEnded?.Invoke();
+    }
+
+    private void RemoveDestroyed()
+    {
+        // Children go with their parents.
+        foreach (var go in _objects)
+        {
+            if (!go.IsDestroying)
+            {
+                for (var t = go.Transform.Parent; t != null; t = t.Parent)
+                {
+                    if (t.GameObject.IsDestroying)
+                    {
+                        go.IsDestroying = true;
+                        break;
+                    }
+                }
+            }
+        }
+
+        foreach (var go in _objects)
+        {
+            if (!go.IsDestroying)
+            {
+                continue;
+            }
+
+            foreach (var c in go.Components)
+            {
+                if (c is Behaviour b && b.Awoken)
+                {
+                    try
+                    {
+                        if (b.EnabledCalled)
+                        {
+                            b.EnabledCalled = false;
+                            b.OnDisable();
+                        }
+
+                        b.OnDestroy();
+                    }
+                    catch (Exception e)
+                    {
+                        Log.Error($"{b.GetType().Name}.OnDestroy on {go.Name} failed: {e}");
+                    }
+
+                    Tasks.StopOwnedBy(b);
+                }
+            }
+        }
+
+        foreach (var go in _objects)
+        {
+            if (go.IsDestroying)
+            {
+                go.MarkDead();
+            }
+        }
+
+        foreach (var go in _objects)
+        {
+            if (!go.IsAlive)
+            {
+                go.Transform.DetachForDestroy();
+            }
+        }
+
+        _objects.RemoveAll(static go => !go.IsAlive);
+        _behaviours.RemoveAll(static b => !b.IsAlive);
+        _pendingStart.RemoveAll(static b => !b.IsAlive);
+        _delayedDestroys.RemoveAll(static d => !d.Go.IsAlive);
+        _destroyQueue.Clear();
+        Physics.RemoveDead();
+        ObjectsRemoved?.Invoke();
+    }
+
+    /// <summary>Raised after destroyed objects have been removed (renderers drop their entries).</summary>
+    public event Action? ObjectsRemoved;
+}

@@ -1,0 +1,7 @@
+namespace Marivo.Engine;
+
+public enum BlendMode
+{
+    Alpha,
+    Additive,
+}

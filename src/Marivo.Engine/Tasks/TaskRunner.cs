@@ -1,0 +1,269 @@
+using System.Collections;
+
+namespace Marivo.Engine;
+
+/// <summary>
+/// Runs timed tasks (iterators) and scheduled calls for their owning behaviours. Tasks started during the
+/// resume phase wait until the next frame's phase to resume for the first time.
+/// </summary>
+public sealed class TaskRunner
+{
+    private readonly World _world;
+    private readonly List<Running> _tasks = new();
+    private readonly List<ScheduledCall> _calls = new();
+    private bool _dirty;
+
+    internal TaskRunner(World world) => _world = world;
+
+    public int RunningTaskCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in _tasks)
+            {
+                if (t.Handle.IsRunning)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    internal TaskHandle Start(Behaviour owner, IEnumerator routine)
+    {
+        var handle = new TaskHandle(this, owner);
+        if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
+        {
+            _world.Log.Warn($"task not started: {owner.GameObject.Name} is inactive or destroyed");
+            handle.IsRunning = false;
+            return handle;
+        }
+
+        var running = new Running(handle, routine);
+        _tasks.Add(running);
+        Step(running);
+        return handle;
+    }
+
+    internal ScheduledCall Schedule(Behaviour owner, Action action, float delay, float interval, bool unscaled)
+    {
+        var now = unscaled ? _world.Time.UnscaledTimeAsDouble : _world.Time.TimeAsDouble;
+        var call = new ScheduledCall(owner, action, now + Math.Max(0, delay), interval, unscaled);
+        _calls.Add(call);
+        return call;
+    }
+
+    internal void StopOwnedBy(Behaviour owner)
+    {
+        foreach (var t in _tasks)
+        {
+            if (t.Handle.Owner == owner && t.Handle.IsRunning)
+            {
+                t.Handle.IsRunning = false;
+                _dirty = true;
+            }
+        }
+
+        foreach (var c in _calls)
+        {
+            if (c.Owner == owner)
+            {
+                c.IsRunning = false;
+                _dirty = true;
+            }
+        }
+    }
+
+    internal void MarkStopped() => _dirty = true;
+
+    internal void StopAll()
+    {
+        foreach (var t in _tasks)
+        {
+            t.Handle.IsRunning = false;
+        }
+
+        foreach (var c in _calls)
+        {
+            c.IsRunning = false;
+        }
+
+        _tasks.Clear();
+        _calls.Clear();
+    }
+
+    /// <summary>The resume phase of a frame.</summary>
+    internal void Resume()
+    {
+        var time = _world.Time;
+        var count = _tasks.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tasks[i];
+            if (!t.Handle.IsRunning)
+            {
+                continue;
+            }
+
+            if (!OwnerRuns(t.Handle.Owner))
+            {
+                t.Handle.IsRunning = false;
+                _dirty = true;
+                continue;
+            }
+
+            if (t.StartedFrame == time.FrameCount)
+            {
+                continue;
+            }
+
+            if (t.Wait != null && !t.Wait.IsDone(time))
+            {
+                continue;
+            }
+
+            Step(t);
+        }
+
+        count = _calls.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _calls[i];
+            if (!c.IsRunning)
+            {
+                continue;
+            }
+
+            if (!OwnerRuns(c.Owner))
+            {
+                c.IsRunning = false;
+                _dirty = true;
+                continue;
+            }
+
+            var now = c.Unscaled ? time.UnscaledTimeAsDouble : time.TimeAsDouble;
+            if (now < c.Due - 1e-9)
+            {
+                continue;
+            }
+
+            if (c.Interval > 0)
+            {
+                c.Due += c.Interval;
+                if (c.Due < now)
+                {
+                    c.Due = now + c.Interval;
+                }
+            }
+            else
+            {
+                c.IsRunning = false;
+                _dirty = true;
+            }
+
+            try
+            {
+                c.Action();
+            }
+            catch (Exception e)
+            {
+                _world.Log.Error($"scheduled call on {c.Owner.GameObject.Name} failed: {e}");
+            }
+        }
+
+        Compact();
+    }
+
+    private static bool OwnerRuns(Behaviour owner) => owner.IsAlive && !owner.GameObject.IsDestroying && owner.GameObject.ActiveInHierarchy;
+
+    private void Step(Running t)
+    {
+        t.StartedFrame = _world.Time.FrameCount;
+        try
+        {
+            while (true)
+            {
+                var top = t.Stack[^1];
+                if (!top.MoveNext())
+                {
+                    t.Stack.RemoveAt(t.Stack.Count - 1);
+                    if (t.Stack.Count == 0)
+                    {
+                        Finish(t);
+                        return;
+                    }
+
+                    continue;
+                }
+
+                switch (top.Current)
+                {
+                    case null:
+                        t.Wait = null;
+                        return;
+                    case WaitInstruction w:
+                        w.Begin(_world.Time);
+                        t.Wait = w;
+                        return;
+                    case IEnumerator nested:
+                        t.Stack.Add(nested);
+                        continue;
+                    case Task task:
+                        t.Wait = new WaitForTask(task);
+                        return;
+                    default:
+                        t.Wait = null;
+                        return;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            _world.Log.Error($"task on {t.Handle.Owner.GameObject.Name} failed: {e}");
+            Finish(t);
+        }
+
+        if (!t.Handle.IsRunning)
+        {
+            _dirty = true;
+        }
+    }
+
+    private void Finish(Running t)
+    {
+        t.Handle.IsRunning = false;
+        _dirty = true;
+    }
+
+    private void Compact()
+    {
+        if (!_dirty)
+        {
+            return;
+        }
+
+        _dirty = false;
+        _tasks.RemoveAll(static t => !t.Handle.IsRunning);
+        _calls.RemoveAll(static c => !c.IsRunning);
+    }
+
+    private sealed class Running
+    {
+        public Running(TaskHandle handle, IEnumerator routine)
+        {
+            Handle = handle;
+            Stack.Add(routine);
+        }
+
+        public TaskHandle Handle { get; }
+
+        public List<IEnumerator> Stack { get; } = new(2);
+
+        public WaitInstruction? Wait { get; set; }
+
+        public long StartedFrame { get; set; } = -1;
+    }
+}

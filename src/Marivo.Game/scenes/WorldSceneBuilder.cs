@@ -111,5 +111,6 @@ public static class WorldSceneBuilder
         cam.Transform.Position = new Vector3(0, CameraHeight, CameraDepth);
         var camera = cam.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
+        cam.AddComponent<Vignette>();
     }
 }

@@ -31,7 +31,44 @@ public sealed class GalleryDirector : Behaviour
     /// <summary>The step shown at a time since the gallery started, or −1 before the first.</summary>
     public static int StepAt(float seconds) => seconds < FirstAt ? -1 : Math.Min(Steps.Length - 1, (int)((seconds - FirstAt) / Interval));
 
-    protected override void Start() => _light = MakeLight();
+    /// <summary>Where a steady beacon of light stands for the whole gallery (window tests look for it there).</summary>
+    public static readonly Vector3 BeaconAt = new(-11f, 55f, 0f);
+
+    protected override void Start()
+    {
+        _light = MakeLight();
+        MakeBeacon();
+    }
+
+    private void MakeBeacon()
+    {
+        var go = World.CreateObject("Beacon");
+        go.Transform.Position = BeaconAt;
+        var halo = go.AddComponent<SpriteRenderer>();
+        halo.Sprite = Assets.LoadSprite(EffectParts.Halo, 256f);
+        halo.Color = new Color(0.6f, 0.8f, 1f, 0.9f);
+        halo.Blend = BlendMode.Additive;
+        halo.SortingLayer = SortingLayers.Effects;
+        halo.Material = new Material(ShaderNames.Glow, BlendMode.Additive);
+        halo.Material.SetFloat("_GlowPower", 0.8f);
+        halo.Material.SetFloat("_GlowBoost", 1f);
+        go.Transform.LocalScale = new Vector3(2.5f, 2.5f, 1f);
+        var motes = World.CreateObject("Motes", go).AddComponent<ParticleSystem>();
+        motes.Texture = Assets.LoadSprite(EffectParts.SoftDot);
+        motes.StartColor = new Color(0.7f, 0.9f, 1f, 0.9f);
+        motes.StartColor2 = new Color(1f, 0.8f, 1f, 0.8f);
+        motes.Loop = true;
+        motes.EmissionRate = 30f;
+        motes.StartLifetime = new FloatRange(0.8f, 1.4f);
+        motes.StartSpeed = new FloatRange(0.3f, 1.2f);
+        motes.StartSize = new FloatRange(0.2f, 0.45f);
+        motes.Gravity = new Vector2(0f, 0.5f);
+        motes.FadeIn = 0.2f;
+        motes.FadeOut = 0.6f;
+        motes.SortingLayer = SortingLayers.Effects;
+        motes.SortingOrder = 1;
+        motes.MaxParticles = 64;
+    }
 
     protected override void Update()
     {

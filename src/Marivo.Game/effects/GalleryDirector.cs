@@ -17,7 +17,7 @@ public sealed class GalleryDirector : Behaviour
     [
         "Rings", EffectPrefabs.BlackyExplode, EffectPrefabs.WhityExplode, "EarthPinkyExplode", "MBEPinkyExplode",
         "EarthPlayerExplode", "MBEPlayerExplode", EffectPrefabs.BeanBurst, EffectPrefabs.WaterParticle,
-        "SmokeSpawn1", "SmokeSpawn3", "SmokeSpin",
+        "SmokeSpawn1", "SmokeSpawn3", "SmokeSpin", "Water",
     ];
 
     private static readonly Vector3 Spot = new(0f, 53.5f, 0f);
@@ -25,6 +25,7 @@ public sealed class GalleryDirector : Behaviour
     private int _next;
     private float _sprayUntil;
     private float _sprayClock;
+    private float _sprayAt;
     private GameObject? _light;
     private float _lightAngle;
 
@@ -86,7 +87,9 @@ public sealed class GalleryDirector : Behaviour
             if (_sprayClock <= 0f)
             {
                 _sprayClock = 0.05f;
-                Spawn(EffectPrefabs.WaterParticle, new Vector3(Random.Range(-1.5f, 1.5f), PlanetManager.PlanetR + 0.15f, 0f), 1f);
+                var a = (_sprayAt + Random.Range(-1.5f, 1.5f)) * PlanetManager.Deg2Rad;
+                var r = PlanetManager.PlanetR - 0.2f;
+                Spawn(EffectPrefabs.WaterParticle, new Vector3(r * MathF.Sin(a), r * MathF.Cos(a), 0f), 1f);
             }
         }
 
@@ -130,10 +133,33 @@ public sealed class GalleryDirector : Behaviour
                 break;
             case "SmokeSpawn1" or "SmokeSpawn3" or "SmokeSpin":
                 break;
+            case "Water" when round == 0:
+                LookAtWater();
+                break;
+            case "Water":
+                break;
             default:
                 Spawn(step, Spot + new Vector3((round - 1) * 3f, 0f, 0f), 1f);
                 break;
         }
+    }
+
+    /// <summary>Last, the camera turns to the first stretch of water, to show how it shines.</summary>
+    private void LookAtWater()
+    {
+        var cam = World.FindObjectOfType<Camera>();
+        if (cam == null)
+        {
+            return;
+        }
+
+        var w = (EarthScene.Look.WaterAngles[0].X + EarthScene.Look.WaterAngles[0].Y) / 2f;
+        var r = WorldSceneBuilder.CameraHeight;
+        var rad = w * PlanetManager.Deg2Rad;
+        cam.Transform.Position = new Vector3(r * MathF.Sin(rad), r * MathF.Cos(rad), WorldSceneBuilder.CameraDepth);
+        cam.Transform.Rotation = -w;
+        _sprayUntil = _clock + 0.9f;
+        _sprayAt = w;
     }
 
     private void Spawn(string name, Vector3 at, float duration) =>

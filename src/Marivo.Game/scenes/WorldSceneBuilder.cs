@@ -62,6 +62,7 @@ public static class WorldSceneBuilder
         ground.OuterRadius = PlanetManager.PlanetR;
         ground.Color = look.GroundColor;
         ground.Profile = world.Assets.LoadSprite("Sprites/Planet/GroundProfile");
+        ground.ProfileMode = ArcProfileMode.Light;
         ground.SortingLayer = SortingLayers.Planet;
 
         var rim = world.CreateObject("Rim", planetGo).AddComponent<ArcRenderer>();

@@ -15,7 +15,7 @@ public static class PlayerPrefabs
     public const string EnergyHalo = "EnergyHalo";
     public const string EnergyRingSprite = "EnergyRing";
 
-    public static readonly Color CoreColor = new(1f, 0.94f, 0.8f, 1f);
+    public static readonly Color CoreColor = new(1f, 0.87f, 0.62f, 1f);
     public static readonly Color HaloColor = new(1f, 0.86f, 0.62f, 0.55f);
     public static readonly Color RingColor = new(1f, 0.95f, 0.85f, 0.85f);
 

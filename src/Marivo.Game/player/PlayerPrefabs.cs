@@ -55,6 +55,7 @@ public static class PlayerPrefabs
         haloSp.Blend = BlendMode.Additive;
         haloSp.SortingLayer = SortingLayers.Player;
         haloSp.SortingOrder = 0;
+        halo.AddComponent<OrbGlowPulse>();
 
         var ring = world.CreateObject(EnergyRingSprite, light);
         var ringSp = ring.AddComponent<SpriteRenderer>();

@@ -1,0 +1,196 @@
+using System.Diagnostics;
+using Marivo.Engine;
+using Raylib_cs;
+
+namespace Marivo.Device;
+
+/// <summary>
+/// Runs a world in a native window: polls input, steps the world with the real frame time, renders the
+/// world at the requested render size into an off-screen target, scales it to the window, then draws the
+/// overlays (the interface canvas) at the window's own resolution.
+/// </summary>
+public sealed class WindowHost
+{
+    private readonly World _world;
+    private readonly HostOptions _options;
+    private readonly List<Action<int, int>> _overlays = new();
+    private RenderTexture2D _target;
+    private int _targetW;
+    private int _targetH;
+
+    public WindowHost(World world, HostOptions options)
+    {
+        _world = world;
+        _options = options;
+    }
+
+    public IWorldRenderer Renderer { get; set; } = new SimpleWorldRenderer();
+
+    /// <summary>Called after the window opens (audio output, interface renderer).</summary>
+    public event Action? WindowOpened;
+
+    /// <summary>Called before the window closes.</summary>
+    public event Action? WindowClosing;
+
+    /// <summary>Drawn after the world, in window pixels.</summary>
+    public void AddOverlay(Action<int, int> draw) => _overlays.Add(draw);
+
+    /// <summary>Opens the window; false (logged) when no display is available.</summary>
+    public static bool TryOpenWindow(HostOptions options, Logger log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "岚汐");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("no window could be opened (is a display available?)");
+            return false;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    public int Run()
+    {
+        var d = _world.Device;
+        var monitor = Raylib.GetCurrentMonitor();
+        d.DisplayWidth = Raylib.GetMonitorWidth(monitor);
+        d.DisplayHeight = Raylib.GetMonitorHeight(monitor);
+        d.DisplayRefreshRate = Raylib.GetMonitorRefreshRate(monitor);
+        Raylib.SetTargetFPS(_options.Uncapped ? 0 : d.TargetFrameRate);
+        if (_options.Fullscreen)
+        {
+            Raylib.ToggleFullscreen();
+        }
+
+        _world.Input.ClipboardReader = static () => Raylib.GetClipboardText_();
+        WindowOpened?.Invoke();
+
+        var clock = Stopwatch.StartNew();
+        var shotIndex = 0;
+        var resizeIndex = 0;
+        long frames = 0;
+        while (!Raylib.WindowShouldClose() && !_world.QuitRequested)
+        {
+            var elapsed = clock.Elapsed.TotalSeconds;
+            if ((_options.MaxFrames > 0 && frames >= _options.MaxFrames) || (_options.MaxSeconds > 0 && elapsed >= _options.MaxSeconds))
+            {
+                break;
+            }
+
+            if (resizeIndex < _options.Resizes.Count && elapsed >= _options.Resizes[resizeIndex].At)
+            {
+                var r = _options.Resizes[resizeIndex++];
+                Raylib.SetWindowSize(r.Width, r.Height);
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleFullscreen();
+            }
+
+            var winW = Math.Max(1, Raylib.GetScreenWidth());
+            var winH = Math.Max(1, Raylib.GetScreenHeight());
+            EnsureTarget(winW, winH);
+            RaylibInput.Poll(_world.Input, 1f, 1f);
+
+            // A long stall (window drag, debugger) must not become one huge simulation step.
+            var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
+            _world.Step(frames == 0 ? 1f / 60f : dt);
+            frames++;
+
+            Raylib.BeginTextureMode(_target);
+            Renderer.Draw(_world, _targetW, _targetH);
+            Raylib.EndTextureMode();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var src = new Rectangle(0, 0, _targetW, -_targetH);
+            Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, winW, winH), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+            foreach (var o in _overlays)
+            {
+                o(winW, winH);
+            }
+
+            Raylib.EndDrawing();
+
+            if (_options.ScreenshotPath != null && shotIndex < _options.ScreenshotTimes.Count && elapsed >= _options.ScreenshotTimes[shotIndex])
+            {
+                Screenshot(NumberedPath(_options.ScreenshotPath, shotIndex));
+                shotIndex++;
+            }
+        }
+
+        if (_options.ScreenshotPath != null)
+        {
+            Screenshot(_options.ScreenshotPath);
+        }
+
+        WindowClosing?.Invoke();
+        if (_target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
+
+        Renderer.Dispose();
+        TextureCache.UnloadAll();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>The world is rendered 1440 pixels wide and as tall as the window's shape asks.</summary>
+    public static (int Width, int Height) RenderSize(int windowW, int windowH) =>
+        (1440, (int)Math.Round(windowH * 1440.0 / windowW, MidpointRounding.ToEven));
+
+    private void EnsureTarget(int winW, int winH)
+    {
+        var (w, h) = RenderSize(winW, winH);
+        h = Math.Clamp(h, 1, 8192);
+        if (w == _targetW && h == _targetH && _target.Id != 0)
+        {
+            return;
+        }
+
+        if (_target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
+
+        _target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _targetW = w;
+        _targetH = h;
+        _world.Device.RequestedRenderWidth = w;
+        _world.Device.RequestedRenderHeight = h;
+    }
+
+    private static string NumberedPath(string path, int index)
+    {
+        var dir = Path.GetDirectoryName(path) ?? "";
+        return Path.Combine(dir, $"{Path.GetFileNameWithoutExtension(path)}-{index:D2}{Path.GetExtension(path)}");
+    }
+
+    private void Screenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        if (Raylib.ExportImage(image, full))
+        {
+            _world.Log.Info($"screenshot written: {path}");
+        }
+        else
+        {
+            _world.Log.Error($"screenshot not written: {path}");
+        }
+
+        Raylib.UnloadImage(image);
+    }
+}

@@ -1,0 +1,27 @@
+namespace Marivo.Engine;
+
+/// <summary>
+/// A band of a ring round the object's position: between two radii and two polar angles (degrees, measured
+/// from +y towards +x, the planet's convention). Optionally shaded by a radial profile picture whose top
+/// row lies on the outer edge. Used for the planet's ground and its water.
+/// </summary>
+public sealed class ArcRenderer : Renderer
+{
+    public float InnerRadius { get; set; }
+
+    public float OuterRadius { get; set; } = 1f;
+
+    public float StartAngle { get; set; }
+
+    public float EndAngle { get; set; } = 360f;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Radial profile (top row at the outer edge); null draws the flat colour.</summary>
+    public Sprite? Profile { get; set; }
+
+    /// <summary>How far in from the outer edge the profile reaches; inside it the profile's last row continues.</summary>
+    public float ProfileDepth { get; set; } = 4f;
+
+    public BlendMode Blend { get; set; } = BlendMode.Alpha;
+}

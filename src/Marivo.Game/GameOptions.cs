@@ -1,0 +1,23 @@
+namespace Marivo.Game;
+
+/// <summary>What the command line asks of the game.</summary>
+public sealed class GameOptions
+{
+    /// <summary>The scene to start in (the splash scene by default).</summary>
+    public string StartScene { get; init; } = SceneNames.Splash;
+
+    /// <summary>Send "LevelStart" as soon as the first world scene has started, no button pressed.</summary>
+    public bool StartLevel { get; init; }
+
+    public bool LogEvents { get; init; }
+
+    /// <summary>Development keys and overlay.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>A built-in player presses start and plays.</summary>
+    public bool Autoplay { get; init; }
+
+    public ChannelID Channel { get; init; } = ChannelID.Official;
+
+    public string RealNameServer { get; init; } = "";
+}

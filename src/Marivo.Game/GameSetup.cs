@@ -1,0 +1,46 @@
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>Registers the game's scenes and prefabs with a world and loads the first scene.</summary>
+public static class GameSetup
+{
+    public static void Configure(World world, GameOptions options)
+    {
+        RegisterPrefabs(world.Assets);
+        world.Scenes.Register(SceneNames.Splash, w => SplashScene.Compose(w, options));
+        world.Scenes.Register(SceneNames.Earth, w => EarthScene.Compose(w, options));
+        world.Scenes.Register(SceneNames.MBE, w => MBEScene.Compose(w, options));
+
+        if (options.StartLevel)
+        {
+            var sent = false;
+            world.Scenes.SceneLoaded += name =>
+            {
+                if (!sent && SceneNames.IsWorld(name) && EventDispatcher.access != null)
+                {
+                    sent = true;
+                    EventDispatcher.access.sendMassage("LevelStart", new List<object>());
+                }
+            };
+        }
+    }
+
+    public static void RegisterPrefabs(AssetStore assets)
+    {
+        PlantPrefabs.Register(assets);
+    }
+
+    /// <summary>Loads the start scene; false (logged) when it is unknown.</summary>
+    public static bool LoadFirstScene(World world, GameOptions options)
+    {
+        if (world.Scenes.IndexOf(options.StartScene) < 0)
+        {
+            world.Log.Error($"unknown scene {options.StartScene}");
+            return false;
+        }
+
+        world.Scenes.LoadNow(options.StartScene);
+        return true;
+    }
+}

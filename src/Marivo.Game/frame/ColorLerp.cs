@@ -1,0 +1,24 @@
+using System.Collections;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>Fades a sprite's colour linearly over a time of game time, then sets the end colour exactly.</summary>
+public static class ColorLerp
+{
+    public static IEnumerator SpriteColorLerp(SpriteRenderer sprite, Color a, Color b, float duration, Action? OnComplete)
+    {
+        var world = sprite.GameObject.World;
+        var elapsed = 0f;
+        while (elapsed < duration)
+        {
+            var t = elapsed / duration;
+            sprite.Color = new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+            elapsed += world.Time.DeltaTime;
+            yield return null;
+        }
+
+        sprite.Color = b;
+        OnComplete?.Invoke();
+    }
+}

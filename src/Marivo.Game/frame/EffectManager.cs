@@ -1,0 +1,19 @@
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>Hosts effect tasks, so an effect outlives the creature or bean that caused it.</summary>
+public sealed class EffectManager : Behaviour
+{
+    public static EffectManager? access;
+
+    protected override void Awake() => access = this;
+
+    protected override void OnDestroy()
+    {
+        if (access == this)
+        {
+            access = null;
+        }
+    }
+}

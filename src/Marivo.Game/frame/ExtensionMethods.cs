@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Marivo.Game;
+
+/// <summary>Range mapping and critically damped smoothing, shared by the orb, the camera and the creatures.</summary>
+public static class ExtensionMethods
+{
+    /// <summary>Linear mapping from one range to another, not clamped; the target range may run downwards.</summary>
+    public static float Remap(this float from, float fromMin, float fromMax, float toMin, float toMax) =>
+        (from - fromMin) / (fromMax - fromMin) * (toMax - toMin) + toMin;
+
+    /// <summary>One frame of critically damped smoothing towards a target, without a speed limit.</summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var k = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * k;
+        var result = target + (change + temp) * k;
+        if ((target - current) * (result - target) > 0f)
+        {
+            result = target;
+            velocity = 0f;
+        }
+
+        return result;
+    }
+
+    /// <summary>Smoothing of a point, each component alike; stops on the target once it has passed it.</summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var k = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * k;
+        var result = target + (change + temp) * k;
+        if (Vector3.Dot(target - current, result - target) > 0f)
+        {
+            result = target;
+            velocity = Vector3.Zero;
+        }
+
+        return result;
+    }
+}

@@ -1,0 +1,77 @@
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>
+/// The level of the current world scene: which world, started, over, zen mode. Pauses and resumes through
+/// the time scale and runs the game-over sequence once per level.
+/// </summary>
+public sealed class LevelManager : Behaviour
+{
+    public const float ReloadDelay = 3f;
+
+    public static LevelManager? access;
+
+    public string MapName = "Earth";
+    public bool hasLevelStarted;
+    public bool hasGameOver;
+    public bool Zenmode;
+
+    private ScheduledCall? _reload;
+
+    protected override void Awake()
+    {
+        access = this;
+        Time.TimeScale = 1f;
+    }
+
+    protected override void Start()
+    {
+        EventDispatcher.access?.getEventHandler("LevelStart", LevelStart, -1);
+    }
+
+    public void LevelStart(List<object> arg) => hasLevelStarted = true;
+
+    public void GamePause()
+    {
+        Time.TimeScale = 0f;
+        EventDispatcher.access?.sendMassage("GamePause", new List<object>());
+    }
+
+    public void GameResume()
+    {
+        Time.TimeScale = 1f;
+        EventDispatcher.access?.sendMassage("GameResume", new List<object>());
+    }
+
+    public void GameOver()
+    {
+        if (hasGameOver)
+        {
+            return;
+        }
+
+        hasGameOver = true;
+        MusicManager.access?.PlaySoundEffect("gameover", Transform.Position, 1f, 1f, 0f);
+
+        var day = SeasonManager.access?.Day ?? 0f;
+        if (day > Prefs.GetFloat("highscore"))
+        {
+            Prefs.SetFloat("highscore", day);
+        }
+
+        EventDispatcher.access?.sendMassage("GameOver", new List<object>());
+        _reload?.Stop();
+        _reload = Invoke(ReloadScene, ReloadDelay);
+    }
+
+    public void ReloadScene() => Scenes.Load(Scenes.ActiveSceneIndex);
+
+    protected override void OnDestroy()
+    {
+        if (access == this)
+        {
+            access = null;
+        }
+    }
+}

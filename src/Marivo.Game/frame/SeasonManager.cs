@@ -1,0 +1,75 @@
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>
+/// Turns the orb's travelled angle into days (the score), months, seasons and years, and announces each new
+/// season. Everything is recomputed from the angle every frame; nothing accumulates.
+/// </summary>
+public sealed class SeasonManager : Behaviour
+{
+    public static SeasonManager? access;
+
+    public float DayPerAngle = 0.08449074f;
+    public float day;
+    public float month;
+    public float season;
+    public float year;
+    public List<string> Seasons = new() { "Spring", "Summer", "Fall", "Winter" };
+    public string? lastSeason;
+
+    // The one-element argument list is reused: handlers read it during the send and keep nothing.
+    private readonly List<object> _seasonArg = new(1);
+
+    public float Day => day;
+
+    public float Month => month;
+
+    public float Year => year;
+
+    public float DayInYear => day % 365f;
+
+    public string Season => Seasons[(int)MathF.Floor(season % Seasons.Count)];
+
+    public string GetNextSeason() => Seasons[(int)MathF.Floor((season + 1) % Seasons.Count)];
+
+    protected override void Awake() => access = this;
+
+    protected override void Update()
+    {
+        var level = LevelManager.access;
+        if (level == null || !level.hasLevelStarted)
+        {
+            return;
+        }
+
+        CheckSeasonChange();
+    }
+
+    public void CheckSeasonChange()
+    {
+        var d = PlayerManager.currentW * 57.29578f * DayPerAngle;
+        day = d;
+        month = d * 12f / 365f;
+        season = d * 4f / 365f;
+        year = d / 365f;
+
+        var now = Season;
+        if (lastSeason != now)
+        {
+            _seasonArg.Clear();
+            _seasonArg.Add(now);
+            EventDispatcher.access?.sendMassage("SeasonChange", _seasonArg);
+        }
+
+        lastSeason = now;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (access == this)
+        {
+            access = null;
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>
+/// The planet: its radius, the sky's height, and the polar helpers. An angle W is measured from the
+/// centre's up direction towards +x (clockwise on screen); a point at (R, W) is centre + (R·sin W, R·cos W).
+/// </summary>
+public sealed class PlanetManager : Behaviour
+{
+    public const float Deg2Rad = 0.017453292f;
+    public const float Rad2Deg = 57.29578f;
+
+    public static PlanetManager? access;
+    public static float PlanetR = 50f;
+    public static float PlanetCeil = 58f;
+
+    protected override void Awake()
+    {
+        access = this;
+        PlanetR = 50f;
+        PlanetCeil = PlanetR + 8f;
+    }
+
+    public Vector3 Center => Transform.Position;
+
+    public float GetTransformR(Transform trans)
+    {
+        var d = trans.Position - Center;
+        return MathF.Sqrt(d.X * d.X + d.Y * d.Y);
+    }
+
+    /// <summary>The polar angle in degrees, in (0, 360]: straight up is 360, never 0.</summary>
+    public float GetTransformAngle(Transform trans) => AngleOf(trans.Position);
+
+    public float AngleOf(Vector3 point)
+    {
+        var d = point - Center;
+        var a = MathF.Atan2(d.X, d.Y) * Rad2Deg;
+        if (a <= 0f)
+        {
+            a += 360f;
+        }
+
+        return a;
+    }
+
+    /// <summary>The rotation (degrees about +z) that turns an object's up away from the centre.</summary>
+    public float GetTransformRotation(Transform trans) => RotationAt(trans.Position);
+
+    public float RotationAt(Vector3 point)
+    {
+        var d = point - Center;
+        return MathF.Atan2(d.Y, d.X) * Rad2Deg - 90f;
+    }
+
+    public Vector3 GetTransformPosition(float R, float W)
+    {
+        var c = Center;
+        return new Vector3(c.X + R * MathF.Sin(W), c.Y + R * MathF.Cos(W), c.Z);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (access == this)
+        {
+            access = null;
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>Lays out the ring of plants when the scene starts and knows the water stretches.</summary>
+public sealed class PlantManager : Behaviour
+{
+    public static PlantManager? access;
+
+    /// <summary>Prefab path of the plant object.</summary>
+    public string plant = "Object/Plant/Plant";
+    public float plantSize = 0.18f;
+    public List<string> plantNames = new();
+    public float AngleInterval = 7f;
+
+    /// <summary>Water stretches: x the start and y the end angle, degrees within 0..360, x ≤ y.</summary>
+    public List<Vector2> WaterAngles = new();
+
+    protected override void Awake() => access = this;
+
+    protected override void Start() => SpawnPlants();
+
+    public void SpawnPlants()
+    {
+        if (AngleInterval <= 0f || AngleInterval > 360f)
+        {
+            return;
+        }
+
+        var planet = PlanetManager.access;
+        if (planet == null)
+        {
+            Log.Warn("plants not laid out: the scene has no planet");
+            return;
+        }
+
+        var n = (int)MathF.Floor(360f / AngleInterval);
+        for (var i = 0; i < n; i++)
+        {
+            var a = AngleInterval * i;
+            if (AngleInWater(a))
+            {
+                continue;
+            }
+
+            var go = World.Instantiate(plant, planet.GetTransformPosition(PlanetManager.PlanetR, a * PlanetManager.Deg2Rad), 0f);
+            if (go == null)
+            {
+                return;
+            }
+
+            go.Transform.SetParent(Transform, true);
+            go.Transform.LocalScale = new Vector3(plantSize, plantSize, plantSize);
+            var behaviour = go.GetComponent<PlantBehavior>();
+            if (behaviour != null)
+            {
+                behaviour.plantName = plantNames.Count > 0 ? plantNames[Random.Range(0, plantNames.Count)] : "";
+                behaviour.PlantAngle = a;
+            }
+        }
+    }
+
+    public bool AngleInWater(float angle)
+    {
+        foreach (var w in WaterAngles)
+        {
+            if (w.X <= angle && angle <= w.Y)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Like <see cref="AngleInWater"/>, but the last degree of a stretch counts as dry for the orb.</summary>
+    public bool PlayerInWater(float angle)
+    {
+        foreach (var w in WaterAngles)
+        {
+            if (w.X <= angle && angle <= w.Y - 1f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (access == this)
+        {
+            access = null;
+        }
+    }
+}

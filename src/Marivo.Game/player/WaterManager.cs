@@ -1,0 +1,25 @@
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>Publishes the water's sprite, whose colour the orb's spray takes.</summary>
+public sealed class WaterManager : Behaviour
+{
+    public static WaterManager? access;
+    public static SpriteRenderer? waterSP;
+
+    protected override void Awake()
+    {
+        access = this;
+        waterSP = GetComponent<SpriteRenderer>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (access == this)
+        {
+            access = null;
+            waterSP = null;
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>
+/// Composes a world scene (Earth or MBE) in code: the managers, the planet with its water and plant ring,
+/// the orb and the camera. Each subsystem adds its own objects in its own section.
+/// </summary>
+public static class WorldSceneBuilder
+{
+    public const float CameraHeight = 56.5f;
+    public const float CameraDepth = -10f;
+    public const float PlayerStartR = 50f;
+    public const float CameraSize = 10f;
+
+    public static void Compose(World world, WorldLook look, GameOptions options)
+    {
+        var managers = world.CreateObject("Managers");
+        AddManager<GameManager>(world, "GameManager").pjConfigsManager = new ProjectConfigsManager { channelID = options.Channel };
+        AddManager<SystemManager>(world, "SystemManager");
+        AddManager<EventDispatcher>(world, "EventDispatcher", managers).LogEvents = options.LogEvents;
+        AddManager<LevelManager>(world, "LevelManager", managers).MapName = look.MapName;
+        AddManager<SeasonManager>(world, "SeasonManager", managers);
+        AddManager<DifficultyManager>(world, "DifficultyManager", managers);
+        AddManager<EffectManager>(world, "EffectManager", managers);
+        var colors = AddManager<ColorManager>(world, "ColorManager", managers);
+        colors.BlackyColor = look.BlackyColor;
+        colors.PinkyColor = look.PinkyColor;
+        colors.WhityColor = look.WhityColor;
+        colors.BlueyColor = look.BlueyColor;
+        AddManager<MusicManager>(world, "MusicManager", managers);
+
+        AddSky(world, look);
+        var planet = AddPlanet(world, look);
+        AddPlayer(world, planet);
+        AddCamera(world);
+
+        if (options.Dev)
+        {
+            world.CreateObject("DevKeys", managers).AddComponent<DevKeysBehavior>();
+        }
+    }
+
+    private static T AddManager<T>(World world, string name, GameObject? parent = null) where T : Behaviour, new() =>
+        world.CreateObject(name, parent).AddComponent<T>();
+
+    private static void AddSky(World world, WorldLook look)
+    {
+        var sky = world.CreateObject("Sky").AddComponent<SkyRenderer>();
+        sky.SortingLayer = SortingLayers.Background;
+        sky.Gradient = world.Assets.LoadSprite(look.SkyPicture);
+        sky.Stars = world.Assets.LoadSprite("Sprites/Sky/Stars");
+    }
+
+    private static GameObject AddPlanet(World world, WorldLook look)
+    {
+        var planetGo = world.CreateObject("Planet");
+        planetGo.AddComponent<PlanetManager>();
+        var ground = planetGo.AddComponent<ArcRenderer>();
+        ground.InnerRadius = 0f;
+        ground.OuterRadius = PlanetManager.PlanetR;
+        ground.Color = look.GroundColor;
+        ground.Profile = world.Assets.LoadSprite("Sprites/Planet/GroundProfile");
+        ground.SortingLayer = SortingLayers.Planet;
+
+        var rim = world.CreateObject("Rim", planetGo).AddComponent<ArcRenderer>();
+        rim.InnerRadius = PlanetManager.PlanetR - 0.12f;
+        rim.OuterRadius = PlanetManager.PlanetR + 0.04f;
+        rim.Color = look.RimColor;
+        rim.Blend = BlendMode.Additive;
+        rim.SortingLayer = SortingLayers.Planet;
+        rim.SortingOrder = 2;
+
+        var waterGo = world.CreateObject("Water", planetGo);
+        var waterSprite = waterGo.AddComponent<SpriteRenderer>();
+        waterSprite.Color = look.WaterColor;
+        waterGo.AddComponent<WaterManager>();
+        for (var i = 0; i < look.WaterAngles.Count; i++)
+        {
+            var w = look.WaterAngles[i];
+            var arc = world.CreateObject($"Stretch{i}", waterGo).AddComponent<ArcRenderer>();
+            arc.InnerRadius = PlanetManager.PlanetR - 1.6f;
+            arc.OuterRadius = PlanetManager.PlanetR + 0.05f;
+            arc.StartAngle = w.X;
+            arc.EndAngle = w.Y;
+            arc.Color = look.WaterColor;
+            arc.Profile = world.Assets.LoadSprite("Sprites/Planet/WaterProfile");
+            arc.ProfileDepth = 1.6f;
+            arc.SortingLayer = SortingLayers.Planet;
+            arc.SortingOrder = 1;
+        }
+
+        var plants = world.CreateObject("Plants", planetGo).AddComponent<PlantManager>();
+        plants.AngleInterval = look.AngleInterval;
+        plants.WaterAngles = new List<Vector2>(look.WaterAngles);
+        plants.plantNames = new List<string>(look.PlantNames);
+        return planetGo;
+    }
+
+    private static void AddPlayer(World world, GameObject planet)
+    {
+        var player = world.CreateObject("Player");
+        player.Transform.Position = new Vector3(0, PlayerStartR, 0);
+        player.AddComponent<PlayerManager>();
+    }
+
+    private static void AddCamera(World world)
+    {
+        var cam = world.CreateObject("Main Camera");
+        cam.Transform.Position = new Vector3(0, CameraHeight, CameraDepth);
+        var camera = cam.AddComponent<Camera>();
+        camera.OrthographicSize = CameraSize;
+    }
+}

@@ -1,0 +1,186 @@
+using System.Globalization;
+using Marivo.Game;
+
+namespace Marivo;
+
+/// <summary>The command line, parsed. An unknown or malformed option is an error (usage, exit 2).</summary>
+public sealed class CommandLine
+{
+    public bool Headless { get; private set; }
+
+    public double Seconds { get; private set; }
+
+    public long Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public List<double> ShotTimes { get; } = new();
+
+    public string Scene { get; private set; } = SceneNames.Splash;
+
+    public bool StartLevel { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public bool Dev { get; private set; }
+
+    public bool LogEvents { get; private set; }
+
+    public bool Autoplay { get; private set; }
+
+    public string? RecordAudio { get; private set; }
+
+    public string? Home { get; private set; }
+
+    public (int W, int H)? Window { get; private set; }
+
+    public List<(double At, int W, int H)> Resizes { get; } = new();
+
+    public bool Uncapped { get; private set; }
+
+    public bool Help { get; private set; }
+
+    public string? Error { get; private set; }
+
+    public const string Usage = """
+        岚汐 (Marivo) — a calm, music-driven one-button game.
+
+        usage: Marivo [options]
+
+          --headless            no window and no audio device; fixed 1/60 s steps, as fast as possible
+          --seconds S           run S seconds (game seconds when headless, real seconds in a window), then exit 0
+          --frames N            run N frames, then exit 0
+          --screenshot FILE     windowed: write a PNG of the last frame, then exit
+          --shots T1,T2,...     with --screenshot: also write FILE-00.png, FILE-01.png, ... at those real seconds
+          --scene NAME          start in that scene (Splash, Earth, MBE, Gallery)
+          --start-level         send "LevelStart" as soon as the first world scene has started
+          --autoplay            a built-in player presses start and then taps and holds to collect beans
+          --record-audio FILE   write everything the mixer plays to a WAV file
+          --seed N              seed of the game's random source
+          --window WxH          window size in pixels (default from the settings file, 1280x720)
+          --resize-at T:WxH     resize the window after T real seconds (repeatable; for layout checks)
+          --uncapped            do not limit the frame rate (benchmarks)
+          --home DIR            keep settings, preferences, logs and mods under DIR
+          --dev                 development keys and overlay (L start level, P pause, R resume, G game over)
+          --log-events          log every named event sent: "event NAME ARG..."
+          --help                this text
+
+        The button: space, the primary mouse button, a touch, or a gamepad's south button. F11 toggles fullscreen.
+        """;
+
+    public static CommandLine Parse(string[] args)
+    {
+        var c = new CommandLine();
+        for (var i = 0; i < args.Length && c.Error == null; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length)
+                {
+                    c.Error = $"{a} needs a value";
+                    return "";
+                }
+
+                return args[++i];
+            }
+
+            switch (a)
+            {
+                case "--headless": c.Headless = true; break;
+                case "--seconds":
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s <= 0)
+                    {
+                        c.Error ??= "--seconds needs a positive number";
+                    }
+
+                    c.Seconds = s;
+                    break;
+                case "--frames":
+                    if (!long.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f <= 0)
+                    {
+                        c.Error ??= "--frames needs a positive whole number";
+                    }
+
+                    c.Frames = f;
+                    break;
+                case "--screenshot": c.Screenshot = Next(); break;
+                case "--shots":
+                    foreach (var part in Next().Split(',', StringSplitOptions.RemoveEmptyEntries))
+                    {
+                        if (double.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) && t >= 0)
+                        {
+                            c.ShotTimes.Add(t);
+                        }
+                        else
+                        {
+                            c.Error ??= "--shots needs seconds separated by commas";
+                        }
+                    }
+
+                    c.ShotTimes.Sort();
+                    break;
+                case "--scene": c.Scene = Next(); break;
+                case "--start-level": c.StartLevel = true; break;
+                case "--autoplay": c.Autoplay = true; break;
+                case "--record-audio": c.RecordAudio = Next(); break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        c.Error ??= "--seed needs a whole number";
+                    }
+
+                    c.Seed = seed;
+                    break;
+                case "--window":
+                    if (TryParseSize(Next(), out var w, out var h))
+                    {
+                        c.Window = (w, h);
+                    }
+                    else
+                    {
+                        c.Error ??= "--window needs WIDTHxHEIGHT";
+                    }
+
+                    break;
+                case "--resize-at":
+                    var spec = Next();
+                    var colon = spec.IndexOf(':');
+                    if (colon > 0 && double.TryParse(spec[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out var at)
+                        && TryParseSize(spec[(colon + 1)..], out var rw, out var rh))
+                    {
+                        c.Resizes.Add((at, rw, rh));
+                    }
+                    else
+                    {
+                        c.Error ??= "--resize-at needs SECONDS:WIDTHxHEIGHT";
+                    }
+
+                    break;
+                case "--uncapped": c.Uncapped = true; break;
+                case "--home": c.Home = Next(); break;
+                case "--dev": c.Dev = true; break;
+                case "--log-events": c.LogEvents = true; break;
+                case "--help" or "-h": c.Help = true; break;
+                default: c.Error = $"unknown option {a}"; break;
+            }
+        }
+
+        if (c.Error == null && c.Headless && c.Screenshot != null)
+        {
+            c.Error = "--screenshot needs a window (leave out --headless)";
+        }
+
+        return c;
+    }
+
+    private static bool TryParseSize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        var x = s.IndexOf('x');
+        return x > 0
+            && int.TryParse(s[..x], NumberStyles.Integer, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(s[(x + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out h)
+            && w is >= 160 and <= 16384 && h is >= 120 and <= 16384;
+    }
+}

@@ -1,0 +1,127 @@
+using Marivo.Device;
+using Marivo.Engine;
+using Marivo.Game;
+
+namespace Marivo;
+
+/// <summary>
+/// Reads the command line and settings, builds the world and runs it headless or in a window. Subsystems
+/// that need the window or the command line hook in through the partial methods below, one file each.
+/// </summary>
+public static partial class Startup
+{
+    public static int Main(string[] args)
+    {
+        var cl = CommandLine.Parse(args);
+        if (cl.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        if (cl.Error != null)
+        {
+            Console.Error.WriteLine($"error: {cl.Error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        var paths = new AppPaths(cl.Home ?? Environment.GetEnvironmentVariable("MARIVO_HOME"));
+        using var fileLog = new FileLogSink(paths.LogFile);
+        var log = new Logger(new ConsoleLogSink(), fileLog);
+        var settings = Settings.Load(paths.SettingsFile, log);
+        if (paths.AssetsDir == null)
+        {
+            log.Warn("assets folder not found; the world will be drawn without pictures (set MARIVO_ASSETS)");
+        }
+
+        var device = new DeviceInfo { UniqueIdentifier = DeviceInfo.LoadOrCreateIdentifier(paths.DeviceIdFile, log) };
+        var world = new World(new WorldOptions
+        {
+            Seed = cl.Seed ?? Environment.TickCount,
+            Log = log,
+            PreferencesPath = paths.PreferencesFile,
+            AssetsRoot = paths.AssetsDir,
+            ModsRoot = paths.ModsDir,
+            Device = device,
+            Headless = cl.Headless,
+        });
+
+        var options = new GameOptions
+        {
+            StartScene = cl.Scene,
+            StartLevel = cl.StartLevel,
+            LogEvents = cl.LogEvents,
+            Dev = cl.Dev,
+            Autoplay = cl.Autoplay,
+            Channel = settings.Channel,
+            RealNameServer = settings.RealNameServer,
+        };
+        GameSetup.Configure(world, options);
+        WorldCreated(world, cl);
+        AudioWorldCreated(world, cl);
+
+        var code = cl.Headless ? RunHeadless(world, cl, options) : RunWindowed(world, cl, options, settings);
+        AudioShutdown(world);
+        return code;
+    }
+
+    private static int RunHeadless(World world, CommandLine cl, GameOptions options)
+    {
+        if (!GameSetup.LoadFirstScene(world, options))
+        {
+            return 2;
+        }
+
+        var runner = new HeadlessRunner(world);
+        var frames = cl.Frames > 0 ? cl.Frames : cl.Seconds > 0 ? (long)Math.Ceiling(cl.Seconds * 60) : long.MaxValue;
+        var result = runner.Run(frames);
+        world.Log.Info($"headless: {result.Frames} frames, {result.Frames / 60.0:F1} s of game time in {result.WallSeconds:F2} s ({result.Frames / 60.0 / Math.Max(1e-6, result.WallSeconds):F0}x real time)");
+        return 0;
+    }
+
+    private static int RunWindowed(World world, CommandLine cl, GameOptions options, Settings settings)
+    {
+        var size = cl.Window ?? (settings.WindowWidth, settings.WindowHeight);
+        var hostOptions = new HostOptions
+        {
+            WindowWidth = size.Item1,
+            WindowHeight = size.Item2,
+            VSync = settings.VSync,
+            MaxFrames = cl.Frames,
+            MaxSeconds = cl.Seconds,
+            ScreenshotPath = cl.Screenshot,
+            ScreenshotTimes = cl.ShotTimes,
+            Uncapped = cl.Uncapped,
+            Resizes = cl.Resizes,
+        };
+        if (!WindowHost.TryOpenWindow(hostOptions, world.Log))
+        {
+            Console.Error.WriteLine("error: no window could be opened; use --headless to run without a display");
+            return 1;
+        }
+
+        var host = new WindowHost(world, hostOptions);
+        RenderingWindowOpened(host, world);
+        UiWindowOpened(host, world);
+        AudioWindowOpened(host, world);
+        if (!GameSetup.LoadFirstScene(world, options))
+        {
+            return 2;
+        }
+
+        return host.Run();
+    }
+
+    static partial void WorldCreated(World world, CommandLine cl);
+
+    static partial void AudioWorldCreated(World world, CommandLine cl);
+
+    static partial void AudioWindowOpened(WindowHost host, World world);
+
+    static partial void AudioShutdown(World world);
+
+    static partial void RenderingWindowOpened(WindowHost host, World world);
+
+    static partial void UiWindowOpened(WindowHost host, World world);
+}

@@ -48,17 +48,27 @@ public sealed class CommittedAssetsTests
     }
 
     [Theory]
-    [InlineData("Sprites/Effects/SmokeSpawn1", 12)]
-    [InlineData("Sprites/Effects/SmokeSpawn3", 12)]
-    [InlineData("Sprites/Effects/SmokeSpin", 16)]
-    public void Frame_set_is_numbered_from_zero_without_gaps(string folder, int frames)
+    [InlineData("Sprites/Effects/SmokeSpawn1", 12, 256, 256)]
+    [InlineData("Sprites/Effects/SmokeSpawn3", 12, 256, 256)]
+    [InlineData("Sprites/Effects/SmokeSpin", 16, 256, 256)]
+    [InlineData("Sprites/Plants/PlainSprout", 10, 256, 512)]
+    [InlineData("Sprites/Plants/PlainGrow", 14, 256, 512)]
+    public void Frame_set_is_numbered_from_zero_without_gaps(string folder, int frames, int width, int height)
     {
         string dir = Path.Combine(Assets, folder);
         Assert.Equal(frames, Directory.GetFiles(dir, "*.png").Length);
         for (int i = 0; i < frames; i++)
         {
-            Assert.Equal((256, 256), PngSize(Path.Combine(dir, $"{i}.png")));
+            Assert.Equal((width, height), PngSize(Path.Combine(dir, $"{i}.png")));
         }
+    }
+
+    [Fact]
+    public void The_last_grow_frame_is_the_plain_plant()
+    {
+        byte[] plain = File.ReadAllBytes(Path.Combine(Assets, "Sprites/Plants/Plain.png"));
+        byte[] last = File.ReadAllBytes(Path.Combine(Assets, "Sprites/Plants/PlainGrow/13.png"));
+        Assert.Equal(plain, last);
     }
 
     [Theory]

@@ -1,5 +1,4 @@
 using SkiaSharp;
-using static Marivo.ArtGen.ArtMath;
 
 namespace Marivo.ArtGen;
 
@@ -33,7 +32,8 @@ internal static class SkyArt
                 if (t <= stops[i].At)
                 {
                     float local = (t - stops[i - 1].At) / (stops[i].At - stops[i - 1].At);
-                    return Rgba.Lerp(Rgba.Hex(stops[i - 1].Rgb), Rgba.Hex(stops[i].Rgb), SmoothStep(0f, 1f, local));
+                    // Linear between stops: an eased blend would leave flat bands at each stop.
+                    return Rgba.Lerp(Rgba.Hex(stops[i - 1].Rgb), Rgba.Hex(stops[i].Rgb), local);
                 }
             }
             return Rgba.Hex(stops[^1].Rgb);

@@ -25,6 +25,7 @@ public sealed class CommittedAssetsTests
     [InlineData("Sprites/Planet/GroundProfile.png", 4, 256)]
     [InlineData("Sprites/Planet/WaterProfile.png", 4, 64)]
     [InlineData("Sprites/Plants/Plain.png", 256, 512)]
+    [InlineData("Sprites/Plants/PlainOutline.png", 256, 512)]
     [InlineData("Sprites/Bean/Core.png", 64, 64)]
     [InlineData("Sprites/Bean/Halo.png", 128, 128)]
     [InlineData("Sprites/Bean/Trail.png", 16, 64)]
@@ -53,6 +54,8 @@ public sealed class CommittedAssetsTests
     [InlineData("Sprites/Effects/SmokeSpin", 16, 256, 256)]
     [InlineData("Sprites/Plants/PlainSprout", 10, 256, 512)]
     [InlineData("Sprites/Plants/PlainGrow", 14, 256, 512)]
+    [InlineData("Sprites/Plants/PlainOutlineSprout", 10, 256, 512)]
+    [InlineData("Sprites/Plants/PlainOutlineGrow", 14, 256, 512)]
     public void Frame_set_is_numbered_from_zero_without_gaps(string folder, int frames, int width, int height)
     {
         string dir = Path.Combine(Assets, folder);
@@ -63,12 +66,13 @@ public sealed class CommittedAssetsTests
         }
     }
 
-    [Fact]
-    public void The_last_grow_frame_is_the_plain_plant()
+    [Theory]
+    [InlineData("Sprites/Plants/Plain.png", "Sprites/Plants/PlainGrow/13.png")]
+    [InlineData("Sprites/Plants/PlainOutline.png", "Sprites/Plants/PlainOutlineGrow/13.png")]
+    public void The_last_grow_frame_is_the_still_plant(string still, string lastFrame)
     {
-        byte[] plain = File.ReadAllBytes(Path.Combine(Assets, "Sprites/Plants/Plain.png"));
-        byte[] last = File.ReadAllBytes(Path.Combine(Assets, "Sprites/Plants/PlainGrow/13.png"));
-        Assert.Equal(plain, last);
+        // Swapping the animation for the still picture at the end must not jump.
+        Assert.Equal(File.ReadAllBytes(Path.Combine(Assets, still)), File.ReadAllBytes(Path.Combine(Assets, lastFrame)));
     }
 
     [Theory]

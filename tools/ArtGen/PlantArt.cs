@@ -30,32 +30,54 @@ internal static class PlantArt
         new(142f, 22f, new SKPoint(178f, 440f), new SKPoint(232f, 400f), false, 0.56f),
     };
 
+    private const int SproutFrames = 10;
+    private const int GrowFrames = 14;
+
     public static void Write(ArtOutput output)
     {
-        output.Save("Sprites/Plants/Plain", Painter.Draw(256, 512, c => Draw(c, 1f)), 64,
+        output.Save("Sprites/Plants/Plain", Painter.Draw(256, 512, c => Draw(c, 1f, false)), 64,
             "plain plant: slender grass tuft silhouette with faint glowing tips, pivot bottom centre; white, tinted");
-        var sprout = new List<SKBitmap>();
-        const int sproutFrames = 10;
-        for (int i = 0; i < sproutFrames; i++)
-        {
-            float g = Sapling * (i + 1) / sproutFrames;
-            sprout.Add(Painter.Draw(256, 512, c => Draw(c, g)));
-        }
-        output.SaveFrames("Sprites/Plants/PlainSprout", sprout, 64,
+        output.SaveFrames("Sprites/Plants/PlainSprout", Sprout(false), 64,
             "plain plant sprouting from the ground into a sapling; same frame and pivot as Plain.png");
-        var grow = new List<SKBitmap>();
-        const int growFrames = 14;
-        for (int i = 0; i < growFrames; i++)
-        {
-            float g = Sapling + (1f - Sapling) * (i + 1) / growFrames;
-            grow.Add(Painter.Draw(256, 512, c => Draw(c, g)));
-        }
-        output.SaveFrames("Sprites/Plants/PlainGrow", grow, 64,
+        output.SaveFrames("Sprites/Plants/PlainGrow", Grow(false), 64,
             "plain plant growing from the sapling to the full tuft; the last frame is Plain.png");
+        output.Save("Sprites/Plants/PlainOutline", Painter.Draw(256, 512, c => Draw(c, 1f, true)), 64,
+            "the plain plant as a glowing outline, for the dream world's neon look; white, tinted");
+        output.SaveFrames("Sprites/Plants/PlainOutlineSprout", Sprout(true), 64,
+            "the outlined plant sprouting; same frame and pivot as PlainOutline.png");
+        output.SaveFrames("Sprites/Plants/PlainOutlineGrow", Grow(true), 64,
+            "the outlined plant growing; the last frame is PlainOutline.png");
     }
 
-    private static void Draw(SKCanvas canvas, float growth)
+    private static List<SKBitmap> Sprout(bool outline)
     {
+        var frames = new List<SKBitmap>(SproutFrames);
+        for (int i = 0; i < SproutFrames; i++)
+        {
+            float g = Sapling * (i + 1) / SproutFrames;
+            frames.Add(Painter.Draw(256, 512, c => Draw(c, g, outline)));
+        }
+        return frames;
+    }
+
+    private static List<SKBitmap> Grow(bool outline)
+    {
+        var frames = new List<SKBitmap>(GrowFrames);
+        for (int i = 0; i < GrowFrames; i++)
+        {
+            float g = Sapling + (1f - Sapling) * (i + 1) / GrowFrames;
+            frames.Add(Painter.Draw(256, 512, c => Draw(c, g, outline)));
+        }
+        return frames;
+    }
+
+    private static void Draw(SKCanvas canvas, float growth, bool outline)
+    {
+        if (outline)
+        {
+            DrawOutline(canvas, growth);
+            return;
+        }
         using var fill = new SKPaint { IsAntialias = true, Color = SKColors.White };
         foreach (Blade blade in Blades)
         {
@@ -71,6 +93,43 @@ internal static class PlantArt
         if (foot > 0f)
         {
             canvas.DrawOval(new SKPoint(128f, 512f), new SKSize(30f * foot, 24f * foot), fill);
+        }
+        foreach (Blade blade in Blades)
+        {
+            float length = Length(blade, growth);
+            if (blade.Glows && length > 0f)
+            {
+                TipGlow(canvas, TipAt(blade, length), SmoothStep(0.35f, 1f, length));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Each blade as a bright line with a soft glow round it; the blades are
+    /// drawn one by one so the crossing lines all stay visible.
+    /// </summary>
+    private static void DrawOutline(SKCanvas canvas, float growth)
+    {
+        using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7f);
+        using var glow = new SKPaint
+        {
+            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10f, StrokeJoin = SKStrokeJoin.Round,
+            Color = Painter.Hex(0xFFFFFF, 0.45f), MaskFilter = blur,
+        };
+        using var line = new SKPaint
+        {
+            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5f, StrokeJoin = SKStrokeJoin.Round,
+            Color = SKColors.White,
+        };
+        foreach (Blade blade in Blades)
+        {
+            float length = Length(blade, growth);
+            if (length > 0f)
+            {
+                using SKPath path = BladePath(blade, length);
+                canvas.DrawPath(path, glow);
+                canvas.DrawPath(path, line);
+            }
         }
         foreach (Blade blade in Blades)
         {

@@ -5,7 +5,8 @@ namespace Marivo.ArtGen.Tests;
 /// <summary>
 /// Two runs of the generator must write the same bytes, or every run would
 /// churn the committed pictures. The quick groups are enough to catch a
-/// clock, an unseeded random source or unstable encoder settings.
+/// clock, an unseeded random source or unstable encoder settings; the full
+/// set is checked by tools/ArtGen/check-deterministic.sh.
 /// </summary>
 public sealed class GeneratorDeterminismTests : IDisposable
 {
@@ -35,7 +36,6 @@ public sealed class GeneratorDeterminismTests : IDisposable
         EffectArt.Write(output);
         SkyArt.Write(output);
         PlanetArt.Write(output);
-        PlantArt.Write(output);
         BeanArt.Write(output);
         BlackyArt.Write(output);
         UiArt.Write(output);

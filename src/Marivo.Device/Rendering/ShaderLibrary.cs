@@ -78,7 +78,10 @@ public sealed class ShaderLibrary : IDisposable
             return null;
         }
 
+        // raylib would print the compiler's whole report; one line of ours says enough.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         var shader = Raylib.LoadShaderFromMemory(vs, fs);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             _log.Warn($"shader {name}: failed to compile; drawing plainly");

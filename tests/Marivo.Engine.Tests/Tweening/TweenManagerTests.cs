@@ -17,10 +17,10 @@ public class TweenManagerTests
     {
         var done = 0;
         var t = FloatTween(10f, 1f).SetEase(Ease.Linear).OnComplete(() => done++);
-        _w.StepSeconds(0.5f);
+        _w.Seconds(0.5f);
         Assert.Equal(5f, _value, 1);
         Assert.True(t.IsActive);
-        _w.StepSeconds(0.6f);
+        _w.Seconds(0.6f);
         Assert.Equal(10f, _value);
         Assert.False(t.IsActive);
         Assert.Equal(1, done);
@@ -32,9 +32,9 @@ public class TweenManagerTests
     {
         FloatTween(10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f);
         _value = 4f;
-        _w.StepSeconds(0.5f);
+        _w.Seconds(0.5f);
         Assert.Equal(4f, _value, 1);
-        _w.StepSeconds(0.5f);
+        _w.Seconds(0.5f);
         Assert.Equal(7f, _value, 1);
     }
 
@@ -43,11 +43,11 @@ public class TweenManagerTests
     {
         var done = false;
         FloatTween(1f, 3f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutCubic).OnComplete(() => done = true);
-        _w.StepSeconds(3f);
+        _w.Seconds(3f);
         Assert.Equal(1f, _value, 2);
-        _w.StepSeconds(1.5f);
+        _w.Seconds(1.5f);
         Assert.InRange(_value, 0.1f, 0.95f);
-        _w.StepSeconds(1.6f);
+        _w.Seconds(1.6f);
         Assert.True(done);
         Assert.Equal(0f, _value);
     }
@@ -56,7 +56,7 @@ public class TweenManagerTests
     public void RestartLoopsJumpBackToTheStart()
     {
         FloatTween(1f, 1f).SetLoops(3).SetEase(Ease.Linear);
-        _w.StepSeconds(1.25f);
+        _w.Seconds(1.25f);
         Assert.Equal(0.25f, _value, 1);
     }
 
@@ -65,7 +65,7 @@ public class TweenManagerTests
     {
         var done = false;
         var t = FloatTween(1f, 0.5f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => done = true);
-        _w.StepSeconds(20f);
+        _w.Seconds(20f);
         Assert.True(t.IsActive);
         Assert.False(done);
     }
@@ -77,7 +77,7 @@ public class TweenManagerTests
     {
         _w.World.Time.TimeScale = 0f;
         FloatTween(1f, 1f).SetUpdate(ignoreTimeScale);
-        _w.StepSeconds(1.1f);
+        _w.Seconds(1.1f);
         Assert.Equal(expected, _value);
     }
 
@@ -98,10 +98,10 @@ public class TweenManagerTests
         var done = false;
         FloatTween(10f, 1f).SetId("fadeloop").SetEase(Ease.Linear).OnComplete(() => done = true);
         Tweens.To(() => other, v => other = v, 10f, 1f).SetId("moveLoop");
-        _w.StepSeconds(0.5f);
+        _w.Seconds(0.5f);
         Assert.Equal(1, Tweens.Kill("fadeloop"));
         var held = _value;
-        _w.StepSeconds(1f);
+        _w.Seconds(1f);
         Assert.Equal(held, _value);
         Assert.False(done);
         Assert.Equal(10f, other);
@@ -112,7 +112,7 @@ public class TweenManagerTests
     {
         var done = false;
         FloatTween(10f, 1f).SetId("x").OnComplete(() => done = true);
-        _w.Step();
+        _w.Steps(1);
         Tweens.Kill("x", complete: true);
         Assert.Equal(10f, _value);
         Assert.True(done);
@@ -135,7 +135,7 @@ public class TweenManagerTests
         var go = _w.World.CreateObject("disc");
         go.Transform.LocalRotation = 270f;
         go.Transform.DORotate(0f, 1f).SetEase(Ease.Linear);
-        _w.StepSeconds(0.5f);
+        _w.Seconds(0.5f);
         Assert.Equal(315f, go.Transform.LocalRotation, 1);
     }
 
@@ -145,9 +145,9 @@ public class TweenManagerTests
         var go = _w.World.CreateObject("gone");
         var t = go.Transform.DOMove(new Vector3(5, 0, 0), 1f);
         _w.World.Destroy(go);
-        _w.Step(2);
+        _w.Steps(2);
         Assert.False(t.IsActive);
-        Assert.DoesNotContain(_w.Sink.Lines, l => l.Contains("error", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(_w.Log.Lines, l => l.Contains("error", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
@@ -164,7 +164,7 @@ public class TweenManagerTests
         }
 
         FloatTween(1f, 1f).SetId("line").SetLoops(2, LoopType.Yoyo).OnComplete(Next);
-        _w.StepSeconds(6.2f);
+        _w.Seconds(6.2f);
         Assert.Equal(3, lines);
         Assert.Equal(0, Tweens.ActiveCount);
     }
@@ -184,11 +184,11 @@ public class TweenManagerTests
         var go = _w.World.CreateObject("pulse");
         go.Transform.DOScale(2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
         Tweens.To(() => Color.White, _ => { }, Color.Clear, 0.7f).SetLoops(-1);
-        _w.Step(30);
+        _w.Steps(30);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 300; i++)
         {
-            Tweens.Update(TestWorld.Frame, TestWorld.Frame);
+            Tweens.Update(TestWorld.Dt, TestWorld.Dt);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

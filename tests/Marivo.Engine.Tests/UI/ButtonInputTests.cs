@@ -79,13 +79,13 @@ public class ButtonInputTests
         var b = _f.Button("b", new Vector2(0.5f, 0.5f), Vector2.Zero);
         var img = b.GetComponent<UiImage>()!;
         _f.World.Input.PointerPosition = _f.CentreOf(b.GetComponent<RectTransform>()!);
-        _f.Test.Step();
+        _f.Test.Steps(1);
         Assert.Equal(b.HoverColor, img.StateTint);
         _f.World.Input.RawPointerDown = true;
-        _f.Test.Step();
+        _f.Test.Steps(1);
         Assert.Equal(b.PressedColor, img.StateTint);
         b.Interactable = false;
-        _f.Test.Step();
+        _f.Test.Steps(1);
         Assert.Equal(b.DisabledColor, img.StateTint);
     }
 

@@ -25,7 +25,7 @@ public class TextInputTests
     private void Type(params int[] codepoints)
     {
         _f.World.Input.TypedChars.AddRange(codepoints);
-        _f.Test.Step();
+        _f.Test.Steps(1);
     }
 
     private void Press(params Key[] keys)
@@ -35,13 +35,13 @@ public class TextInputTests
             _f.World.Input.SetKey(k, true);
         }
 
-        _f.Test.Step();
+        _f.Test.Steps(1);
         foreach (var k in keys)
         {
             _f.World.Input.SetKey(k, false);
         }
 
-        _f.Test.Step();
+        _f.Test.Steps(1);
     }
 
     [Fact]

@@ -52,10 +52,10 @@ internal sealed class UiFixture
     {
         World.Input.PointerPosition = down;
         World.Input.RawPointerDown = true;
-        Test.Step();
+        Test.Steps(1);
         World.Input.PointerPosition = up ?? down;
         World.Input.RawPointerDown = false;
-        Test.Step();
+        Test.Steps(1);
     }
 
     public void Tap(RectTransform r) => Tap(CentreOf(r));

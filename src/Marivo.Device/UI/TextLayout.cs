@@ -212,11 +212,21 @@ internal sealed class TextLayout
         var gi = UiFonts.GlyphIndex(f, cp);
         if (gi < 0)
         {
-            return cp == ' ' ? fontSize * 0.3f : fontSize * 0.5f;
+            return cp == 0x3000 ? fontSize : IsBlank(cp) ? fontSize * 0.3f : fontSize * 0.5f;
         }
 
-        return GlyphAdvance(f, gi) * fontSize / f.BaseSize;
+        var adv = GlyphAdvance(f, gi) * fontSize / f.BaseSize;
+
+        // Blank glyphs may come back without an advance; an ideographic space is one em wide.
+        if (adv <= 0f && IsBlank(cp))
+        {
+            adv = cp == 0x3000 ? fontSize : fontSize * 0.3f;
+        }
+
+        return adv;
     }
+
+    private static bool IsBlank(int cp) => cp <= 0xFFFF && char.IsWhiteSpace((char)cp);
 
     private static unsafe float GlyphAdvance(Font f, int gi)
     {

@@ -183,6 +183,23 @@ public sealed class UiCanvas : Behaviour
         return null;
     }
 
+    /// <summary>
+    /// Delivers a completed click at a window point, as a press and a release there would, for scripted
+    /// runs. Returns the widget that took it (null when none did).
+    /// </summary>
+    public UiSelectable? Click(Vector2 screenPoint)
+    {
+        Layout();
+        var hit = HitTest(ScreenToCanvas(screenPoint));
+        if (hit == null || !hit.IsInteractable)
+        {
+            return null;
+        }
+
+        hit.OnPointerClick();
+        return hit;
+    }
+
     /// <summary>Moves the keyboard focus (null clears it).</summary>
     public void SetFocus(UiSelectable? target)
     {

@@ -21,9 +21,9 @@ public static partial class UIMenuBuilder
         Image(r, MenuLook.Panel, MenuLook.PanelFill, MenuLook.RoundedBorder, 1f);
         var group = r.GameObject.AddComponent<UiGroup>();
 
-        // Taps on the open credits fall through to the touch pad, which closes them.
+        // Hidden, the panel is scaled to nothing and so catches no taps; shown, it shields what lies
+        // behind it, and a tap beside it reaches the touch pad, which closes it.
         group.Alpha = 0f;
-        group.BlocksRaycasts = false;
         group.Interactable = false;
         r.Scale = Vector2.Zero;
         menu.creditCanvasGroup = group;

@@ -112,4 +112,19 @@ public class ButtonInputTests
             }
         }
     }
+
+    [Fact]
+    public void SteadyFramesOfAnAnimatedMenuAllocateNothing()
+    {
+        _f.Widget("pad", null, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch().GameObject.AddComponent<UiTouchPad>();
+        var b = _f.Button("b", new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var r = b.GetComponent<RectTransform>()!;
+        Marivo.Engine.Tweening.TweenExtensions.DOAnchorPosX(r, 300f, 1f).SetLoops(-1, Marivo.Engine.Tweening.LoopType.Yoyo);
+        Marivo.Engine.Tweening.TweenExtensions.DOFade(b.GetComponent<UiImage>()!, 0.2f, 0.7f).SetLoops(-1, Marivo.Engine.Tweening.LoopType.Yoyo);
+        _f.World.Input.PointerPosition = new Vector2(640, 360);
+        _f.Test.Steps(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _f.Test.Steps(240);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -29,7 +29,7 @@ public static class WorldSceneBuilder
         colors.PinkyColor = look.PinkyColor;
         colors.WhityColor = look.WhityColor;
         colors.BlueyColor = look.BlueyColor;
-        AddManager<MusicManager>(world, "MusicManager", managers);
+        MusicManager.Create(world, managers, look.MapName);
 
         AddSky(world, look);
         var planet = AddPlanet(world, look);

@@ -50,14 +50,14 @@ public sealed partial class UIMenuManager
     public void OnMusicButtonClick()
     {
         MenuMusic.PlayButton("button3");
-        MenuMusic.OnOffBGMusic(Prefs);
+        MenuMusic.OnOffBGMusic();
         MusicButton?.GetComponent<MusicButtonBehavior>()?.UpdateButtonState();
     }
 
     public void OnSFXButtonClick()
     {
         MenuMusic.PlayButton("button3");
-        MenuMusic.OnOffSFX(Prefs);
+        MenuMusic.OnOffSFX();
         SFXButton?.GetComponent<SFXButtonBehavior>()?.UpdateButtonState();
     }
 

@@ -106,7 +106,7 @@ public sealed class UiCanvas : Behaviour
         {
             alpha *= g.Alpha;
             interactable &= g.Interactable;
-            blocks &= g.BlocksRaycasts;
+            blocks &= g.BlocksRaycasts && (!g.BlocksOnlyWhenVisible || g.Alpha > 0.001f);
         }
 
         var comps = go.Components;

@@ -12,4 +12,7 @@ public sealed class UiGroup : Component
     public bool Interactable { get; set; } = true;
 
     public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>With this set the group stops the pointer only while its alpha is above zero, so a faded-out panel never shields what lies behind it.</summary>
+    public bool BlocksOnlyWhenVisible { get; set; }
 }

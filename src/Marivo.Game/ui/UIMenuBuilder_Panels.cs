@@ -21,8 +21,9 @@ public static partial class UIMenuBuilder
         Image(r, MenuLook.Panel, MenuLook.PanelFill, MenuLook.RoundedBorder, 1f);
         var group = r.GameObject.AddComponent<UiGroup>();
 
-        // Hidden, the panel is scaled to nothing and so catches no taps; shown, it shields what lies
-        // behind it, and a tap beside it reaches the touch pad, which closes it.
+        // Shown, the panel shields what lies behind it and a tap beside it reaches the touch pad, which
+        // closes it; faded out (closing the drop-down fades it without shrinking it) it catches nothing.
+        group.BlocksOnlyWhenVisible = true;
         group.Alpha = 0f;
         group.Interactable = false;
         r.Scale = Vector2.Zero;

@@ -59,6 +59,21 @@ public class ButtonInputTests
         Assert.Equal(1, pad.ClickCount);
     }
 
+    [Theory]
+    [InlineData(1f, 0)]
+    [InlineData(0f, 1)]
+    public void AGroupThatBlocksOnlyWhenVisibleLetsTapsThroughOnceFaded(float alpha, int padClicks)
+    {
+        var pad = _f.Widget("pad", null, Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch().GameObject.AddComponent<UiTouchPad>();
+        var panel = _f.Widget("credits", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 600));
+        panel.GameObject.AddComponent<UiImage>();
+        var group = panel.GameObject.AddComponent<UiGroup>();
+        group.BlocksOnlyWhenVisible = true;
+        group.Alpha = alpha;
+        _f.Tap(panel);
+        Assert.Equal(padClicks, pad.ClickCount);
+    }
+
     [Fact]
     public void TheTouchPadReportsTapsOnTheOpenScreenOnly()
     {

@@ -92,4 +92,18 @@ public sealed class MenuReturnAndCreditsTests
         var canvas = f.World.FindObjectOfType<UiCanvas>()!;
         Assert.Same(f.Menu.StartButton, canvas.Click(canvas.ScreenSize / 2 - new System.Numerics.Vector2(0, 60)));
     }
+
+    [Fact]
+    public void ClosingTheDropDownOverOpenCreditsFadesThemAndFreesTheStartButton()
+    {
+        var f = new MenuFixture();
+        f.Menu.MenuButton!.Click();
+        f.Menu.CreditButton!.Click();
+        f.Game.Seconds(1.1f);
+        f.Menu.MenuButton.Click();
+        f.Game.Seconds(0.6f);
+        Assert.Equal(0f, f.Menu.creditCanvasGroup!.Alpha, 3);
+        var canvas = f.World.FindObjectOfType<UiCanvas>()!;
+        Assert.Same(f.Menu.StartButton, canvas.Click(canvas.ScreenSize / 2 - new System.Numerics.Vector2(0, 60)));
+    }
 }

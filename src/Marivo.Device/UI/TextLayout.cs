@@ -31,6 +31,29 @@ internal sealed class TextLayout
 
     public int AtlasSize => _atlas;
 
+    private int _notedVersion = -1;
+
+    /// <summary>
+    /// Tells the fonts which characters a changed text needs, so that all texts of a frame share one
+    /// reload of the glyph set.
+    /// </summary>
+    public void NoteCharacters(UiText text, UiFonts fonts)
+    {
+        if (text.Version == _notedVersion)
+        {
+            return;
+        }
+
+        _notedVersion = text.Version;
+        foreach (var r in text.Text.EnumerateRunes())
+        {
+            if (r.Value != '\n')
+            {
+                fonts.FaceFor(r.Value, text.Bold);
+            }
+        }
+    }
+
     public bool IsStale(UiText text, Vector2 size, int atlas, UiFonts fonts) =>
         text.Version != _version || fonts.Generation != _generation || size != _size || atlas != _atlas;
 

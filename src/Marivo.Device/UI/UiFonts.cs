@@ -17,6 +17,8 @@ public sealed class UiFonts : IDisposable
     private static readonly string[] FontExtensions = [".otf", ".ttf"];
 
     // Atlas pixel sizes; a text uses the smallest one at least as large as it is drawn.
+    private const string Prewarmed = "0123456789 :.,-+%/()";
+
     private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96, 128];
 
     private readonly Logger _log;
@@ -53,11 +55,21 @@ public sealed class UiFonts : IDisposable
             }
         }
 
+        // Digits and plain punctuation are in every score text; loading them up front spares a reload
+        // (a frame's hitch) each time a count first shows a new digit.
+        foreach (var c in Prewarmed)
+        {
+            FaceFor(c, false);
+        }
+
         if (_files[Regular] == null)
         {
             log.Warn($"font {RegularPath} not found; interface texts fall back to a system font or stay blank");
         }
     }
+
+    /// <summary>Logs every reload with its cost (set MARIVO_TRACE_FONTS=1).</summary>
+    public static bool TraceReloads { get; } = Environment.GetEnvironmentVariable("MARIVO_TRACE_FONTS") == "1";
 
     /// <summary>Bumped on every reload; text layouts made before it are stale.</summary>
     public int Generation { get; private set; }
@@ -95,6 +107,7 @@ public sealed class UiFonts : IDisposable
         }
 
         _dirty = false;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         _codepoints = new int[_wanted.Count];
         _wanted.CopyTo(_codepoints);
         Array.Sort(_codepoints);
@@ -111,6 +124,10 @@ public sealed class UiFonts : IDisposable
         }
 
         Generation++;
+        if (TraceReloads)
+        {
+            _log.Info($"interface glyphs reloaded: {_codepoints.Length} characters, {keys.Count} atlases, {clock.Elapsed.TotalMilliseconds:F1} ms");
+        }
     }
 
     public static int AtlasSize(float pixels)

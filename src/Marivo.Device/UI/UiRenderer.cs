@@ -47,6 +47,7 @@ public sealed class UiRenderer : IDisposable
             canvas.Layout();
             var scale = canvas.ScaleFactor;
             var list = canvas.DrawList;
+            NoteNewCharacters(list);
             for (var i = 0; i < list.Count; i++)
             {
                 var g = list[i];
@@ -69,6 +70,31 @@ public sealed class UiRenderer : IDisposable
         }
 
         SetAdditive(false);
+    }
+
+    private void NoteNewCharacters(IReadOnlyList<UiGraphic> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is UiText text)
+            {
+                LayoutOf(text).NoteCharacters(text, _fonts);
+            }
+        }
+
+        // One reload for everything new this frame.
+        _fonts.Reload();
+    }
+
+    private static TextLayout LayoutOf(UiText text)
+    {
+        if (text.DeviceData is not TextLayout layout)
+        {
+            layout = new TextLayout();
+            text.DeviceData = layout;
+        }
+
+        return layout;
     }
 
     /// <summary>
@@ -161,13 +187,11 @@ public sealed class UiRenderer : IDisposable
 
         var r = rect.Rect;
         var m = rect.CanvasMatrix;
-        var unitPixels = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length()) * canvasScale;
-        var atlas = UiFonts.AtlasSize(text.FontSize * unitPixels);
-        if (text.DeviceData is not TextLayout layout)
-        {
-            layout = new TextLayout();
-            text.DeviceData = layout;
-        }
+        // A text shrunk by an animation keeps the atlas of its full size, so a scale tween does not
+        // create an atlas for every size it passes through; enlarged texts get a larger one.
+        var widgetScale = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
+        var atlas = UiFonts.AtlasSize(text.FontSize * canvasScale * MathF.Max(1f, widgetScale));
+        var layout = LayoutOf(text);
 
         var size = new Vector2(r.Width, r.Height);
         if (layout.IsStale(text, size, atlas, _fonts))

@@ -97,7 +97,7 @@ public static partial class UIMenuBuilder
         var disc = Stretch(cd.GameObject, "Disc");
         Image(disc, MenuLook.Disc, new Color(0.85f, 0.88f, 1f, 0.9f));
         var cdName = Text(Rect(cd.GameObject, "Name", new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(200, 60)),
-            "", 26f, TextAlign.MiddleLeft, MenuLook.SoftText);
+            "", 26f, TextAlign.MiddleLeft, MenuLook.Text);
         cdName.Wrap = false;
         menu.CDButton = cd.GameObject.AddComponent<UiButton>();
         menu.CDButton.TargetGraphic = disc.GetComponent<UiImage>();

@@ -14,6 +14,10 @@ public sealed class MusicManager : Behaviour
     {
     }
 
+    public void PlayBeanAudio(string soundName, float volume)
+    {
+    }
+
     protected override void OnDestroy()
     {
         if (access == this)

@@ -29,6 +29,8 @@ public static class GameSetup
     public static void RegisterPrefabs(AssetStore assets)
     {
         PlantPrefabs.Register(assets);
+        BeanPrefabs.Register(assets);
+        BlackyPrefabs.Register(assets);
     }
 
     /// <summary>Loads the start scene; false (logged) when it is unknown.</summary>

@@ -30,11 +30,18 @@ public static class WorldSceneBuilder
         colors.WhityColor = look.WhityColor;
         colors.BlueyColor = look.BlueyColor;
         AddManager<MusicManager>(world, "MusicManager", managers);
+        AddManager<BeanManager>(world, "BeanManager", managers);
+        AddManager<BlackyManager>(world, "BlackyManager", managers);
 
         AddSky(world, look);
         var planet = AddPlanet(world, look);
         AddPlayer(world, planet);
         AddCamera(world);
+
+        if (options.Autoplay)
+        {
+            world.CreateObject("Autoplayer", managers).AddComponent<Autoplayer>();
+        }
 
         if (options.Dev)
         {

@@ -20,17 +20,21 @@ internal static class BlackyArt
     /// <summary>Edge radius of the blob at an angle (image y points down; -pi/2 is the top).</summary>
     private static float EdgeRadius(float theta)
     {
-        float wobble = 0.035f * MathF.Sin(3f * theta + 0.4f)
-            + 0.022f * MathF.Sin(5f * theta + 1.3f)
-            + 0.012f * MathF.Sin(9f * theta + 2.1f);
-        float ears = Ear(theta, -MathF.PI / 2f - 0.62f) + Ear(theta, -MathF.PI / 2f + 0.62f);
-        return 0.74f * (1f + wobble) + ears;
+        // A soft round body that sags a little at the bottom, with a slow wobble
+        // and two small pointed tufts on top.
+        float wobble = 0.018f * MathF.Sin(3f * theta + 0.4f)
+            + 0.012f * MathF.Sin(5f * theta + 1.3f)
+            + 0.006f * MathF.Sin(11f * theta + 2.1f);
+        float sag = 0.03f * MathF.Max(0f, MathF.Sin(theta));
+        float ears = Ear(theta, -MathF.PI / 2f - 0.7f) + Ear(theta, -MathF.PI / 2f + 0.7f);
+        return 0.72f * (1f + wobble) + sag + ears;
     }
 
     private static float Ear(float theta, float at)
     {
         float d = MathF.IEEERemainder(theta - at, 2f * MathF.PI);
-        return 0.085f * MathF.Exp(-MathF.Abs(d) / 0.09f);
+        float w = MathF.Abs(d) / 0.2f;
+        return w >= 1f ? 0f : 0.11f * (1f - w) * (1f - w);
     }
 
     private static Rgba Body(float px, float py)
@@ -69,8 +73,8 @@ internal static class BlackyArt
         float y = (py - Half) / Half;
         float side = x < 0f ? -1f : 1f;
         // Eye-local coordinates with u pointing towards the middle of the face.
-        float u = (x - side * 0.27f) / 0.13f * -side;
-        float v = (y + 0.02f) / 0.17f;
+        float u = (x - side * 0.25f) / 0.15f * -side;
+        float v = (y - 0.02f) / 0.19f;
         float ellipse = 1f - MathF.Sqrt(u * u + v * v);
         // A slanted brow cut across the inner top corner: the menacing part.
         float cut = v - (-0.62f + 0.55f * u);

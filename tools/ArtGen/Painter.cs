@@ -28,6 +28,7 @@ internal static class Painter
         {
             throw new InvalidOperationException("cannot read the surface back");
         }
+        ColourBleed.Apply(bitmap);
         return bitmap;
     }
 

@@ -7,15 +7,16 @@ internal static class PlantArt
 {
     private readonly record struct Blade(float BaseX, float BaseWidth, SKPoint Control, SKPoint Tip, bool Glows);
 
+    // Wide enough to survive being drawn at a fifth of its size.
     private static readonly Blade[] Blades =
     {
-        new(122f, 15f, new SKPoint(112f, 300f), new SKPoint(70f, 150f), false),
-        new(134f, 15f, new SKPoint(150f, 320f), new SKPoint(196f, 190f), false),
-        new(126f, 18f, new SKPoint(118f, 260f), new SKPoint(138f, 44f), true),
-        new(130f, 14f, new SKPoint(146f, 250f), new SKPoint(168f, 96f), true),
-        new(120f, 12f, new SKPoint(100f, 380f), new SKPoint(44f, 292f), false),
-        new(136f, 12f, new SKPoint(162f, 400f), new SKPoint(220f, 330f), false),
-        new(124f, 13f, new SKPoint(112f, 330f), new SKPoint(96f, 118f), true),
+        new(118f, 30f, new SKPoint(104f, 330f), new SKPoint(46f, 214f), false),
+        new(138f, 30f, new SKPoint(156f, 340f), new SKPoint(214f, 236f), false),
+        new(126f, 34f, new SKPoint(112f, 250f), new SKPoint(140f, 40f), true),
+        new(132f, 28f, new SKPoint(160f, 270f), new SKPoint(184f, 110f), true),
+        new(122f, 28f, new SKPoint(98f, 290f), new SKPoint(82f, 120f), true),
+        new(114f, 22f, new SKPoint(80f, 430f), new SKPoint(26f, 380f), false),
+        new(142f, 22f, new SKPoint(178f, 440f), new SKPoint(232f, 400f), false),
     };
 
     public static void Write(ArtOutput output)
@@ -35,7 +36,7 @@ internal static class PlantArt
         // A rounded foot so the tuft sits on the ground rather than on a point.
         using (var foot = new SKPathBuilder())
         {
-            foot.AddOval(new SKRect(108f, 494f, 148f, 530f));
+            foot.AddOval(new SKRect(98f, 488f, 158f, 536f));
             canvas.DrawPath(foot, fill);
         }
         foreach (Blade blade in Blades)
@@ -54,22 +55,22 @@ internal static class PlantArt
         using var path = new SKPathBuilder();
         path.MoveTo(b.BaseX - half, baseY);
         // The control points lean apart at the base and meet at the tip, so the blade tapers.
-        path.QuadTo(b.Control.X - half * 0.55f, b.Control.Y, b.Tip.X, b.Tip.Y);
-        path.QuadTo(b.Control.X + half * 0.55f, b.Control.Y + 4f, b.BaseX + half, baseY);
+        path.QuadTo(b.Control.X - half, b.Control.Y, b.Tip.X, b.Tip.Y);
+        path.QuadTo(b.Control.X + half, b.Control.Y + 6f, b.BaseX + half, baseY);
         path.Close();
         return path.Detach();
     }
 
     private static void TipGlow(SKCanvas canvas, SKPoint tip)
     {
-        using (var shader = SKShader.CreateRadialGradient(tip, 22f,
+        using (var shader = SKShader.CreateRadialGradient(tip, 30f,
             new[] { new SKColor(255, 255, 255, 150), new SKColor(255, 255, 255, 40), SKColors.Transparent },
             new[] { 0f, 0.45f, 1f }, SKShaderTileMode.Clamp))
         using (var glow = new SKPaint { IsAntialias = true, Shader = shader })
         {
-            canvas.DrawCircle(tip, 22f, glow);
+            canvas.DrawCircle(tip, 30f, glow);
         }
         using var bud = new SKPaint { IsAntialias = true, Color = SKColors.White };
-        canvas.DrawCircle(tip, 4.5f, bud);
+        canvas.DrawCircle(tip, 7f, bud);
     }
 }

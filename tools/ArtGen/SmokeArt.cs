@@ -74,25 +74,45 @@ internal static class SmokeArt
     }
 
     /// <summary>
-    /// One puff in local coordinates (1 = its frame's half-size): grows fast,
-    /// then the noise erodes it from the thin parts inwards.
+    /// One puff in local coordinates (1 = its frame's half-size): a cluster of
+    /// round lobes that grows fast, keeps swelling slowly, and is then eaten
+    /// away by the noise from its thin parts inwards until only wisps remain.
     /// </summary>
     private static float Puff(float x, float y, float t, float maxRadius, float offset)
     {
-        float r = MathF.Sqrt(x * x + y * y);
-        float grow = EaseOutCubic(Clamp01(t * 1.6f));
-        float radius = maxRadius * (0.42f + 0.58f * grow);
-        // The puff rises and billows a little as it goes.
-        float n = ShapeNoise.Fbm(x * 2.1f + offset, y * 2.1f + t * 0.9f + offset, 4);
-        float rr = r / (radius * (0.78f + 0.42f * n));
-        float body = 1f - SmoothStep(0.45f, 1f, rr);
-        float detail = DetailNoise.Fbm(x * 3.4f + offset, y * 3.4f + t * 1.3f, 5);
-        float threshold = 0.95f * SmoothStep(0.25f, 1f, t);
-        float density = 0.55f * detail + 0.45f * body;
-        float eroded = SmoothStep(threshold, threshold + 0.22f, density);
-        float appear = 0.4f + 0.6f * SmoothStep(0f, 0.18f, t);
-        float late = 1f - SmoothStep(0.7f, 1f, t) * 0.85f;
-        return ArtMath.Clamp01(body * eroded * appear * late * 0.95f);
+        float grow = EaseOutCubic(Clamp01(t * 1.7f));
+        float radius = maxRadius * (0.4f + 0.5f * grow + 0.1f * t);
+        float rise = 0.12f * t;
+        float n = ShapeNoise.Fbm(x * 2.3f + offset, y * 2.3f + t * 0.9f + offset, 4);
+        float wobble = 0.8f + 0.4f * n;
+        float body = Lobe(x, y + rise, 0f, 0f, 0.6f * radius * wobble);
+        // Irregular lobes, the same for every frame of one puff (seeded by its offset).
+        var random = new ArtRandom((ulong)(offset * 1000f) + 5);
+        float angle = random.Range(0f, 2f * MathF.PI);
+        for (int k = 0; k < 7; k++)
+        {
+            angle += random.Range(0.55f, 1.25f);
+            float dist = radius * random.Range(0.28f, 0.52f);
+            float lobeR = radius * random.Range(0.3f, 0.5f);
+            float lx = MathF.Cos(angle) * dist;
+            float ly = MathF.Sin(angle) * dist;
+            body = MathF.Max(body, Lobe(x, y + rise, lx, ly, lobeR * wobble));
+        }
+        float detail = DetailNoise.Fbm(x * 3.6f + offset, y * 3.6f + t * 1.4f, 5);
+        float threshold = 0.66f * SmoothStep(0.28f, 1f, t);
+        float density = 0.5f * detail + 0.5f * body;
+        float eroded = SmoothStep(threshold, threshold + 0.2f, density);
+        float appear = 0.45f + 0.55f * SmoothStep(0f, 0.16f, t);
+        float late = 1f - 0.75f * SmoothStep(0.55f, 1f, t);
+        return Clamp01(body * eroded * appear * late);
+    }
+
+    private static float Lobe(float x, float y, float cx, float cy, float radius)
+    {
+        float dx = x - cx;
+        float dy = y - cy;
+        float d = MathF.Sqrt(dx * dx + dy * dy) / radius;
+        return 1f - SmoothStep(0.55f, 1f, d);
     }
 
     private static PixelFunc Spin(int i, int count)

@@ -37,11 +37,11 @@ FACE_FAMILY = "Noto Sans CJK SC"
 
 # Full-width punctuation and the few symbols the game's own texts use, kept
 # even where GB 2312 already has them so the list documents what we rely on.
-GAME_PUNCTUATION = "，。！？：；、“”‘’《》（）…—·「」『』【】～ー"
+GAME_PUNCTUATION = "，。！？：；、“”‘’《》（）…—·「」『』【】～"
 
-# Characters of the game's texts outside GB 2312 (none known today; add
-# here rather than widening the whole set).
-EXTRA_TEXT = "岚汐"
+# The title and a few symbols outside GB 2312 that texts may use (add here
+# rather than widening the whole set).
+EXTRA_TEXT = "岚汐–−•©°×"
 
 
 def gb2312_chars():

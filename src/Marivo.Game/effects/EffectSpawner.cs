@@ -4,21 +4,21 @@ using Marivo.Engine;
 
 namespace Marivo.Game;
 
-/// <summary>Places a ready-made effect object for a while, then removes it.</summary>
+/// <summary>Places a ready-made effect object in the world and removes it again after a fixed time.</summary>
 public static class EffectSpawner
 {
-    /// <summary>The task only; callers start it on <see cref="EffectManager.access"/>.</summary>
-    public static IEnumerator SpawnPrefebEffect(string name, float duration, Vector3 position, Action? OnComplete)
+    public const string PrefabFolder = "Effects/PrefebEffects/";
+
+    /// <summary>
+    /// Builds the timed task only; the caller starts it on <see cref="EffectManager.access"/>, so the effect
+    /// is removed on time even when the caller is destroyed in the same frame.
+    /// </summary>
+    public static IEnumerator SpawnPrefebEffect(string name, float duration, Vector3 position, Action? OnComplete = null)
     {
         var host = EffectManager.access;
-        if (host == null)
-        {
-            yield break;
-        }
-
-        var go = host.GameObject.World.Instantiate("Effects/PrefebEffects/" + name, position);
+        var go = host?.GameObject.World.Instantiate(PrefabFolder + name, position, 0f);
         yield return new WaitForSeconds(duration);
-        host.GameObject.World.Destroy(go);
+        host?.GameObject.World.Destroy(go);
         OnComplete?.Invoke();
     }
 }

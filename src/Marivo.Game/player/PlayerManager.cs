@@ -3,9 +3,17 @@ using Marivo.Engine;
 
 namespace Marivo.Game;
 
-/// <summary>The player's orb: runs round the planet; a press on the ground jumps, holding in the air flies.</summary>
-public sealed class PlayerManager : Behaviour
+/// <summary>
+/// The player's orb: runs round the planet at a steady angular speed, jumps on a press from the ground,
+/// flies while the button is held in the air, and carries the light (the energy ring) that collects beans.
+/// The angle and height are class-wide because the calendar, the camera and every spawner read them.
+/// </summary>
+public sealed partial class PlayerManager : Behaviour
 {
+    public const float DegToRad = 0.017453292f;
+    public const float RadToDeg = 57.29578f;
+    public const int WhitySlots = 3;
+
     public static PlayerManager? access;
 
     // Class-wide values the whole game reads; they outlive a scene until the next orb starts.
@@ -24,12 +32,53 @@ public sealed class PlayerManager : Behaviour
     public float velocityR;
     public bool isJumping;
 
-    protected override void Awake() => access = this;
+    public GameObject? solidCircle;
+    public GameObject? EnergyRing;
+    public SpriteRenderer? EnergyHaloSp;
+    public SpriteRenderer? EnergyRingSp;
+    public Color originalHaloColor = Color.White;
+    public Color originalRingColor = Color.White;
+
+    public float energyAmout = 1f;
+    public float growVelocity;
+    public float WaterParticleCD;
+
+    /// <summary>The Whity helpers by slot; a destroyed helper leaves its slot free without being cleared.</summary>
+    public readonly GameObject?[] Whities = new GameObject?[WhitySlots];
+
+    public bool hasPinky;
+    public bool hasBluey;
+
+    private PlanetManager? _planet;
+
+    /// <summary>The highest the orb may rise: the sky's ceiling plus the orb's own margin.</summary>
+    public float TopR => PlanetManager.PlanetCeil + playerCeilDelta;
+
+    protected override void Awake()
+    {
+        access = this;
+        EnergyRing = GameObject.FindChild(PlayerPrefabs.EnergyCircle);
+        solidCircle = GameObject.FindChild(PlayerPrefabs.SolidCircle);
+        if (EnergyRing != null)
+        {
+            EnergyHaloSp = EnergyRing.FindChild(PlayerPrefabs.EnergyHalo)?.GetComponent<SpriteRenderer>();
+            EnergyRingSp = EnergyRing.FindChild(PlayerPrefabs.EnergyRingSprite)?.GetComponent<SpriteRenderer>();
+        }
+        else
+        {
+            Log.Warn("the orb has no EnergyCircle child: its light is not drawn");
+        }
+
+        originalHaloColor = EnergyHaloSp?.Color ?? Color.White;
+        originalRingColor = EnergyRingSp?.Color ?? Color.White;
+    }
 
     protected override void Start()
     {
+        _planet = PlanetManager.access;
         currentW = 0f;
-        currentR = PlanetManager.access?.GetTransformR(Transform) ?? PlanetManager.PlanetR;
+        currentR = ReadR();
+        EventDispatcher.access?.getEventHandler("GameOver", GameOver, -1);
     }
 
     protected override void Update()
@@ -40,54 +89,24 @@ public sealed class PlayerManager : Behaviour
             return;
         }
 
-        Move(Time.DeltaTime);
-        Grounded = currentR <= PlanetManager.PlanetR;
+        var dt = Time.DeltaTime;
+        Move(Input.ButtonDown, dt);
+        CheckStatus(dt);
+        UpdateLight(dt);
     }
 
-    private void Move(float dt)
+    /// <summary>Handler of "GameOver": the orb bursts and stays hidden where it burst.</summary>
+    public void GameOver(List<object> arg)
     {
-        var planet = PlanetManager.access;
-        if (planet == null)
-        {
-            return;
-        }
-
-        currentR = planet.GetTransformR(Transform);
-        currentW += speedAngle * PlanetManager.Deg2Rad * dt;
-        var top = PlanetManager.PlanetCeil + playerCeilDelta;
-        if (Input.ButtonDown)
-        {
-            if (Grounded && !isJumping)
-            {
-                isJumping = true;
-                velocityR = MathF.Sqrt(2f * gravity * jumpHeight);
-            }
-            else if (isJumping)
-            {
-                velocityR -= gravity * dt;
-                if (velocityR <= 0f)
-                {
-                    isJumping = false;
-                }
-            }
-            else
-            {
-                velocityR = flySpeed;
-                if (currentR >= PlanetManager.PlanetCeil)
-                {
-                    velocityR = currentR.Remap(PlanetManager.PlanetCeil, top, flySpeed, 0f);
-                }
-            }
-        }
-        else
-        {
-            velocityR -= gravity * dt;
-        }
-
-        currentR = MathF.Min(top, MathF.Max(PlanetManager.PlanetR, currentR + velocityR * dt));
-        deltaPos = new Vector3(MathF.Sin(currentW) * currentR, MathF.Cos(currentW) * currentR, 0f);
-        Transform.Position = planet.Center + deltaPos;
+        var haloColor = EnergyHaloSp?.Color ?? originalHaloColor;
+        solidCircle?.SetActive(false);
+        EnergyRing?.SetActive(false);
+        SpawnRingExpand(10f, 0.1f, haloColor);
+        var map = LevelManager.access?.MapName ?? SceneNames.Earth;
+        EffectManager.access?.StartTask(EffectSpawner.SpawnPrefebEffect(map + "PlayerExplode", 1f, Transform.Position));
     }
+
+    private float ReadR() => _planet?.GetTransformR(Transform) ?? Transform.Position.Length();
 
     protected override void OnDestroy()
     {

@@ -10,11 +10,16 @@ public sealed class Autoplayer : Behaviour
 {
     public const float StartDelay = 0.5f;
     public const float ScanInterval = 0.1f;
-    public const float LookAheadDegrees = 9f;
+    public const float LookAheadDegrees = 12f;
     public const float ReportInterval = 10f;
 
     // How far ahead in time the height is judged, so that the fall after a release is not overshot.
     private const float Anticipation = 0.12f;
+    private const float ReachSlack = 1f;
+    private const float ClimbMargin = 0.3f;
+    private const float JumpRise = 3f;
+    private const float JumpApexTime = 0.45f;
+    private const float FlySpeed = 5f;
 
     private readonly List<BeanBehavior> _beans = new(512);
     private readonly HashSet<BeanBehavior> _tracked = new();
@@ -80,14 +85,36 @@ public sealed class Autoplayer : Behaviour
 
     private bool ShouldHold()
     {
-        if (_target.IsNullOrDestroyed())
+        var planet = PlanetManager.access;
+        if (_target.IsNullOrDestroyed() || planet == null)
         {
             return false;
         }
 
-        var targetR = PlanetManager.access?.GetTransformR(_target!.Transform) ?? PlanetManager.PlanetR;
-        return PlayerManager.currentR + _velocityR * Anticipation < targetR - 0.1f;
+        // Anywhere within the light collects, so the orb climbs only as far as it must.
+        var slack = MathF.Min(ReachSlack, PlayerManager.energyRadius * 0.6f);
+        var targetR = planet.GetTransformR(_target!.Transform);
+        var need = targetR - slack - (PlayerManager.currentR + _velocityR * Anticipation);
+        if (need <= 0f)
+        {
+            return false;
+        }
+
+        // On the ground the orb waits, gathering light from the plants, and leaves just in time to climb.
+        var grounded = PlayerManager.currentR <= PlanetManager.PlanetR + 0.01f;
+        if (!grounded)
+        {
+            return true;
+        }
+
+        var orb = PlayerManager.currentW * PlanetManager.Rad2Deg % 360f;
+        var ahead = (planet.GetTransformAngle(_target.Transform) - orb + 360f) % 360f;
+        var speed = PlayerManager.access?.speedAngle ?? 6f;
+        return ahead / speed <= ClimbTime(need) + ClimbMargin;
     }
+
+    // A jump rises 3 units in under half a second; flight adds 5 units a second.
+    private static float ClimbTime(float height) => height <= JumpRise ? 0.3f : JumpApexTime + (height - JumpRise) / FlySpeed;
 
     private void Scan()
     {

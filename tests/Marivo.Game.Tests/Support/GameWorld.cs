@@ -12,6 +12,7 @@ public sealed class GameWorld
         // Process-wide slots outlive a test's world; each test starts a fresh process in miniature.
         GameManager.access = null;
         StaticParameter.PjConfigs = null;
+        ChannelUtility.ResetForNewProcess();
         World = new World(new WorldOptions
         {
             Seed = seed,

@@ -31,6 +31,7 @@ public static class GameSetup
         PlantPrefabs.Register(assets);
         BeanPrefabs.Register(assets);
         BlackyPrefabs.Register(assets);
+        EffectPrefabs.Register(assets);
     }
 
     /// <summary>Loads the start scene; false (logged) when it is unknown.</summary>

@@ -10,15 +10,21 @@ public static class EffectSpawner
     public const string PrefabFolder = "Effects/PrefebEffects/";
 
     /// <summary>
-    /// Builds the timed task only; the caller starts it on <see cref="EffectManager.access"/>, so the effect
-    /// is removed on time even when the caller is destroyed in the same frame.
+    /// Builds the timed task only; the caller starts it on <see cref="EffectManager.access"/>, never on
+    /// itself, so the effect is removed on time even when the caller is destroyed in the same frame.
     /// </summary>
     public static IEnumerator SpawnPrefebEffect(string name, float duration, Vector3 position, Action? OnComplete = null)
     {
         var host = EffectManager.access;
-        var go = host?.GameObject.World.Instantiate(PrefabFolder + name, position, 0f);
+        if (host == null || !host.IsAlive)
+        {
+            yield break;
+        }
+
+        var world = host.GameObject.World;
+        var go = world.Instantiate(PrefabFolder + name, position, 0f);
         yield return new WaitForSeconds(duration);
-        host?.GameObject.World.Destroy(go);
+        world.Destroy(go);
         OnComplete?.Invoke();
     }
 }

@@ -4,10 +4,15 @@ using Marivo.Engine;
 
 namespace Marivo.Game;
 
-/// <summary>A coloured ring that grows from one size to another, then fades out in a second and removes itself.</summary>
+/// <summary>
+/// A coloured ring that grows from <see cref="startSize"/> to <see cref="endSize"/> in <see cref="duration"/>
+/// seconds, then fades from half alpha to nothing in one second at its final size and removes itself.
+/// The spawning code sets the four public fields right after creating the ring, before its first frame.
+/// </summary>
 public sealed class RingExpandEffect : Behaviour
 {
     public const float FadeTime = 1f;
+    public const float RingAlpha = 0.5f;
 
     public float startSize = 3f;
     public float endSize = 3f;
@@ -16,10 +21,12 @@ public sealed class RingExpandEffect : Behaviour
     public SpriteRenderer? sp;
 
     private TaskHandle? _growth;
+    private TaskHandle? _fade;
 
     protected override void Start()
     {
-        ringColor = ringColor.WithAlpha(0.5f);
+        // Every ring shows at half strength, whatever alpha its caller's colour carries.
+        ringColor = ringColor.WithAlpha(RingAlpha);
         sp = GetComponent<SpriteRenderer>();
         if (sp != null)
         {
@@ -42,13 +49,18 @@ public sealed class RingExpandEffect : Behaviour
         }
 
         Transform.LocalScale = new Vector3(to, to, to);
-        var a = sp?.Color.A ?? 0f;
-        elapsed = 0f;
-        while (elapsed < FadeTime)
+        _fade?.Stop();
+        _fade = StartTask(AlphaLerp(sp?.Color.A ?? 0f, 0f, FadeTime));
+    }
+
+    private IEnumerator AlphaLerp(float startAlpha, float endAlpha, float time)
+    {
+        var elapsed = 0f;
+        while (elapsed < time)
         {
             if (sp != null)
             {
-                sp.Color = sp.Color.WithAlpha(a * (1f - elapsed / FadeTime));
+                sp.Color = sp.Color.WithAlpha(startAlpha + (endAlpha - startAlpha) * elapsed / time);
             }
 
             elapsed += Time.DeltaTime;

@@ -15,9 +15,13 @@ public static class PlayerPrefabs
     public const string EnergyHalo = "EnergyHalo";
     public const string EnergyRingSprite = "EnergyRing";
 
-    public static readonly Color CoreColor = new(1f, 0.94f, 0.8f, 1f);
+    public static readonly Color CoreColor = new(1f, 0.87f, 0.62f, 1f);
     public static readonly Color HaloColor = new(1f, 0.86f, 0.62f, 0.55f);
     public static readonly Color RingColor = new(1f, 0.95f, 0.85f, 0.85f);
+
+    // A core a little smaller than the contact size keeps a thin ring visible round it even when the
+    // light is at its smallest (a radius of 0.5, the orb's own size).
+    public const float CoreScale = 0.8f;
 
     // The halo reaches a little past the ring so the light reads as a glow and not as a disc.
     public const float HaloScale = 1.35f;
@@ -29,6 +33,7 @@ public static class PlayerPrefabs
         player.AddComponent<PlayerManager>();
 
         var core = world.CreateObject(SolidCircle, player);
+        core.Transform.LocalScale = new Vector3(CoreScale, CoreScale, 1f);
         var coreSp = core.AddComponent<SpriteRenderer>();
         coreSp.Sprite = world.Assets.LoadSprite("Sprites/Player/SolidCircle", 128f);
         coreSp.Color = CoreColor;

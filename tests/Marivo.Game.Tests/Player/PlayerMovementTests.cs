@@ -131,4 +131,28 @@ public sealed class PlayerMovementTests
         Assert.Equal(50f, PlayerManager.currentR);
         Assert.False(PlayerManager.access!.isJumping);
     }
+
+    [Fact]
+    public void TheOrbsFrameAllocatesNothing()
+    {
+        var o = new OrbWorld();
+        var orb = o.Orb;
+        // Dry ground all the way (a spray is an effect object, made on purpose).
+        PlayerManager.currentW = 310f * PlayerManager.DegToRad;
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var held = i % 90 < 40;
+                orb.Move(held, GameWorld.Dt);
+                orb.CheckStatus(GameWorld.Dt);
+                orb.UpdateLight(GameWorld.Dt);
+            }
+        }
+
+        Frames(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

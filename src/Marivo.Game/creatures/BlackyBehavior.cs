@@ -97,6 +97,13 @@ public abstract class BlackyBehavior : Behaviour
         yield return new WaitForSeconds(SearchDelay);
         while (true)
         {
+            // Only chasers can be masters: with none alive the query could find nobody.
+            if (ChaseBlackyBehavior.LiveCount == 0)
+            {
+                yield return null;
+                continue;
+            }
+
             var p = Transform.Position;
             Physics.OverlapCircleAll(new Vector2(p.X, p.Y), checkRadius, Layer, Found);
             ChaseBlackyBehavior? master = null;

@@ -18,8 +18,28 @@ public sealed class ChaseBlackyBehavior : BlackyBehavior
     public TrailRenderer? trail;
 
     private TaskHandle? _chase;
+    private bool _counted;
+
+    /// <summary>Chasing Blackies alive in the world; while there are none, nobody has a master to find.</summary>
+    public static int LiveCount { get; private set; }
 
     protected override float JoinTime => 2f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _counted = true;
+        LiveCount++;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_counted)
+        {
+            _counted = false;
+            LiveCount--;
+        }
+    }
 
     protected override void Start()
     {

@@ -56,7 +56,8 @@ public sealed class Crowd
         var kind = 0;
         while (BeanCount < BeanTarget)
         {
-            var a = 20f + World.Random.Range(0f, 320f);
+            // Half of the layouts within sight of the orb (beyond its light), half round the rest of the planet.
+            var a = kind % 2 == 0 ? World.Random.Range(20f, 340f) : World.Random.Range(4f, 22f) * (World.Random.Value > 0.5f ? 1f : -1f) + 360f;
             var h = World.Random.Range(53f, 58f);
             switch (kind++ % 6)
             {

@@ -8,9 +8,9 @@ public static class BeanPrefabs
 {
     public const float BeanScale = 0.4f;
 
-    // Core and halo loaded so that at the bean's scale the core is 0.4 units and the halo 1.28 units across.
+    // Core and halo loaded so that at the bean's scale the core is 0.4 units and the halo 1.6 units across.
     private const float CorePixelsPerUnit = 64f;
-    private const float HaloPixelsPerUnit = 40f;
+    private const float HaloPixelsPerUnit = 32f;
 
     private static readonly (string World, Color Core, Color Halo, Color Trail)[] Looks =
     {

@@ -35,59 +35,96 @@ internal static class ColourBleed
             }
             return;
         }
-        var next = new List<int>();
-        for (int pass = 0; pass < Passes; pass++)
+        // Grow outwards ring by ring: each pass looks only at the neighbours of
+        // the pixels filled by the pass before.
+        var frontier = new List<int>();
+        for (int i = 0; i < w * h; i++)
         {
-            next.Clear();
-            for (int y = 0; y < h; y++)
+            if (known[i])
             {
-                for (int x = 0; x < w; x++)
+                frontier.Add(i);
+            }
+        }
+        var queued = new bool[w * h];
+        var candidates = new List<int>();
+        var filled = new List<int>();
+        for (int pass = 0; pass < Passes && frontier.Count > 0; pass++)
+        {
+            candidates.Clear();
+            foreach (int i in frontier)
+            {
+                int x = i % w;
+                int y = i / w;
+                for (int dy = -1; dy <= 1; dy++)
                 {
-                    int i = y * w + x;
-                    if (known[i])
+                    for (int dx = -1; dx <= 1; dx++)
                     {
-                        continue;
-                    }
-                    float r = 0, g = 0, b = 0, weight = 0;
-                    for (int dy = -1; dy <= 1; dy++)
-                    {
-                        for (int dx = -1; dx <= 1; dx++)
+                        int nx = x + dx;
+                        int ny = y + dy;
+                        if (nx < 0 || ny < 0 || nx >= w || ny >= h)
                         {
-                            int nx = x + dx;
-                            int ny = y + dy;
-                            if ((dx | dy) == 0 || nx < 0 || ny < 0 || nx >= w || ny >= h || !known[ny * w + nx])
-                            {
-                                continue;
-                            }
-                            int j = (ny * w + nx) * 4;
-                            float k = 1f + px[j + 3];
-                            r += px[j] * k;
-                            g += px[j + 1] * k;
-                            b += px[j + 2] * k;
-                            weight += k;
+                            continue;
                         }
-                    }
-                    if (weight > 0f)
-                    {
-                        px[i * 4] = (byte)MathF.Round(r / weight);
-                        px[i * 4 + 1] = (byte)MathF.Round(g / weight);
-                        px[i * 4 + 2] = (byte)MathF.Round(b / weight);
-                        next.Add(i);
+                        int j = ny * w + nx;
+                        if (!known[j] && !queued[j])
+                        {
+                            queued[j] = true;
+                            candidates.Add(j);
+                        }
                     }
                 }
             }
-            foreach (int i in next)
+            filled.Clear();
+            foreach (int i in candidates)
+            {
+                if (Average(px, known, w, h, i))
+                {
+                    filled.Add(i);
+                }
+            }
+            foreach (int i in filled)
             {
                 known[i] = true;
             }
-            if (next.Count == 0)
-            {
-                break;
-            }
+            (frontier, filled) = (filled, frontier);
         }
         // Far from anything visible the colour no longer matters; use white, the tint's neutral.
         Fill(px, known, 255, 255, 255);
         Marshal.Copy(px, 0, bitmap.GetPixels(), px.Length);
+    }
+
+    /// <summary>Gives pixel i the alpha-weighted mean colour of its known neighbours.</summary>
+    private static bool Average(byte[] px, bool[] known, int w, int h, int i)
+    {
+        int x = i % w;
+        int y = i / w;
+        float r = 0, g = 0, b = 0, weight = 0;
+        for (int dy = -1; dy <= 1; dy++)
+        {
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int nx = x + dx;
+                int ny = y + dy;
+                if ((dx | dy) == 0 || nx < 0 || ny < 0 || nx >= w || ny >= h || !known[ny * w + nx])
+                {
+                    continue;
+                }
+                int j = (ny * w + nx) * 4;
+                float k = 1f + px[j + 3];
+                r += px[j] * k;
+                g += px[j + 1] * k;
+                b += px[j + 2] * k;
+                weight += k;
+            }
+        }
+        if (weight <= 0f)
+        {
+            return false;
+        }
+        px[i * 4] = (byte)MathF.Round(r / weight);
+        px[i * 4 + 1] = (byte)MathF.Round(g / weight);
+        px[i * 4 + 2] = (byte)MathF.Round(b / weight);
+        return true;
     }
 
     private static void Fill(byte[] px, bool[] known, byte r, byte g, byte b)

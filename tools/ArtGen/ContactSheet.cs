@@ -57,7 +57,7 @@ internal static class ContactSheet
         Encode(surface, file);
 
         // The composites go to a second picture beside the sheet, large enough to judge.
-        var compositeInfo = new SKImageInfo(Gap + 5 * (Composite + Gap), Composite + 2 * Gap, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var compositeInfo = new SKImageInfo(Gap + 6 * (Composite + Gap), Composite + 2 * Gap, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var together = SKSurface.Create(compositeInfo);
         together.Canvas.Clear(new SKColor(14, 16, 38));
         DrawComposites(together.Canvas, output, Gap);
@@ -99,6 +99,16 @@ internal static class ContactSheet
         Layer(canvas, output, "Sprites/Effects/Spark.png", x + 150, top + 150, 60, new SKColor(255, 240, 200), true);
         x += Composite + Gap;
         Layer(canvas, output, "Sprites/Plants/Plain.png", x + 150, top + 150, 280, new SKColor(120, 200, 150), false);
+        x += Composite + Gap;
+        // A corner of the star field at its own size, as it lies over the sky.
+        using SKBitmap? stars = SKBitmap.Decode(output.Full("Sprites/Sky/Stars.png"));
+        if (stars is not null)
+        {
+            using SKImage image = SKImage.FromBitmap(stars);
+            using var paint = new SKPaint { BlendMode = SKBlendMode.Plus };
+            canvas.DrawImage(image, SKRect.Create(0, 0, Composite, Composite), SKRect.Create(x, top, Composite, Composite),
+                new SKSamplingOptions(SKFilterMode.Linear), paint);
+        }
     }
 
     private static void Layer(SKCanvas canvas, ArtOutput output, string file, float cx, float cy, float size, SKColor tint, bool additive)

@@ -44,10 +44,12 @@ internal sealed class FontSet : IDisposable
     }
 
     /// <summary>Finds the faces, or returns null with the places that were looked at.</summary>
-    public static FontSet? Find(string assetsRoot, out string searched)
+    public static FontSet? Find(string assetsRoot, out string searched) => Find(FontFolders(), assetsRoot, out searched);
+
+    public static FontSet? Find(IEnumerable<string> fontFolders, string assetsRoot, out string searched)
     {
         var looked = new List<string>();
-        foreach (string folder in FontFolders())
+        foreach (string folder in fontFolders)
         {
             looked.Add(folder);
             string? regularFile = FindFile(folder, "NotoSansCJK-Regular.ttc");

@@ -2,9 +2,6 @@ using SkiaSharp;
 
 namespace Marivo.ArtGen;
 
-/// <summary>Per-pixel colour of a generated field; x and y are pixel centres.</summary>
-internal delegate Rgba PixelFunc(float x, float y);
-
 /// <summary>
 /// Turns drawing code into straight-alpha bitmaps. Everything goes through
 /// RGBA8888 with no colour space so the encoded bytes do not depend on the machine.

@@ -1,5 +1,4 @@
 using SkiaSharp;
-using static Marivo.ArtGen.ArtMath;
 
 namespace Marivo.ArtGen;
 
@@ -10,13 +9,14 @@ internal static class SkyArt
     {
         output.Save("Sprites/Sky/EarthSky", Gradient(new[]
         {
-            (0.00f, 0x050821u), (0.30f, 0x0E1545u), (0.58f, 0x2B2366u),
-            (0.80f, 0x5A3479u), (0.93f, 0x9A5078u), (1.00f, 0xD98A7Eu),
+            // The planet hides the lowest fifth of the screen, so the glow starts above it.
+            (0.00f, 0x050821u), (0.25f, 0x0C1440u), (0.50f, 0x241F60u), (0.68f, 0x482D77u),
+            (0.82f, 0x86487Cu), (0.92f, 0xC46C7Eu), (1.00f, 0xE69A86u),
         }), null, "Earth sky: deep night blue at the top, violet, a dusky glow at the horizon (bottom); drawn full screen");
         output.Save("Sprites/Sky/MBESky", Gradient(new[]
         {
-            (0.00f, 0x12062Eu), (0.35f, 0x32105Cu), (0.65f, 0x6A1A7Eu),
-            (0.87f, 0xA82A8Cu), (1.00f, 0xE45CA6u),
+            (0.00f, 0x12062Eu), (0.30f, 0x2C0E58u), (0.55f, 0x58177Au),
+            (0.75f, 0x96248Cu), (0.90f, 0xCE4A9Eu), (1.00f, 0xF072B2u),
         }), null, "dream sky: violet at the top to magenta at the bottom; drawn full screen");
         output.Save("Sprites/Sky/Stars", Painter.Draw(1024, 1024, Stars), null,
             "tileable star field: soft stars, a few bright twinkles, mostly transparent; additive");
@@ -33,7 +33,8 @@ internal static class SkyArt
                 if (t <= stops[i].At)
                 {
                     float local = (t - stops[i - 1].At) / (stops[i].At - stops[i - 1].At);
-                    return Rgba.Lerp(Rgba.Hex(stops[i - 1].Rgb), Rgba.Hex(stops[i].Rgb), SmoothStep(0f, 1f, local));
+                    // Linear between stops: an eased blend would leave flat bands at each stop.
+                    return Rgba.Lerp(Rgba.Hex(stops[i - 1].Rgb), Rgba.Hex(stops[i].Rgb), local);
                 }
             }
             return Rgba.Hex(stops[^1].Rgb);

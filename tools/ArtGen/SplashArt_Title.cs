@@ -21,6 +21,7 @@ internal static partial class SplashArt
         TitleStars(canvas);
         Planet(canvas);
         Orb(canvas, 930f, ArcY(930f) - 64f);
+        Beans(canvas);
 
         float cx = Width / 2f;
         using SKFont title = TextDraw.Font(fonts.Bold, 150f);
@@ -118,6 +119,19 @@ internal static partial class SplashArt
         }
         Glow(canvas, 2f, -56f, 9f, 0xCFE8D8, 0.7f);
         canvas.Restore();
+    }
+
+    /// <summary>A short wave of motes ahead of the orb, waiting to be collected.</summary>
+    private static void Beans(SKCanvas canvas)
+    {
+        using var core = new SKPaint { IsAntialias = true, Color = Painter.Hex(0xF2FDFF) };
+        for (int i = 0; i < 5; i++)
+        {
+            float x = 1040f + i * 48f;
+            float y = ArcY(x) - 92f - 26f * MathF.Sin(i * 0.9f + 0.4f);
+            Glow(canvas, x, y, 22f, 0x9BE8FF, 0.55f);
+            canvas.DrawCircle(x, y, 4.2f, core);
+        }
     }
 
     private static void Orb(SKCanvas canvas, float x, float y)

@@ -29,7 +29,7 @@ public static class WorldSceneBuilder
         colors.PinkyColor = look.PinkyColor;
         colors.WhityColor = look.WhityColor;
         colors.BlueyColor = look.BlueyColor;
-        AddManager<MusicManager>(world, "MusicManager", managers);
+        MusicManager.Create(world, managers, look.MapName);
         AddManager<BeanManager>(world, "BeanManager", managers);
         AddManager<BlackyManager>(world, "BlackyManager", managers);
 
@@ -37,6 +37,7 @@ public static class WorldSceneBuilder
         var planet = AddPlanet(world, look);
         AddPlayer(world, planet);
         AddCamera(world);
+        UIMenuBuilder.Build(world);
 
         if (options.Autoplay)
         {

@@ -3,7 +3,7 @@ using Marivo.Engine;
 namespace Marivo.Game;
 
 /// <summary>
-/// A built-in player for demos and soak runs: starts the level, then holds and releases the one button to
+/// A built-in player for demos and soak runs: presses the menu's start button, then holds and releases the one button to
 /// bring the orb's height to the next bean ahead. Logs how many beans it collected and missed.
 /// </summary>
 public sealed class Autoplayer : Behaviour
@@ -54,7 +54,18 @@ public sealed class Autoplayer : Behaviour
         }
 
         _pressedStart = true;
-        EventDispatcher.access?.sendMassage("LevelStart", new List<object>());
+
+        // The start button of the menu when there is one, as a player would; otherwise the level's own event.
+        var start = GameObject.World.FindObjectOfType<UIMenuManager>()?.StartButton;
+        if (start != null && start.IsActiveAndEnabled && start.IsInteractable)
+        {
+            start.Click();
+        }
+
+        if (!level.hasLevelStarted)
+        {
+            EventDispatcher.access?.sendMassage("LevelStart", new List<object>());
+        }
     }
 
     protected override void Update()

@@ -11,6 +11,10 @@ public sealed class AutoplayerTests
         Assert.Single(starts);
         Assert.True(LevelManager.access!.hasLevelStarted);
 
+        // It went through the menu: the start button has done its work and is no longer offered.
+        var menu = g.World.FindObjectOfType<UIMenuManager>()!;
+        Assert.False(menu.StartButton!.IsInteractable);
+
         var player = g.World.FindObjectOfType<Autoplayer>()!;
         g.Seconds(60f);
 

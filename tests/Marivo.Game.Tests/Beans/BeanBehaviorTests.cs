@@ -27,6 +27,24 @@ public sealed class BeanBehaviorTests
         Assert.Equal(0, blackies.Made);
     }
 
+    [Fact]
+    public void TwoBeansCollectedInQuickSuccessionPlayRisingNotes()
+    {
+        var w = new BeanWorld();
+        w.Game.Send("LevelStart");
+        PlayerManager.access!.speedAngle = 0f;
+        var music = MusicManager.access!;
+        var first = w.MakeBean<StaticBeanBehavior>(w.OrbPosition + new Vector3(0f, 1f, 0f));
+        w.Game.Seconds(0.3f);
+        Assert.False(first.IsAlive);
+        var firstPitch = music.BeanPitch;
+
+        var second = w.MakeBean<StaticBeanBehavior>(w.OrbPosition + new Vector3(0f, 1f, 0f));
+        w.Game.Seconds(0.3f);
+        Assert.False(second.IsAlive);
+        Assert.Equal(firstPitch + 0.1f, music.BeanPitch, 1e-4f);
+    }
+
     [Theory]
     [InlineData(null, 1)]
     [InlineData(0.5f, 0)]

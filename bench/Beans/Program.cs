@@ -20,9 +20,26 @@ if (window)
     return RunWindowed();
 }
 
+Baseline();
 Quiet();
 Merging();
 return 0;
+
+// The same level with no beans and no Blackies: what the rest of the scene costs per frame.
+void Baseline()
+{
+    var crowd = new Crowd(NewWorld(), 0, 0, chasers: false);
+    Warm(crowd, 120);
+    const int frames = 3600;
+    var clock = Stopwatch.StartNew();
+    for (var i = 0; i < frames; i++)
+    {
+        crowd.World.Step(Crowd.Dt);
+    }
+
+    clock.Stop();
+    Console.WriteLine($"baseline (empty level): {clock.Elapsed.TotalMilliseconds / frames:F3} ms/frame");
+}
 
 // Wanderers with no chaser to join: nothing is created or destroyed unless one drifts into the orb.
 void Quiet()

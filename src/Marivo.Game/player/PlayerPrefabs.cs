@@ -15,13 +15,15 @@ public static class PlayerPrefabs
     public const string EnergyHalo = "EnergyHalo";
     public const string EnergyRingSprite = "EnergyRing";
 
-    public static readonly Color CoreColor = new(1f, 0.87f, 0.62f, 1f);
+    public static readonly Color CoreColor = new(1f, 0.8f, 0.52f, 1f);
     public static readonly Color HaloColor = new(1f, 0.86f, 0.62f, 0.55f);
     public static readonly Color RingColor = new(1f, 0.95f, 0.85f, 0.85f);
 
     // A core a little smaller than the contact size keeps a thin ring visible round it even when the
     // light is at its smallest (a radius of 0.5, the orb's own size).
     public const float CoreScale = 0.8f;
+
+    public const int CoreLayer = SortingLayers.Effects + 5;
 
     // The halo reaches a little past the ring so the light reads as a glow and not as a disc.
     public const float HaloScale = 1.35f;
@@ -38,8 +40,8 @@ public static class PlayerPrefabs
         coreSp.Sprite = world.Assets.LoadSprite("Sprites/Player/SolidCircle", 128f);
         coreSp.Color = CoreColor;
         coreSp.Blend = BlendMode.Additive;
-        coreSp.SortingLayer = SortingLayers.Player;
-        coreSp.SortingOrder = 2;
+        // The core is drawn over the effects so the spray it throws up never smudges it.
+        coreSp.SortingLayer = CoreLayer;
 
         var light = world.CreateObject(EnergyCircle, player);
         var size = 2f * PlayerManager.FullRadius;
@@ -53,6 +55,7 @@ public static class PlayerPrefabs
         haloSp.Blend = BlendMode.Additive;
         haloSp.SortingLayer = SortingLayers.Player;
         haloSp.SortingOrder = 0;
+        halo.AddComponent<OrbGlowPulse>();
 
         var ring = world.CreateObject(EnergyRingSprite, light);
         var ringSp = ring.AddComponent<SpriteRenderer>();

@@ -8,12 +8,10 @@ namespace Marivo.Game;
 /// </summary>
 public sealed class TouchPadBehavior : Behaviour
 {
-    private static readonly List<object> NoArgs = new(0);
-
     /// <summary>Called by the touch pad widget for every completed click or tap.</summary>
     public void OnPointerClick()
     {
-        NoArgs.Clear();
-        EventDispatcher.access?.sendMassage("UIReturn", NoArgs);
+        // A fresh list: a click is rare, and a handler may keep the list it was given.
+        EventDispatcher.access?.sendMassage("UIReturn", new List<object>());
     }
 }

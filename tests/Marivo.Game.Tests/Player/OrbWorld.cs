@@ -6,9 +6,10 @@ namespace Marivo.Game.Tests;
 /// <summary>The Earth world with the level started and the orb standing on the ground; the button is scripted.</summary>
 public sealed class OrbWorld
 {
-    public OrbWorld(bool zen = false)
+    public OrbWorld(bool zen = false, string scene = SceneNames.Earth)
     {
-        Game = GameWorld.Earth();
+        Game = new GameWorld();
+        Game.World.Scenes.LoadNow(scene);
         Game.Steps(1);
         LevelManager.access!.Zenmode = zen;
         Game.Send("LevelStart");

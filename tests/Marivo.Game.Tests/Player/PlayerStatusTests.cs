@@ -36,11 +36,13 @@ public sealed class PlayerStatusTests
         Assert.Empty(sprays);
     }
 
-    [Fact]
-    public void GameOverBurstsTheOrbWhichThenIgnoresTheButton()
+    [Theory]
+    [InlineData(SceneNames.Earth)]
+    [InlineData(SceneNames.MBE)]
+    public void GameOverBurstsTheOrbWhichThenIgnoresTheButton(string scene)
     {
-        var o = new OrbWorld();
-        var explosions = o.CountPrefab("Effects/PrefebEffects/EarthPlayerExplode");
+        var o = new OrbWorld(scene: scene);
+        var explosions = o.CountPrefab("Effects/PrefebEffects/" + scene + "PlayerExplode");
         RingExpandEffect? ring = null;
         o.World.Assets.RegisterPrefab(PlayerManager.RingExpand, w =>
         {

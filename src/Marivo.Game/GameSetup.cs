@@ -29,6 +29,7 @@ public static class GameSetup
     public static void RegisterPrefabs(AssetStore assets)
     {
         PlantPrefabs.Register(assets);
+        EffectPrefabs.Register(assets);
     }
 
     /// <summary>Loads the start scene; false (logged) when it is unknown.</summary>

@@ -105,6 +105,7 @@ public static partial class Startup
         RenderingWindowOpened(host, world);
         UiWindowOpened(host, world);
         AudioWindowOpened(host, world);
+        DevWindowOpened(host, world);
         if (!GameSetup.LoadFirstScene(world, options))
         {
             return 2;
@@ -124,4 +125,6 @@ public static partial class Startup
     static partial void RenderingWindowOpened(WindowHost host, World world);
 
     static partial void UiWindowOpened(WindowHost host, World world);
+
+    static partial void DevWindowOpened(WindowHost host, World world);
 }

@@ -24,4 +24,10 @@ public sealed class ArcRenderer : Renderer
     public float ProfileDepth { get; set; } = 4f;
 
     public BlendMode Blend { get; set; } = BlendMode.Alpha;
+
+    /// <summary>How the profile combines with <see cref="Color"/>.</summary>
+    public ArcProfileMode ProfileMode { get; set; } = ArcProfileMode.Tint;
+
+    /// <summary>Soft outer edge in world units (anti-aliasing against what lies behind); 0 for a hard edge.</summary>
+    public float Feather { get; set; } = 0.05f;
 }

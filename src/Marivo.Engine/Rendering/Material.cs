@@ -26,6 +26,11 @@ public sealed class Material
 
     public IReadOnlyDictionary<string, Vector4> Vectors => _vectors;
 
+    /// <summary>The float properties without boxing an enumerator (the device walks them every draw).</summary>
+    public Dictionary<string, float>.Enumerator FloatEntries() => _floats.GetEnumerator();
+
+    public Dictionary<string, Vector4>.Enumerator VectorEntries() => _vectors.GetEnumerator();
+
     public void SetFloat(string name, float value)
     {
         _floats[name] = value;

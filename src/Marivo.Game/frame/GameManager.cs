@@ -28,6 +28,8 @@ public sealed class GameManager : Behaviour
         }
 
         StaticParameter.PjConfigs = pjConfigsManager;
+        ChannelUtility.Bind(World);
+        ChannelUtility.Access.Initialize();
         Initialised?.Invoke(this);
     }
 

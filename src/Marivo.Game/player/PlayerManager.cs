@@ -1,10 +1,19 @@
+using System.Numerics;
 using Marivo.Engine;
 
 namespace Marivo.Game;
 
-/// <summary>The player's orb.</summary>
-public sealed class PlayerManager : Behaviour
+/// <summary>
+/// The player's orb: runs round the planet at a steady angular speed, jumps on a press from the ground,
+/// flies while the button is held in the air, and carries the light (the energy ring) that collects beans.
+/// The angle and height are class-wide because the calendar, the camera and every spawner read them.
+/// </summary>
+public sealed partial class PlayerManager : Behaviour
 {
+    public const float DegToRad = 0.017453292f;
+    public const float RadToDeg = 57.29578f;
+    public const int WhitySlots = 3;
+
     public static PlayerManager? access;
 
     // Class-wide values the whole game reads; they outlive a scene until the next orb starts.
@@ -13,13 +22,91 @@ public sealed class PlayerManager : Behaviour
     public static float radius = 0.5f;
     public static float energyRadius = 1.5f;
 
-    protected override void Awake() => access = this;
+    public bool Grounded;
+    public Vector3 deltaPos;
+    public float playerCeilDelta = 2f;
+    public float jumpHeight = 3f;
+    public float flySpeed = 5f;
+    public float speedAngle = 6f;
+    public float gravity = 30f;
+    public float velocityR;
+    public bool isJumping;
+
+    public GameObject? solidCircle;
+    public GameObject? EnergyRing;
+    public SpriteRenderer? EnergyHaloSp;
+    public SpriteRenderer? EnergyRingSp;
+    public Color originalHaloColor = Color.White;
+    public Color originalRingColor = Color.White;
+
+    public float energyAmout = 1f;
+    public float growVelocity;
+    public float WaterParticleCD;
+
+    /// <summary>The Whity helpers by slot; a destroyed helper leaves its slot free without being cleared.</summary>
+    public readonly GameObject?[] Whities = new GameObject?[WhitySlots];
+
+    public bool hasPinky;
+    public bool hasBluey;
+
+    private PlanetManager? _planet;
+
+    /// <summary>The highest the orb may rise: the sky's ceiling plus the orb's own margin.</summary>
+    public float TopR => PlanetManager.PlanetCeil + playerCeilDelta;
+
+    protected override void Awake()
+    {
+        access = this;
+        EnergyRing = GameObject.FindChild(PlayerPrefabs.EnergyCircle);
+        solidCircle = GameObject.FindChild(PlayerPrefabs.SolidCircle);
+        if (EnergyRing != null)
+        {
+            EnergyHaloSp = EnergyRing.FindChild(PlayerPrefabs.EnergyHalo)?.GetComponent<SpriteRenderer>();
+            EnergyRingSp = EnergyRing.FindChild(PlayerPrefabs.EnergyRingSprite)?.GetComponent<SpriteRenderer>();
+        }
+        else
+        {
+            Log.Warn("the orb has no EnergyCircle child: its light is not drawn");
+        }
+
+        originalHaloColor = EnergyHaloSp?.Color ?? Color.White;
+        originalRingColor = EnergyRingSp?.Color ?? Color.White;
+    }
 
     protected override void Start()
     {
+        _planet = PlanetManager.access;
         currentW = 0f;
-        currentR = PlanetManager.access?.GetTransformR(Transform) ?? PlanetManager.PlanetR;
+        currentR = ReadR();
+        EventDispatcher.access?.getEventHandler("GameOver", GameOver, -1);
     }
+
+    protected override void Update()
+    {
+        var level = LevelManager.access;
+        if (level == null || !level.hasLevelStarted || level.hasGameOver)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        Move(Input.ButtonDown, dt);
+        CheckStatus(dt);
+        UpdateLight(dt);
+    }
+
+    /// <summary>Handler of "GameOver": the orb bursts and stays hidden where it burst.</summary>
+    public void GameOver(List<object> arg)
+    {
+        var haloColor = EnergyHaloSp?.Color ?? originalHaloColor;
+        solidCircle?.SetActive(false);
+        EnergyRing?.SetActive(false);
+        SpawnRingExpand(10f, 0.1f, haloColor);
+        var map = LevelManager.access?.MapName ?? SceneNames.Earth;
+        EffectManager.access?.StartTask(EffectSpawner.SpawnPrefebEffect(map + "PlayerExplode", 1f, Transform.Position));
+    }
+
+    private float ReadR() => _planet?.GetTransformR(Transform) ?? Transform.Position.Length();
 
     protected override void OnDestroy()
     {

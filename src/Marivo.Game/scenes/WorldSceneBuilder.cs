@@ -100,9 +100,8 @@ public static class WorldSceneBuilder
 
     private static void AddPlayer(World world, GameObject planet)
     {
-        var player = world.CreateObject("Player");
+        var player = PlayerPrefabs.Create(world);
         player.Transform.Position = new Vector3(0, PlayerStartR, 0);
-        player.AddComponent<PlayerManager>();
     }
 
     private static void AddCamera(World world)
@@ -111,5 +110,6 @@ public static class WorldSceneBuilder
         cam.Transform.Position = new Vector3(0, CameraHeight, CameraDepth);
         var camera = cam.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
+        cam.AddComponent<OrbitCamera>();
     }
 }

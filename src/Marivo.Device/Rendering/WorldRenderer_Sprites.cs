@@ -1,0 +1,107 @@
+using System.Numerics;
+using Marivo.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Marivo.Device;
+
+public sealed partial class WorldRenderer
+{
+    private void DrawSprite(SpriteRenderer sr)
+    {
+        var sprite = sr.Sprite!;
+        if (TextureCache.Get(sprite.Texture) is not Texture2D tex)
+        {
+            return;
+        }
+
+        Use(BlendOf(sr), sr.Material);
+        var tr = sr.Transform;
+        var scale = tr.LossyScale;
+        var src = sprite.Source;
+        var w = src.Width / sprite.PixelsPerUnit * sr.Size.X * MathF.Abs(scale.X);
+        var h = src.Height / sprite.PixelsPerUnit * sr.Size.Y * MathF.Abs(scale.Y);
+        var x0 = -sprite.Pivot.X * w;
+        var y0 = -sprite.Pivot.Y * h;
+        var x1 = x0 + w;
+        var y1 = y0 + h;
+        var pos = tr.Position;
+        var (s, c) = MathF.SinCos(tr.Rotation * (MathF.PI / 180f));
+        var px = pos.X;
+        var py = pos.Y;
+        var tl = _view.ToScreen(px + x0 * c - y1 * s, py + x0 * s + y1 * c);
+        var bl = _view.ToScreen(px + x0 * c - y0 * s, py + x0 * s + y0 * c);
+        var br = _view.ToScreen(px + x1 * c - y0 * s, py + x1 * s + y0 * c);
+        var trc = _view.ToScreen(px + x1 * c - y1 * s, py + x1 * s + y1 * c);
+
+        var u0 = src.X / tex.Width;
+        var u1 = (src.X + src.Width) / tex.Width;
+        var v0 = src.Y / tex.Height;
+        var v1 = (src.Y + src.Height) / tex.Height;
+        if (sr.FlipX ^ (scale.X < 0))
+        {
+            (u0, u1) = (u1, u0);
+        }
+
+        if (sr.FlipY ^ (scale.Y < 0))
+        {
+            (v0, v1) = (v1, v0);
+        }
+
+        Quads.Emit(tex.Id, tl, bl, br, trc, u0, v0, u1, v1, Quads.ToRaylib(sr.Color));
+        QuadsDrawn++;
+    }
+
+    private void DrawSky(SkyRenderer sky)
+    {
+        Use(Engine.BlendMode.Alpha, null);
+        var w = (float)_view.Width;
+        var h = (float)_view.Height;
+        if (sky.Gradient != null && TextureCache.Get(sky.Gradient.Texture) is Texture2D g)
+        {
+            // Half a texel in from the ends, so the gradient's first and last rows are not blurred with the wrap.
+            var v0 = 0.5f / g.Height;
+            var v1 = 1f - v0;
+            Quads.Emit(g.Id, new Vector2(0, 0), new Vector2(0, h), new Vector2(w, h), new Vector2(w, 0), 0.5f / g.Width, v0, 0.5f / g.Width, v1, Quads.ToRaylib(sky.Tint));
+        }
+
+        if (sky.Stars == null || sky.StarsAlpha <= 0 || TextureCache.Get(sky.Stars.Texture) is not Texture2D stars)
+        {
+            return;
+        }
+
+        EnsureRepeat(stars);
+        Use(Engine.BlendMode.Additive, null);
+
+        // The star field turns with the camera by StarsParallax (1: fixed to the world, 0: to the screen).
+        var turn = -_view.CameraRotation * sky.StarsParallax;
+        var half = MathF.Sqrt(w * w + h * h) * 0.5f + 2f;
+        StarLayer(stars, half, turn, 1f, Vector2.Zero, sky.StarsAlpha * sky.Tint.A);
+
+        // A second, larger and slower-breathing layer gives the field depth and a gentle twinkle.
+        var breathe = 0.55f + 0.25f * MathF.Sin(_time * 0.7f);
+        StarLayer(stars, half, turn * 0.6f + 37f, 0.62f, new Vector2(0.31f, 0.17f), sky.StarsAlpha * sky.Tint.A * breathe);
+    }
+
+    private void StarLayer(Texture2D stars, float half, float turnDeg, float texelScale, Vector2 offset, float alpha)
+    {
+        var centre = new Vector2(_view.Width / 2f, _view.Height / 2f);
+        var (s, c) = MathF.SinCos(turnDeg * MathF.PI / 180f);
+
+        // Corners turned in y-up terms, then flipped into the y-down target.
+        Vector2 Corner(float x, float y) => centre + new Vector2(x * c - y * s, -(x * s + y * c));
+        var span = half * 2f / (stars.Width / texelScale);
+        var col = new RColor((byte)255, (byte)255, (byte)255, (byte)Math.Clamp(alpha * 255f, 0f, 255f));
+        Quads.Emit(stars.Id, Corner(-half, half), Corner(-half, -half), Corner(half, -half), Corner(half, half), offset.X, offset.Y, offset.X + span, offset.Y + span, col);
+    }
+
+    private readonly HashSet<uint> _repeating = new();
+
+    private void EnsureRepeat(Texture2D tex)
+    {
+        if (_repeating.Add(tex.Id))
+        {
+            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using System.Collections;
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>Places a ready-made effect object in the world and removes it again after a fixed time.</summary>
+public static class EffectSpawner
+{
+    public const string PrefabFolder = "Effects/PrefebEffects/";
+
+    /// <summary>
+    /// Builds the timed task only; the caller starts it on <see cref="EffectManager.access"/>, never on
+    /// itself, so the effect is removed on time even when the caller is destroyed in the same frame.
+    /// </summary>
+    public static IEnumerator SpawnPrefebEffect(string name, float duration, Vector3 position, Action? OnComplete = null)
+    {
+        var host = EffectManager.access;
+        if (host == null || !host.IsAlive)
+        {
+            yield break;
+        }
+
+        var world = host.GameObject.World;
+        var go = world.Instantiate(PrefabFolder + name, position, 0f);
+        yield return new WaitForSeconds(duration);
+        world.Destroy(go);
+        OnComplete?.Invoke();
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>
+/// Plays a frame set on its object's sprite renderer at <see cref="framePerSecond"/>: after the last frame
+/// it either starts over (the last frame held for one extra tick) or destroys the object.
+/// </summary>
+public sealed class FXAnimationPlayer : Behaviour
+{
+    public bool loop;
+    public string FXPath = "";
+    public int framePerSecond = 24;
+    public Sprite[] spriteGroup = Array.Empty<Sprite>();
+    public int spriteCount;
+    public int currentSpriteIndex;
+    public SpriteRenderer? sp;
+
+    private ScheduledCall? _ticks;
+
+    protected override void Start()
+    {
+        sp = GetComponent<SpriteRenderer>();
+        var frames = Assets.LoadSprites(EffectPrefabs.FrameFolder(FXPath), AlphanumComparatorFast.Instance);
+        spriteGroup = new Sprite[frames.Count];
+        for (var i = 0; i < frames.Count; i++)
+        {
+            spriteGroup[i] = frames[i];
+        }
+
+        spriteCount = spriteGroup.Length;
+        PlayAnimation();
+    }
+
+    public void PlayAnimation()
+    {
+        currentSpriteIndex = 0;
+        _ticks?.Stop();
+        PlayNextFrame();
+        if (!IsAlive || GameObject.IsDestroying)
+        {
+            return;
+        }
+
+        // A rate of 0 or less would never tick; treat it as one frame a second rather than stall.
+        var interval = 1f / Math.Max(1, framePerSecond);
+        _ticks = InvokeRepeating(PlayNextFrame, interval, interval);
+    }
+
+    public void PlayNextFrame()
+    {
+        if (currentSpriteIndex < spriteCount)
+        {
+            if (sp != null)
+            {
+                sp.Sprite = spriteGroup[currentSpriteIndex];
+            }
+
+            currentSpriteIndex++;
+        }
+        else if (loop)
+        {
+            // The last frame stays up for this tick; the first follows on the next.
+            currentSpriteIndex = 0;
+        }
+        else
+        {
+            _ticks?.Stop();
+            World.Destroy(GameObject);
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>Turns an effect upright on the planet as it is created, so its "down" points at the ground.</summary>
+public sealed class StandOnPlanet : Behaviour
+{
+    protected override void Awake()
+    {
+        var planet = PlanetManager.access;
+        if (planet != null && planet.IsAlive)
+        {
+            Transform.Rotation = planet.GetTransformRotation(Transform);
+        }
+    }
+}

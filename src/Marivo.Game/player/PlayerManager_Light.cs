@@ -1,0 +1,98 @@
+using System.Collections;
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+public sealed partial class PlayerManager
+{
+    public const float BlueyTime = 10f;
+    public const float BlueyRadius = 2.5f;
+    public const float FullRadius = 1.5f;
+    public const float RingGrowTime = 0.25f;
+    public const string RingExpand = "Effects/PrefebEffects/RingExpand";
+
+    private TaskHandle? _blueyTimer;
+
+    /// <summary>Refills the light; plants the orb passes call it.</summary>
+    public void AddEnergy(float amount) => energyAmout = MathF.Min(1f, energyAmout + amount);
+
+    /// <summary>The light follows the energy; the ring's size drifts after it rather than jumping.</summary>
+    public void UpdateLight(float dt)
+    {
+        if (!hasBluey)
+        {
+            energyRadius = energyAmout.Remap(0f, 1f, 0.5f, FullRadius);
+        }
+
+        if (EnergyRing == null)
+        {
+            return;
+        }
+
+        var t = EnergyRing.Transform;
+        var s = ExtensionMethods.SmoothDamp(t.LocalScale.X, 2f * energyRadius, ref growVelocity, RingGrowTime, dt);
+        t.LocalScale = new Vector3(s, s, s);
+    }
+
+    /// <summary>Ten seconds of full, wide blue light; a second Bluey starts the ten seconds again.</summary>
+    public void EatBluey()
+    {
+        hasBluey = true;
+        StartBlueyTimer();
+    }
+
+    private void StartBlueyTimer()
+    {
+        _blueyTimer?.Stop();
+        _blueyTimer = StartTask(BlueyTimer());
+    }
+
+    private IEnumerator BlueyTimer()
+    {
+        energyAmout = 1f;
+        energyRadius = BlueyRadius;
+        var blue = ColorManager.access?.BlueyColor ?? new Color(0.35f, 0.7f, 1f, 0.8f);
+        if (EnergyHaloSp != null)
+        {
+            EnergyHaloSp.Color = blue;
+        }
+
+        if (EnergyRingSp != null)
+        {
+            EnergyRingSp.Color = blue.WithAlpha(1f);
+        }
+
+        yield return new WaitForSeconds(BlueyTime);
+
+        if (EnergyHaloSp != null)
+        {
+            EnergyHaloSp.Color = originalHaloColor;
+        }
+
+        if (EnergyRingSp != null)
+        {
+            EnergyRingSp.Color = originalRingColor;
+        }
+
+        hasBluey = false;
+        energyAmout = 1f;
+        energyRadius = FullRadius;
+    }
+
+    /// <summary>A ring flashing out from the orb; null (logged once by the asset store) when the ring is not shipped.</summary>
+    public Transform? SpawnRingExpand(float endSize, float duration, Color color)
+    {
+        var go = World.Instantiate(RingExpand, Transform.Position, 0f);
+        var ring = go?.GetComponent<RingExpandEffect>();
+        if (ring != null)
+        {
+            ring.startSize = 3f;
+            ring.endSize = endSize;
+            ring.duration = duration;
+            ring.ringColor = color;
+        }
+
+        return go?.Transform;
+    }
+}

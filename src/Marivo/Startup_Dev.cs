@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Text.Unicode;
+using Marivo.Device;
+using Marivo.Engine;
+using Marivo.Game;
+using Raylib_cs;
+
+namespace Marivo;
+
+/// <summary>
+/// Development aids, only with --dev: a small overlay in the window's top-left corner with the calendar,
+/// the difficulty, the orb's energy and height and the frame rate; and a scripted button for screenshot
+/// runs, read from the environment variable MARIVO_HOLD_AT ("T1-T2,T3-T4": the button is held from T1 to
+/// T2 seconds after start, and so on).
+/// </summary>
+public static partial class Startup
+{
+    public const string HoldAtVariable = "MARIVO_HOLD_AT";
+    private const int OverlayFontSize = 16;
+    private const int OverlayLineCount = 7;
+
+    private static bool _devOverlay;
+    private static World? _devWorld;
+    private static List<(double From, double To)>? _holdSpans;
+
+    // The overlay's text is written into one buffer, so drawing it allocates nothing per frame.
+    private static readonly byte[] OverlayText = new byte[512];
+
+    static partial void WorldCreated(World world, CommandLine cl)
+    {
+        if (!cl.Dev)
+        {
+            return;
+        }
+
+        _devOverlay = true;
+        _devWorld = world;
+        world.Log.Info("dev keys: " + DevKeysBehavior.Help);
+        var script = Environment.GetEnvironmentVariable(HoldAtVariable);
+        if (string.IsNullOrWhiteSpace(script))
+        {
+            return;
+        }
+
+        _holdSpans = ParseHoldSpans(script);
+        if (_holdSpans == null)
+        {
+            world.Log.Warn($"{HoldAtVariable} ignored: expected seconds like 2-2.1,4-9");
+            return;
+        }
+
+        // Set at the end of a frame so the next frame's input edges see it.
+        world.FrameEnded += () => world.Input.ScriptedButton = IsHeld(_holdSpans, world.Time.UnscaledTimeAsDouble);
+    }
+
+    static partial void DevWindowOpened(WindowHost host, World world)
+    {
+        if (_devOverlay)
+        {
+            host.AddOverlay(DrawDevOverlay);
+        }
+    }
+
+    /// <summary>"2-2.1,4-9" as spans of seconds; null when malformed.</summary>
+    public static List<(double From, double To)>? ParseHoldSpans(string script)
+    {
+        var spans = new List<(double, double)>();
+        foreach (var part in script.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var dash = part.IndexOf('-', 1);
+            if (dash < 0
+                || !double.TryParse(part[..dash], NumberStyles.Float, CultureInfo.InvariantCulture, out var from)
+                || !double.TryParse(part[(dash + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var to)
+                || from < 0 || to < from)
+            {
+                return null;
+            }
+
+            spans.Add((from, to));
+        }
+
+        return spans.Count > 0 ? spans : null;
+    }
+
+    public static bool IsHeld(List<(double From, double To)> spans, double t)
+    {
+        foreach (var (from, to) in spans)
+        {
+            if (t >= from && t < to)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static unsafe void DrawDevOverlay(int windowWidth, int windowHeight)
+    {
+        var world = _devWorld;
+        if (world == null)
+        {
+            return;
+        }
+
+        var seasons = SeasonManager.access;
+        var player = PlayerManager.access;
+        var day = seasons?.Day ?? 0f;
+        var month = seasons?.Month ?? 0f;
+        var season = seasons?.Season ?? "-";
+        var level = DifficultyManager.LevelForMonth(month);
+        var energy = player?.energyAmout ?? 0f;
+        Utf8.TryWrite(
+            OverlayText.AsSpan(0, OverlayText.Length - 1),
+            CultureInfo.InvariantCulture,
+            $"day {day:F1}\nmonth {month:F2}\nseason {season}\ndifficulty {level}\nenergy {energy:F2} light {PlayerManager.energyRadius:F2}\nheight {PlayerManager.currentR:F2}\nfps {Raylib.GetFPS()}",
+            out var written);
+        OverlayText[written] = 0;
+
+        var lineHeight = OverlayFontSize + 2;
+        Raylib.DrawRectangle(4, 4, 250, OverlayLineCount * lineHeight + 8, new Raylib_cs.Color(0, 0, 0, 120));
+        fixed (byte* p = OverlayText)
+        {
+            Raylib.DrawText((sbyte*)p, 10, 8, OverlayFontSize, new Raylib_cs.Color(235, 240, 255, 230));
+        }
+    }
+}

@@ -1,0 +1,168 @@
+using System.Collections;
+using Marivo.Engine;
+
+namespace Marivo.Engine.Tests;
+
+public sealed class TimedTaskTests
+{
+    private sealed class Host : Behaviour
+    {
+    }
+
+    private static IEnumerator Mark(List<string> log, WaitInstruction wait, string what)
+    {
+        log.Add("begin");
+        yield return wait;
+        log.Add(what);
+    }
+
+    [Fact]
+    public void TaskRunsToItsFirstYieldAtOnce()
+    {
+        var t = new TestWorld();
+        var host = t.World.CreateObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        host.StartTask(Mark(log, new WaitForSeconds(1), "done"));
+        Assert.Equal(new[] { "begin" }, log);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void GameTimeWaitsStandStillAtTimeScaleZeroAndRealTimeWaitsDoNot(bool scaled, bool expectDone)
+    {
+        var t = new TestWorld();
+        var host = t.World.CreateObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        host.StartTask(Mark(log, scaled ? new WaitForSeconds(0.5f) : new WaitForSecondsRealtime(0.5f), "done"));
+        t.World.Time.TimeScale = 0;
+        t.Seconds(1);
+        Assert.Equal(expectDone, log.Contains("done"));
+    }
+
+    [Fact]
+    public void WaitForSecondsEndsOnTheFrameItsTimeIsReached()
+    {
+        var t = new TestWorld();
+        var host = t.World.CreateObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        host.StartTask(Mark(log, new WaitForSeconds(0.5f), "done"));
+        t.Steps(29);
+        Assert.DoesNotContain("done", log);
+        t.Steps(1);
+        Assert.Contains("done", log);
+    }
+
+    [Fact]
+    public void ScheduledCallsRepeatAtTheirIntervalAndFreezeWhilePaused()
+    {
+        var t = new TestWorld();
+        var host = t.World.CreateObject("h").AddComponent<Host>();
+        var calls = 0;
+        var handle = host.InvokeRepeating(() => calls++, 1f, 1f);
+        t.Seconds(3.01f);
+        Assert.Equal(3, calls);
+        t.World.Time.TimeScale = 0;
+        t.Seconds(5);
+        Assert.Equal(3, calls);
+        t.World.Time.TimeScale = 1;
+        handle.Stop();
+        t.Seconds(3);
+        Assert.Equal(3, calls);
+        Assert.False(handle.IsRunning);
+    }
+
+    [Fact]
+    public void StoppingAHandleEndsTheTaskAndDestroyingTheOwnerEndsTheRest()
+    {
+        var t = new TestWorld();
+        var host = t.World.CreateObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        var a = host.StartTask(Mark(log, new WaitForSeconds(0.1f), "a"));
+        var b = host.StartTask(Mark(log, new WaitForSeconds(0.1f), "b"));
+        var call = host.Invoke(() => log.Add("call"), 0.1f);
+        a.Stop();
+        Assert.False(a.IsRunning);
+        t.World.Destroy(host.GameObject);
+        t.Seconds(1);
+        Assert.Equal(new[] { "begin", "begin" }, log);
+        Assert.False(b.IsRunning);
+        Assert.False(call.IsRunning);
+    }
+
+    [Fact]
+    public void ASceneReloadCancelsPendingTasksAndCalls()
+    {
+        var t = new TestWorld();
+        var log = new List<string>();
+        var first = true;
+        t.World.Scenes.Register("S", w =>
+        {
+            var host = w.CreateObject("h").AddComponent<Host>();
+            if (first)
+            {
+                first = false;
+                host.StartTask(Mark(log, new WaitForSeconds(1), "task"));
+                host.Invoke(() => log.Add("call"), 1);
+            }
+        });
+        t.World.Scenes.LoadNow("S");
+        t.Seconds(0.5f);
+        t.World.Scenes.Load("S");
+        t.Seconds(2);
+        Assert.Equal(new[] { "begin" }, log);
+        Assert.Equal(0, t.World.Tasks.RunningTaskCount);
+    }
+
+    [Fact]
+    public void ConditionsNestedTasksAndDotNetTasksAreAwaited()
+    {
+        var t = new TestWorld();
+        var host = t.World.CreateObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        var flag = false;
+        var tcs = new TaskCompletionSource();
+
+        IEnumerator Inner()
+        {
+            yield return new WaitUntil(() => flag);
+            log.Add("inner");
+        }
+
+        IEnumerator Outer()
+        {
+            yield return Inner();
+            log.Add("after inner");
+            yield return new WaitForTask(tcs.Task);
+            log.Add("after task");
+        }
+
+        host.StartTask(Outer());
+        t.Steps(3);
+        Assert.Empty(log);
+        flag = true;
+        t.Steps(2);
+        Assert.Equal(new[] { "inner", "after inner" }, log);
+        tcs.SetResult();
+        t.Steps(1);
+        Assert.Equal("after task", log[^1]);
+    }
+
+    [Fact]
+    public void AFailingTaskIsLoggedAndEndsWithoutStoppingTheFrame()
+    {
+        var t = new TestWorld();
+        var host = t.World.CreateObject("h").AddComponent<Host>();
+
+        IEnumerator Boom()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+
+        var h = host.StartTask(Boom());
+        t.Steps(2);
+        Assert.False(h.IsRunning);
+        Assert.Contains(t.Log.Lines, l => l.Contains("boom"));
+    }
+}

@@ -1,0 +1,53 @@
+namespace Marivo.Game.Tests;
+
+/// <summary>The orb and the dev overlay as drawn in a real window under the (virtual) display.</summary>
+public sealed class OrbWindowTests
+{
+    [SkippableFact]
+    public void TheOrbGlowsAtTheBottomCentreAndTheDevOverlaySitsTopLeft()
+    {
+        GameProcess.RequireDisplay();
+        var home = GameProcess.TempHome();
+        var plain = Path.Combine(home, "plain.png");
+        var dev = Path.Combine(home, "dev.png");
+        var r1 = GameProcess.Run(home, TimeSpan.FromSeconds(90), "--scene", "Earth", "--seconds", "1.2", "--screenshot", plain, "--window", "640x360");
+        Assert.True(r1.ExitCode == 0, r1.Stderr + r1.Stdout);
+        var r2 = GameProcess.Run(home, TimeSpan.FromSeconds(90), "--scene", "Earth", "--dev", "--seconds", "1.2", "--screenshot", dev, "--window", "640x360");
+        Assert.True(r2.ExitCode == 0, r2.Stderr + r2.Stdout);
+
+        var a = PngReader.Load(plain);
+        var b = PngReader.Load(dev);
+
+        // The orb stands on the ground straight below the camera: its core is the brightest thing there.
+        var core = a.MeanLuma(316, 292, 324, 300);
+        var sky = a.MeanLuma(300, 150, 340, 190);
+        Assert.True(core > sky + 80, $"core {core:F0}, sky {sky:F0}");
+
+        // The overlay's text lifts the top-left corner; the rest of the view is the same world.
+        var cornerPlain = a.MeanLuma(4, 4, 120, 60);
+        var cornerDev = b.MeanLuma(4, 4, 120, 60);
+        Assert.True(Math.Abs(cornerDev - cornerPlain) > 3, $"corner {cornerPlain:F1} without, {cornerDev:F1} with --dev");
+        Assert.True(Math.Abs(a.MeanLuma(300, 200, 340, 300) - b.MeanLuma(300, 200, 340, 300)) < 2);
+    }
+
+    [Theory]
+    [InlineData("1-2", 1.5, true)]
+    [InlineData("1-2", 2.0, false)]
+    [InlineData("1-2,3.5-4", 3.6, true)]
+    [InlineData("1-2,3.5-4", 2.5, false)]
+    [InlineData(" 0-0.05 ", 0.01, true)]
+    public void TheScriptedButtonFollowsItsSpans(string script, double t, bool held)
+    {
+        var spans = Startup.ParseHoldSpans(script);
+        Assert.NotNull(spans);
+        Assert.Equal(held, Startup.IsHeld(spans!, t));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("2")]
+    [InlineData("3-1")]
+    [InlineData("a-b")]
+    [InlineData("-1-2")]
+    public void AMalformedButtonScriptIsRefused(string script) => Assert.Null(Startup.ParseHoldSpans(script));
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game.Tests;
+
+public sealed class OrbitCameraTests
+{
+    private static Camera MainCamera() => PlayerManager.access!.World.FindObjectOfType<Camera>()!;
+
+    [Theory]
+    [InlineData(50f, 10f)]
+    [InlineData(52.3f, 10f)]
+    [InlineData(52.34f, 12f)]
+    [InlineData(53f, 12f)]
+    [InlineData(54.6f, 12f)]
+    [InlineData(54.7f, 14f)]
+    [InlineData(56.9f, 14f)]
+    [InlineData(57f, 16f)]
+    [InlineData(58f, 16f)]
+    [InlineData(60f, 16f)]
+    public void TheZoomStepsWithTheOrbsHeight(float r, float size) => Assert.Equal(size, OrbitCamera.TargetSize(r));
+
+    [Theory]
+    [InlineData(0.0, 0f, 56.5f, 0f)]
+    [InlineData(Math.PI / 2, 56.5f, 0f, -90f)]
+    [InlineData(Math.PI, 0f, -56.5f, 180f)]
+    [InlineData(3 * Math.PI / 2, -56.5f, 0f, 90f)]
+    public void TheCameraRidesItsCircleAtTheOrbsAngleWithTheGroundBelow(double w, float x, float y, float turn)
+    {
+        var o = new OrbWorld();
+        PlayerManager.currentW = (float)w - PlayerManager.DegToRad * 6f / 60f;
+        o.Game.Steps(1);
+        var cam = MainCamera().Transform;
+        Assert.Equal(x, cam.Position.X, 0.01f);
+        Assert.Equal(y, cam.Position.Y, 0.01f);
+        Assert.Equal(-10f, cam.Position.Z);
+        var diff = ((cam.Rotation - turn) % 360f + 540f) % 360f - 180f;
+        Assert.Equal(0f, diff, 0.1f);
+
+        // Its up points away from the planet, so the orb is seen straight above the ground.
+        var up = cam.Up;
+        Assert.Equal(Vector2.Normalize(new Vector2(x, y)).X, up.X, 0.01f);
+        Assert.Equal(Vector2.Normalize(new Vector2(x, y)).Y, up.Y, 0.01f);
+    }
+
+    [Fact]
+    public void AJumpZoomsOutSlowlyAndTheViewReturnsAfterLanding()
+    {
+        var o = new OrbWorld();
+        var cam = MainCamera();
+        o.Button = true;
+        o.Game.Steps(1);
+        o.Button = false;
+        o.Game.Seconds(1f);
+        Assert.InRange(cam.OrthographicSize, 10.05f, 11.5f);
+        Assert.Equal(50f, PlayerManager.currentR);
+        var peak = cam.OrthographicSize;
+        o.Game.Seconds(1f);
+        Assert.True(cam.OrthographicSize < peak + 0.3f);
+        o.Game.Seconds(10f);
+        Assert.Equal(10f, cam.OrthographicSize, 0.1f);
+    }
+
+    [Fact]
+    public void FlyingAtTheTopZoomsOutToSixteenAndNoFurther()
+    {
+        var o = new OrbWorld();
+        var cam = MainCamera();
+        o.Button = true;
+        var largest = 0f;
+        for (var i = 0; i < 30 * 60; i++)
+        {
+            o.Game.Steps(1);
+            largest = MathF.Max(largest, cam.OrthographicSize);
+        }
+
+        Assert.Equal(16f, cam.OrthographicSize, 0.05f);
+        Assert.True(largest <= 16f);
+    }
+
+    [Fact]
+    public void ThePausedZoomStandsStill()
+    {
+        var o = new OrbWorld();
+        var cam = MainCamera();
+        o.Button = true;
+        o.Game.Seconds(2f);
+        var size = cam.OrthographicSize;
+        Assert.True(size > 10f);
+        LevelManager.access!.GamePause();
+        o.Game.Seconds(2f);
+        Assert.Equal(size, cam.OrthographicSize);
+    }
+
+    [Fact]
+    public void InTheMenuTheCameraStaysWhereTheSceneSetIt()
+    {
+        var g = GameWorld.Earth();
+        PlayerManager.currentW = 1f;
+        g.Seconds(1);
+        var cam = g.World.FindObjectOfType<Camera>()!;
+        Assert.Equal(new Vector3(0, WorldSceneBuilder.CameraHeight, WorldSceneBuilder.CameraDepth), cam.Transform.Position);
+        Assert.Equal(0f, cam.Transform.Rotation);
+        Assert.Equal(WorldSceneBuilder.CameraSize, cam.OrthographicSize);
+    }
+}

@@ -70,6 +70,7 @@ public static class WorldSceneBuilder
         ground.OuterRadius = PlanetManager.PlanetR;
         ground.Color = look.GroundColor;
         ground.Profile = world.Assets.LoadSprite("Sprites/Planet/GroundProfile");
+        ground.ProfileMode = ArcProfileMode.Light;
         ground.SortingLayer = SortingLayers.Planet;
 
         var rim = world.CreateObject("Rim", planetGo).AddComponent<ArcRenderer>();
@@ -119,5 +120,6 @@ public static class WorldSceneBuilder
         var camera = cam.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
         cam.AddComponent<OrbitCamera>();
+        cam.AddComponent<Vignette>();
     }
 }

@@ -7,14 +7,14 @@ public sealed partial class CommandLine
     /// <summary>Scripted interface clicks: window pixel and real seconds after the window opened.</summary>
     public List<(double At, float X, float Y)> Clicks { get; } = new();
 
-    private void ParseClick(string spec)
+    private void ParseClick(string value)
     {
-        var at = spec.IndexOf('@');
-        var comma = spec.IndexOf(',');
+        var at = value.IndexOf('@');
+        var comma = value.IndexOf(',');
         if (comma > 0 && at > comma
-            && float.TryParse(spec[..comma], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-            && float.TryParse(spec[(comma + 1)..at], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
-            && double.TryParse(spec[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) && t >= 0)
+            && float.TryParse(value[..comma], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            && float.TryParse(value[(comma + 1)..at], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+            && double.TryParse(value[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) && t >= 0)
         {
             Clicks.Add((t, x, y));
             Clicks.Sort((a, b) => a.At.CompareTo(b.At));

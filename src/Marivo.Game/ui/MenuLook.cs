@@ -18,7 +18,7 @@ public static class MenuLook
     public static readonly Color Text = new(0.88f, 0.92f, 1f, 1f);
     public static readonly Color SoftText = new(0.72f, 0.78f, 0.95f, 0.85f);
     public static readonly Color ButtonFill = new(0.12f, 0.16f, 0.34f, 0.62f);
-    public static readonly Color PanelFill = new(0.05f, 0.07f, 0.17f, 0.9f);
+    public static readonly Color PanelFill = new(0.05f, 0.07f, 0.17f, 0.96f);
     public static readonly Color StartFill = new(0.16f, 0.22f, 0.48f, 0.55f);
     public static readonly Color GlowTint = new(0.5f, 0.64f, 1f, 1f);
     public static readonly Color Line = new(0.9f, 0.94f, 1f, 1f);

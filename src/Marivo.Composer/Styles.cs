@@ -41,7 +41,7 @@ public static class Styles
     {
         Name = name, Bpm = bpm, Root = root, Mode = mode, Chords = chords,
         Melody = VoiceKind.MusicBox, Arp = VoiceKind.Pluck, Sparkle = VoiceKind.Chime, ArpRate = 2, Density = 0.55,
-        Percussion = true, EchoBeats = 0.5, PadLevel = 0.8f, Register = 1,
+        Percussion = true, EchoBeats = 0.5, PadLevel = 0.8f,
     };
 
     private static TrackStyle Dream(string name, double bpm, int root, Mode mode, int[] chords) => new()

@@ -9,6 +9,7 @@ public sealed partial class AudioSource : Component
 {
     public const float MinPitch = 0.05f;
     public const float MaxPitch = 3f;
+    internal const int StartRampFrames = 96;
 
     private float _volume = 1f;
     private float _pitch = 1f;
@@ -18,6 +19,7 @@ public sealed partial class AudioSource : Component
     private long _playedFrames;
     private float _lastGain;
     private bool _listed;
+    private bool _fresh;
 
     private enum PlayState
     {
@@ -84,6 +86,7 @@ public sealed partial class AudioSource : Component
         _position = 0;
         _playedFrames = 0;
         _lastGain = 0f;
+        _fresh = true;
         _delayFrames = float.IsFinite(delay) && delay > 0 ? (long)Math.Round(delay * (double)AudioSystem.SampleRate) : 0;
         _state = _delayFrames > 0 ? PlayState.Delayed : PlayState.Playing;
         if (!_listed)
@@ -116,6 +119,7 @@ public sealed partial class AudioSource : Component
         if (_state == PlayState.Paused)
         {
             _lastGain = 0f;
+            _fresh = true;
             _state = _delayFrames > 0 ? PlayState.Delayed : PlayState.Playing;
         }
     }

@@ -47,12 +47,22 @@ public sealed partial class AudioSource
         var target = Mute ? 0f : _volume * (IgnoreListenerVolume ? 1f : listener);
         var step = Step(clip);
         var chunk = Math.Max(1, (int)((fetch.Length / 2 - 4) / step));
+
+        // A start fades in over a few milliseconds; a volume change glides over the whole block.
+        var ramp = _fresh ? Math.Min(n, StartRampFrames) : n;
+        _fresh = false;
         var done = 0;
         while (done < n && _state == PlayState.Playing)
         {
             var count = Math.Min(chunk, n - done);
-            var g0 = _lastGain + (target - _lastGain) * done / n;
-            var g1 = _lastGain + (target - _lastGain) * (done + count) / n;
+            float g0 = target, g1 = target;
+            if (done < ramp)
+            {
+                count = Math.Min(count, ramp - done);
+                g0 = _lastGain + (target - _lastGain) * done / ramp;
+                g1 = _lastGain + (target - _lastGain) * (done + count) / ramp;
+            }
+
             _position = AudioSystem.Resample(clip, _position, step, Loop, mix.Slice((offset + done) * 2, count * 2), g0, g1, fetch);
             done += count;
             MoveOn(clip, count, 0);

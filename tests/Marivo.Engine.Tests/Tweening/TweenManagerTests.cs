@@ -185,12 +185,12 @@ public class TweenManagerTests
         go.Transform.DOScale(2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
         Tweens.To(() => Color.White, _ => { }, Color.Clear, 0.7f).SetLoops(-1);
         _w.Steps(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
+        Assert.Equal(0, Allocations.SteadyBytes(() =>
         {
-            Tweens.Update(TestWorld.Dt, TestWorld.Dt);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 300; i++)
+            {
+                Tweens.Update(TestWorld.Dt, TestWorld.Dt);
+            }
+        }));
     }
 }

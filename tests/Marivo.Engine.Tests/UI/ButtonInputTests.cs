@@ -138,8 +138,6 @@ public class ButtonInputTests
         Marivo.Engine.Tweening.TweenExtensions.DOFade(b.GetComponent<UiImage>()!, 0.2f, 0.7f).SetLoops(-1, Marivo.Engine.Tweening.LoopType.Yoyo);
         _f.World.Input.PointerPosition = new Vector2(640, 360);
         _f.Test.Steps(60);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _f.Test.Steps(240);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.SteadyBytes(() => _f.Test.Steps(240)));
     }
 }

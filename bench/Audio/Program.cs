@@ -13,6 +13,11 @@ internal static class Program
             return RenderCommand.Run(args[1], args.Length > 2 ? args[2] : null);
         }
 
+        if (args.Length >= 1 && args[0] == "probe")
+        {
+            return ProbeCommand.Run();
+        }
+
         if (args.Length >= 1 && args[0] == "bench")
         {
             return BenchCommand.Run();

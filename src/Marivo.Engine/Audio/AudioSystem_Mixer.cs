@@ -10,6 +10,7 @@ public sealed partial class AudioSystem
     private const int BlockFrames = 1024;
     private const int TailFrames = 480;
     private const int MaxTails = 32;
+    private const double DeviceSlack = 1.25;
 
     private readonly float[] _mix = new float[BlockFrames * 2];
     private readonly float[] _fetch = new float[16384 * 2];
@@ -71,7 +72,12 @@ public sealed partial class AudioSystem
         int frames;
         if (_output != null)
         {
-            frames = Math.Clamp(_outputTarget - _output.CountFrames, 0, _output.CapacityFrames - _output.CountFrames);
+            // The device's clock leads, within a credit from the game clock: a device that drains faster
+            // than real time (a broken or null sink) cannot make the music race ahead.
+            _frameDebt = Math.Min(_frameDebt + Math.Max(0f, unscaledDeltaTime) * (double)SampleRate * DeviceSlack, 2.0 * _outputTarget);
+            var wanted = Math.Clamp(_outputTarget - _output.CountFrames, 0, _output.CapacityFrames - _output.CountFrames);
+            frames = (int)Math.Min(wanted, _frameDebt);
+            _frameDebt -= frames;
         }
         else
         {

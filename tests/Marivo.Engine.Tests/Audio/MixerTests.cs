@@ -87,6 +87,24 @@ public sealed class MixerTests : IDisposable
         Assert.Equal(0f, rec[^2]);
     }
 
+    [Theory]
+    [InlineData(800, 48000, 48000 + 2400)]
+    [InlineData(100000, 48000, 60000 + 1000)]
+    public void A_device_paces_the_mixer_but_cannot_race_it_ahead_of_the_game_clock(int drainPerFrame, long least, long most)
+    {
+        var f = new AudioFixture();
+        var ring = new AudioRingBuffer(8192);
+        f.Audio.AttachOutput(ring, 2400);
+        var drain = new float[Math.Min(drainPerFrame, 8192) * 2];
+        for (var i = 0; i < 60; i++)
+        {
+            f.World.Step(1f / 60f);
+            ring.Read(drain);
+        }
+
+        Assert.InRange(f.Audio.FramesElapsed, least - 2400, most);
+    }
+
     [Fact]
     public void The_ring_hands_frames_over_in_order_and_pads_an_underrun_with_silence()
     {

@@ -45,7 +45,6 @@ internal static class BenchCommand
             var name = EffectComposer.Names[i % EffectComposer.Names.Length];
             var p = world.CreateObject("sfx" + i).AddComponent<AudioSource>();
             p.Clip = world.Audio.LoadClip(GeneratedSounds.EffectPrefix + name);
-            p.Loop = true;
             p.Volume = 0.3f;
             p.Pitch = 1f + (i % 4) * 0.5f;
             p.Play();
@@ -63,10 +62,21 @@ internal static class BenchCommand
         }
     }
 
+    // Effects that have ended start again, so all of them sound all the time, each a one-shot as in play.
     private static void Mix(World world, AudioRingBuffer ring, float[] drain, int seconds)
     {
+        var players = new List<AudioSource>();
+        world.FindObjectsOfType(players);
         for (var done = 0; done < seconds * AudioSystem.SampleRate; done += 1024)
         {
+            foreach (var p in players)
+            {
+                if (!p.IsPlaying)
+                {
+                    p.Play();
+                }
+            }
+
             world.Audio.Run(1024);
             ring.Read(drain);
         }

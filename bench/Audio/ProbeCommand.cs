@@ -37,6 +37,16 @@ internal static class ProbeCommand
             Console.WriteLine($"one effect at pitch {pitch}: {best:F2} ns per frame");
         }
 
+        foreach (var album in Composer.Styles.Albums)
+        {
+            foreach (var track in Composer.Styles.Tracks)
+            {
+                var sw = Stopwatch.StartNew();
+                var score = Composer.TrackComposer.Compose(album, track)!;
+                Console.WriteLine($"compose {album}/{track}: {sw.Elapsed.TotalMilliseconds:F2} ms ({score.Notes.Count} notes)");
+            }
+        }
+
         return 0;
     }
 }

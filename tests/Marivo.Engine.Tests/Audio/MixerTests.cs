@@ -51,6 +51,40 @@ public sealed class MixerTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.7f)]
+    [InlineData(2.5f)]
+    public void A_pitched_one_shot_mixes_the_same_as_a_pitched_loop(float pitch)
+    {
+        // A one-shot takes the pre-resampled path, a loop resamples on the fly: both must sound alike.
+        float[] Take(bool loop)
+        {
+            var f = new AudioFixture();
+            var p = f.Player(AudioFixture.Tone(523.25, 3, 0.4f));
+            p.Pitch = pitch;
+            p.Loop = loop;
+            p.Play();
+            return Record(f, 0.5);
+        }
+
+        var once = Take(false);
+        var looped = Take(true);
+        Assert.Equal(looped.Length, once.Length);
+        for (var i = 0; i < once.Length; i++)
+        {
+            Assert.True(Math.Abs(once[i] - looped[i]) < 1e-4f, $"sample {i}: {once[i]} against {looped[i]}");
+        }
+
+        var crossings = 0;
+        for (var i = 2; i < once.Length; i += 2)
+        {
+            crossings += once[i - 2] < 0 != once[i] < 0 ? 1 : 0;
+        }
+
+        Assert.InRange(crossings / 2.0 / 0.5, 523.25 * pitch * 0.98, 523.25 * pitch * 1.02);
+    }
+
     [Fact]
     public void Players_sum_and_the_mix_never_exceeds_full_scale()
     {

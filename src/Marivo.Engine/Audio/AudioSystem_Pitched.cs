@@ -21,7 +21,7 @@ public sealed partial class AudioSystem
         }
 
         var frames = (long)Math.Ceiling(clip.Frames / step);
-        if (frames > MaxPitchedSeconds * SampleRate || clip is OggClip { Complete: false })
+        if (frames > MaxPitchedSeconds * SampleRate || clip is ProgressiveClip { Complete: false })
         {
             return false;
         }

@@ -11,6 +11,7 @@ public static class GameSetup
         world.Scenes.Register(SceneNames.Splash, w => SplashScene.Compose(w, options));
         world.Scenes.Register(SceneNames.Earth, w => EarthScene.Compose(w, options));
         world.Scenes.Register(SceneNames.MBE, w => MBEScene.Compose(w, options));
+        world.Scenes.Register(SceneNames.Gallery, w => GalleryScene.Compose(w, options));
 
         if (options.StartLevel)
         {
@@ -29,6 +30,8 @@ public static class GameSetup
     public static void RegisterPrefabs(AssetStore assets)
     {
         PlantPrefabs.Register(assets);
+        BeanPrefabs.Register(assets);
+        BlackyPrefabs.Register(assets);
         EffectPrefabs.Register(assets);
     }
 

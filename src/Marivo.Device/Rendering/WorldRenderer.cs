@@ -190,8 +190,9 @@ public sealed partial class WorldRenderer : IWorldRenderer
             return c;
         }
 
+        // Enums compared as ints: Enum.CompareTo would box on every comparison.
         var ba = BlendOf(a);
-        c = ba.CompareTo(BlendOf(b));
+        c = ((int)ba).CompareTo((int)BlendOf(b));
         if (c != 0)
         {
             return c;

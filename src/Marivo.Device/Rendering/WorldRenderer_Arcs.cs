@@ -58,8 +58,16 @@ public sealed partial class WorldRenderer
         }
     }
 
+    // The whole arc's ends, for fading partial arcs in and out at their ends.
+    private float _arcStart;
+    private float _arcEnd;
+    private float _arcEndFeather;
+
     private void DrawArcRange(ArcRenderer arc, Vector2 centre, float from, float to)
     {
+        _arcStart = arc.StartAngle - arc.Transform.Rotation;
+        _arcEnd = _arcStart + (arc.EndAngle - arc.StartAngle);
+        _arcEndFeather = arc.EndAngle - arc.StartAngle >= 360f ? 0f : MathF.Max(0f, arc.EndFeather);
         var n = Math.Clamp((int)MathF.Ceiling((to - from) / ArcStepDeg), 1, MaxArcSegments);
         var step = (to - from) / n;
         var white = Rlgl.GetTextureIdDefault();
@@ -79,6 +87,13 @@ public sealed partial class WorldRenderer
             Band(centre, from, step, n, rIn, rBand, prof.Id, vLast, vLast, col, col);
             Band(centre, from, step, n, rBand, rOut, prof.Id, vLast, 0f, col, col);
             Band(centre, from, step, n, rOut, rOut + feather, prof.Id, 0f, 0f, col, clear);
+            if (arc.Gloss > 0 && _profiles.LightOf(arc.Profile!.Texture) is Texture2D sheen)
+            {
+                Use(Engine.BlendMode.Additive, null);
+                var g = Quads.ToRaylib(arc.Color, arc.Gloss);
+                Band(centre, from, step, n, rBand, rOut, sheen.Id, 1f, 0f, g, g);
+            }
+
             return;
         }
 
@@ -88,7 +103,7 @@ public sealed partial class WorldRenderer
             Band(centre, from, step, n, rIn, rOut, white, 0f, 0f, col, col);
             Band(centre, from, step, n, rOut, rOut + feather, white, 0f, 0f, col, clear);
             Use(Engine.BlendMode.Additive, null);
-            var lightCol = Quads.ToRaylib(Engine.Color.White.WithAlpha(arc.Color.A));
+            var lightCol = Quads.ToRaylib(Engine.Color.White.WithAlpha(arc.Color.A * Math.Clamp(arc.LightStrength, 0f, 1f)));
             var lightClear = Quads.ToRaylib(Engine.Color.White.WithAlpha(0f));
             Band(centre, from, step, n, rBand, rOut, light.Id, 1f, 0f, lightCol, lightCol);
             Band(centre, from, step, n, rOut, rOut + feather, light.Id, 0f, 0f, lightCol, lightClear);
@@ -120,16 +135,34 @@ public sealed partial class WorldRenderer
         var (s, c) = MathF.SinCos(from * MathF.PI / 180f);
         var in0 = _view.ToScreen(centre.X + s * r0, centre.Y + c * r0);
         var out0 = _view.ToScreen(centre.X + s * r1, centre.Y + c * r1);
+        var e0 = EndFade(from);
         var uvIn = new Vector2(0.5f, vIn);
         var uvOut = new Vector2(0.5f, vOut);
         for (var i = 1; i <= n; i++)
         {
-            (s, c) = MathF.SinCos((from + step * i) * MathF.PI / 180f);
+            var a = from + step * i;
+            (s, c) = MathF.SinCos(a * MathF.PI / 180f);
             var in1 = _view.ToScreen(centre.X + s * r0, centre.Y + c * r0);
             var out1 = _view.ToScreen(centre.X + s * r1, centre.Y + c * r1);
-            Quads.Emit(texture, out0, uvOut, cOut, in0, uvIn, cIn, in1, uvIn, cIn, out1, uvOut, cOut);
+            var e1 = EndFade(a);
+            Quads.Emit(texture, out0, uvOut, Fade(cOut, e0), in0, uvIn, Fade(cIn, e0), in1, uvIn, Fade(cIn, e1), out1, uvOut, Fade(cOut, e1));
             in0 = in1;
             out0 = out1;
+            e0 = e1;
         }
     }
+
+    private float EndFade(float angle)
+    {
+        if (_arcEndFeather <= 0)
+        {
+            return 1f;
+        }
+
+        var d = MathF.Min(angle - _arcStart, _arcEnd - angle);
+        var t = Math.Clamp(d / _arcEndFeather, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    private static RColor Fade(RColor c, float f) => f >= 1f ? c : new RColor(c.R, c.G, c.B, (byte)(c.A * f));
 }

@@ -28,6 +28,15 @@ public sealed class ArcRenderer : Renderer
     /// <summary>How the profile combines with <see cref="Color"/>.</summary>
     public ArcProfileMode ProfileMode { get; set; } = ArcProfileMode.Tint;
 
+    /// <summary>Light mode: how strongly the profile's light is added (its rim light).</summary>
+    public float LightStrength { get; set; } = 0.6f;
+
+    /// <summary>Tint mode: a glossy sheen, the profile's upper light added once more at this strength.</summary>
+    public float Gloss { get; set; } = 0.35f;
+
+    /// <summary>Degrees over which a partial arc fades in and out at its two ends (0: cut sharply).</summary>
+    public float EndFeather { get; set; } = 1.2f;
+
     /// <summary>Soft outer edge in world units (anti-aliasing against what lies behind); 0 for a hard edge.</summary>
     public float Feather { get; set; } = 0.05f;
 }

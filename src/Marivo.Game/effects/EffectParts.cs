@@ -55,16 +55,30 @@ public static class EffectParts
     /// <summary>Fast streaks of light flying out.</summary>
     public static ParticleSystem Sparks(World world, GameObject parent, int count, Color color, Color color2, FloatRange speed, FloatRange life, FloatRange size, int order)
     {
-        var ps = Burst(world, parent, "Sparks", Spark, count, color, BlendMode.Additive, order);
+        // Soft dots stretched along their flight read as streaks of light; a few four-point glints ride along.
+        var ps = Burst(world, parent, "Sparks", SoftDot, count, color, BlendMode.Additive, order);
         ps.StartColor2 = color2;
         ps.StartSpeed = speed;
-        ps.StartLifetime = life;
+        ps.StartLifetime = new FloatRange(life.Min * 1.3f, life.Max * 1.3f);
         ps.StartSize = size;
-        ps.Drag = 2.2f;
-        ps.SpeedStretch = 0.06f;
+        ps.Drag = 2.6f;
+        ps.SpeedStretch = 0.3f;
         ps.AlignToVelocity = true;
-        ps.SizeOverLifetimeEnd = 0.3f;
-        ps.FadeOut = 0.6f;
+        ps.SizeOverLifetimeEnd = 0.45f;
+        ps.FadeOut = 0.7f;
+
+        var glints = Burst(world, parent, "Glints", Spark, Math.Max(2, count / 5), color, BlendMode.Additive, order + 1);
+        glints.StartColor2 = Color.White;
+        glints.StartSpeed = new FloatRange(speed.Min * 0.2f, speed.Max * 0.35f);
+        glints.StartLifetime = new FloatRange(life.Min * 1.2f, life.Max * 1.4f);
+        glints.StartSize = new FloatRange(size.Min * 2.4f, size.Max * 3f);
+        glints.StartRotation = new FloatRange(0f, 90f);
+        glints.AngularVelocity = new FloatRange(-120f, 120f);
+        glints.Drag = 2f;
+        glints.SizeOverLifetimeStart = 0.6f;
+        glints.SizeOverLifetimeEnd = 0.2f;
+        glints.FadeIn = 0.1f;
+        glints.FadeOut = 0.6f;
         return ps;
     }
 
@@ -77,7 +91,8 @@ public static class EffectParts
         ps.StartLifetime = life;
         ps.StartSize = size;
         ps.Drag = 1.6f;
-        ps.ShapeRadius = 0.2f;
+        ps.ShapeRadius = 0.3f;
+        ps.StartSize = new FloatRange(size.Min * 1.6f, size.Max * 1.8f);
         ps.Gravity = new Vector2(0, 0.6f);
         ps.FadeIn = 0.1f;
         ps.FadeOut = 0.7f;

@@ -30,11 +30,19 @@ public static class WorldSceneBuilder
         colors.WhityColor = look.WhityColor;
         colors.BlueyColor = look.BlueyColor;
         MusicManager.Create(world, managers, look.MapName);
+        AddManager<BeanManager>(world, "BeanManager", managers);
+        AddManager<BlackyManager>(world, "BlackyManager", managers);
 
         AddSky(world, look);
         var planet = AddPlanet(world, look);
         AddPlayer(world, planet);
         AddCamera(world);
+        UIMenuBuilder.Build(world);
+
+        if (options.Autoplay)
+        {
+            world.CreateObject("Autoplayer", managers).AddComponent<Autoplayer>();
+        }
 
         if (options.Dev)
         {
@@ -62,6 +70,7 @@ public static class WorldSceneBuilder
         ground.OuterRadius = PlanetManager.PlanetR;
         ground.Color = look.GroundColor;
         ground.Profile = world.Assets.LoadSprite("Sprites/Planet/GroundProfile");
+        ground.ProfileMode = ArcProfileMode.Light;
         ground.SortingLayer = SortingLayers.Planet;
 
         var rim = world.CreateObject("Rim", planetGo).AddComponent<ArcRenderer>();
@@ -111,5 +120,6 @@ public static class WorldSceneBuilder
         var camera = cam.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
         cam.AddComponent<OrbitCamera>();
+        cam.AddComponent<Vignette>();
     }
 }

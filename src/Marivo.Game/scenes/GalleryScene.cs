@@ -1,0 +1,13 @@
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>The Earth world with a director that plays every effect in turn, for reviewing how they look.</summary>
+public static class GalleryScene
+{
+    public static void Compose(World world, GameOptions options)
+    {
+        WorldSceneBuilder.Compose(world, EarthScene.Look, options);
+        world.CreateObject("Gallery").AddComponent<GalleryDirector>();
+    }
+}

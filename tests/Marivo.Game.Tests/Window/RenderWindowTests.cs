@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Marivo.Game.Tests;
+
+/// <summary>The real renderer under a (virtual) display: shaders compile, and an effect lights the pixels where it stands.</summary>
+public sealed class RenderWindowTests
+{
+    private const int W = 640;
+    private const int H = 360;
+
+    [SkippableFact]
+    public void TheGalleryCompilesEveryShaderAndItsBeaconGlowsWhereItStands()
+    {
+        GameProcess.RequireDisplay();
+        var home = GameProcess.TempHome();
+        var shot = Path.Combine(home, "gallery.png");
+        var r = GameProcess.Run(home, TimeSpan.FromSeconds(90), "--scene", "Gallery", "--seconds", "2.5", "--screenshot", shot, "--window", $"{W}x{H}");
+        Assert.True(r.ExitCode == 0, r.Stderr + r.Stdout);
+        var log = r.Stdout + r.Stderr;
+        foreach (var shader in new[] { "PlantHSV", "Glow", "Vignette" })
+        {
+            Assert.Contains($"shader {shader}: compiled", log);
+        }
+
+        Assert.DoesNotContain("failed to compile", log);
+
+        // The camera looks at (0, 56.5) with a half-height of 10 units: 18 pixels a unit in this window.
+        var png = PngReader.Load(shot);
+        var (bx, by) = ToPixel(GalleryDirector.BeaconAt.X, GalleryDirector.BeaconAt.Y);
+        var (sx, sy) = ToPixel(-GalleryDirector.BeaconAt.X, GalleryDirector.BeaconAt.Y);
+        var beacon = png.MeanLuma(bx - 12, by - 12, bx + 12, by + 12);
+        var sky = png.MeanLuma(sx - 12, sy - 12, sx + 12, sy + 12);
+        Assert.True(beacon > sky + 60, $"beacon {beacon:F0} against the sky's {sky:F0}: the glow is not drawn where it stands");
+
+        // The vignette darkens the corners below the sky just inside them.
+        var corner = png.MeanLuma(0, 0, 12, 12);
+        var inside = png.MeanLuma(60, 40, 72, 52);
+        Assert.True(corner < inside, $"corner {corner:F0}, inside {inside:F0}");
+    }
+
+    private static (int X, int Y) ToPixel(float x, float y)
+    {
+        const float ppu = H / 20f;
+        return ((int)(W / 2f + x * ppu), (int)(H / 2f - (y - 56.5f) * ppu));
+    }
+}

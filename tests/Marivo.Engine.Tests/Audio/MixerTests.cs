@@ -98,8 +98,13 @@ public sealed class MixerTests : IDisposable
         Assert.Equal(1f, rec[^1]);
     }
 
-    [Fact]
-    public void A_cut_while_sounding_fades_out_instead_of_clicking()
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("pause")]
+    [InlineData("restart")]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    public void A_cut_while_sounding_fades_out_instead_of_clicking(string cut)
     {
         var f = new AudioFixture();
         var p = f.Player(AudioFixture.Constant(0.8f, 2));
@@ -107,7 +112,15 @@ public sealed class MixerTests : IDisposable
         var path = Path.Combine(_dir, "cut.wav");
         f.Audio.StartRecording(path);
         f.Run(0.1);
-        p.Stop();
+        switch (cut)
+        {
+            case "stop": p.Stop(); break;
+            case "pause": p.Pause(); break;
+            case "restart": p.Clip = AudioFixture.Constant(0f, 1); p.Play(); break;
+            case "deactivate": p.GameObject.SetActive(false); break;
+            default: f.World.Destroy(p.GameObject); break;
+        }
+
         f.Run(0.1);
         f.Audio.StopRecording();
         var rec = AudioFixture.ReadWav(path);

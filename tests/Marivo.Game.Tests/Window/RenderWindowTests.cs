@@ -38,6 +38,27 @@ public sealed class RenderWindowTests
         Assert.True(corner < inside, $"corner {corner:F0}, inside {inside:F0}");
     }
 
+    [SkippableFact]
+    public void AShaderThatFailsToCompileLogsOneLineAndItsSpritesDrawPlainly()
+    {
+        GameProcess.RequireDisplay();
+        var home = GameProcess.TempHome();
+        var mods = Path.Combine(home, "data", "mods", "Shaders");
+        Directory.CreateDirectory(mods);
+        File.WriteAllText(Path.Combine(mods, "Glow.fs"), "#version 330\nthis is not a shader\n");
+        var shot = Path.Combine(home, "gallery.png");
+        var r = GameProcess.Run(home, TimeSpan.FromSeconds(90), "--scene", "Gallery", "--seconds", "2", "--screenshot", shot, "--window", $"{W}x{H}");
+        Assert.True(r.ExitCode == 0, r.Stderr + r.Stdout);
+        var log = r.Stdout + r.Stderr;
+        Assert.Single(log.Split('\n'), l => l.Contains("shader Glow: failed to compile"));
+        Assert.Contains("shader PlantHSV: compiled", log);
+
+        var png = PngReader.Load(shot);
+        var (bx, by) = ToPixel(GalleryDirector.BeaconAt.X, GalleryDirector.BeaconAt.Y);
+        var (sx, sy) = ToPixel(-GalleryDirector.BeaconAt.X, GalleryDirector.BeaconAt.Y);
+        Assert.True(png.MeanLuma(bx - 12, by - 12, bx + 12, by + 12) > png.MeanLuma(sx - 12, sy - 12, sx + 12, sy + 12) + 40, "the beacon's glow should still be drawn, plainly");
+    }
+
     private static (int X, int Y) ToPixel(float x, float y)
     {
         const float ppu = H / 20f;

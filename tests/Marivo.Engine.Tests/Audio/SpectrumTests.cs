@@ -86,14 +86,14 @@ public sealed class SpectrumTests
             p.GetSpectrumData(bins);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.SteadyBytes(() =>
         {
-            f.Audio.Run(800);
-            p.GetSpectrumData(bins);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                f.Audio.Run(800);
+                p.GetSpectrumData(bins);
+            }
+        }));
     }
 
     [Fact]

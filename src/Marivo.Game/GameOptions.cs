@@ -19,5 +19,9 @@ public sealed class GameOptions
 
     public ChannelID Channel { get; init; } = ChannelID.Official;
 
+    /// <summary>The real-name server's host name or address (from the settings file).</summary>
     public string RealNameServer { get; init; } = "";
+
+    /// <summary>Answers the real-name requests in place of the network (tests); null sends them for real.</summary>
+    public HttpMessageHandler? RealNameHandler { get; init; }
 }

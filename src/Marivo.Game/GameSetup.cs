@@ -13,6 +13,12 @@ public static class GameSetup
         world.Scenes.Register(SceneNames.MBE, w => MBEScene.Compose(w, options));
         world.Scenes.Register(SceneNames.Gallery, w => GalleryScene.Compose(w, options));
 
+        // The compliance controller and the play-time rules live for the whole process and must exist
+        // before the first world scene loads; ages and play windows read the same device clock.
+        IDVerification.Clock = () => world.Device.Now;
+        _ = new AATimeManager(() => world.Device.Now);
+        AAManager.Create(world, options.RealNameServer, new RealNameClient(options.RealNameHandler));
+
         if (options.StartLevel)
         {
             var sent = false;

@@ -35,6 +35,7 @@ public static partial class UIMenuBuilder
         AddCredits(root, menu);
         AddGameOver(root, menu);
         AddPrivacy(root, menu);
+        AAPanelBuilder.Build(root, menu);
 
         var cover = Stretch(root, "StartSplash");
         menu.StartSplashImage = Image(cover, null, MenuLook.Night);
@@ -147,10 +148,6 @@ public static partial class UIMenuBuilder
         menu.QuitButton = Item(options, "QuitButton", 3, "离开", menu.OnQuitButtonClick, out _);
         menu.VerificationButton_1 = Item(options, "VerificationButton_1", 4, "实名认证", menu.OnVerificationButtonClick, out _);
         menu.VerificationButton_2 = Item(options, "VerificationButton_2", 3, "实名认证", menu.OnVerificationButtonClick, out _);
-
-        // The real-name entries stay hidden until the compliance controller shows them.
-        menu.VerificationButton_1.GameObject.SetActive(false);
-        menu.VerificationButton_2.GameObject.SetActive(false);
 
         menu.CreditButton = LabelButton(options, "CreditButton", TopRight, new Vector2(1.1f, 0.5f), new Vector2(200, -90), new Vector2(180, 70),
             "致谢", ItemFont, out _);

@@ -62,7 +62,10 @@ public static partial class UIMenuBuilder
 
     private static void AddPrivacy(GameObject root, UIMenuManager menu)
     {
-        var r = Rect(root, "PrivacyPanel", Centre, Centre, Vector2.Zero, new Vector2(900, 560));
+        // A full-screen backdrop: until the player answers, nothing behind the panel can be used.
+        var panel = Stretch(root, "PrivacyPanel");
+        Image(panel, null, MenuLook.GameOverDim);
+        var r = Rect(panel.GameObject, "Card", Centre, Centre, Vector2.Zero, new Vector2(900, 560));
         Image(r, MenuLook.Panel, MenuLook.PanelFill, MenuLook.RoundedBorder, 1f);
         Text(Rect(r.GameObject, "Title", Top, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(800, 80)), "隐私政策", 44f).Bold = true;
         Text(Rect(r.GameObject, "Body", Centre, Centre, new Vector2(0, 20), new Vector2(780, 240)),
@@ -73,7 +76,7 @@ public static partial class UIMenuBuilder
         menu.PrivacyNoButton = LabelButton(r.GameObject, "PrivacyNoButton", new Vector2(0.5f, 0f), Centre, new Vector2(-150, 80), new Vector2(240, 76),
             "不同意", ItemFont, out _);
         menu.PrivacyNoButton.AddListener(menu.OnPrivacyNoButtonCallback);
-        r.GameObject.SetActive(false);
-        menu.PrivacyPanel = r.GameObject;
+        panel.GameObject.SetActive(false);
+        menu.PrivacyPanel = panel.GameObject;
     }
 }

@@ -20,8 +20,8 @@ public sealed partial class UIMenuManager : Behaviour
     private static readonly float[] MainDurations = [0.5f, 0.75f, 1.0f, 1.25f, 1.5f];
     private static readonly float[] PauseDurations = [0.5f, 0.75f, 1.0f, 1.25f];
 
-    // Set by the compliance panels when they exist (they add the verification and privacy actions).
-    public Behaviour? aa_panel_manager;
+    // The compliance panels of the scene, set when they are built.
+    public AAPanelManager? aa_panel_manager;
     public MenuState menuState = MenuState.Main;
     public GameObject? OptionMenu;
     public GameObject? TutorialText;
@@ -57,6 +57,16 @@ public sealed partial class UIMenuManager : Behaviour
     private UiButton?[] MainItems => [MusicButton, SFXButton, ResetTutorialButton, QuitButton, VerificationButton_1];
 
     private UiButton?[] PauseItems => [MusicButton, SFXButton, RestartButton, VerificationButton_2];
+
+    protected override void Awake()
+    {
+        // A store that checks ages itself leaves no real-name entry in the menus.
+        if (ChannelUtility.ChannelVerify)
+        {
+            VerificationButton_1?.GameObject.SetActive(false);
+            VerificationButton_2?.GameObject.SetActive(false);
+        }
+    }
 
     protected override void Start()
     {
@@ -133,6 +143,7 @@ public sealed partial class UIMenuManager : Behaviour
     public void OnPrivacyYesButtonCallback()
     {
         Prefs.SetInt("isPrivacy", 1);
+        AAManager.access?.StartAACheck();
         DisplayPrivacy(false);
     }
 

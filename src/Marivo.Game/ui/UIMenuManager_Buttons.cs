@@ -96,8 +96,24 @@ public sealed partial class UIMenuManager
         World.Quit();
     }
 
-    /// <summary>The real-name entries; the compliance controller adds what they open.</summary>
-    public void OnVerificationButtonClick() => MenuMusic.PlayButton("button3");
+    /// <summary>The real-name entries: a registered player is told so, a visitor is offered the form.</summary>
+    public void OnVerificationButtonClick()
+    {
+        MenuMusic.PlayButton("button3");
+        if (aa_panel_manager == null || AAManager.access == null)
+        {
+            return;
+        }
+
+        if (AAManager.access.GetAAUserType() != AAUserType.VISITOR)
+        {
+            aa_panel_manager.ShowNotice(AATexts.Verified, "");
+        }
+        else
+        {
+            aa_panel_manager.ShowVistorNotice(AATexts.OfferVerification, AATexts.VistorMode);
+        }
+    }
 
     public void OnCDButtonClick()
     {

@@ -54,7 +54,8 @@ public sealed class ChannelTests : IDisposable
         Assert.True(ChannelUtility.ChannelVerify);
         Assert.True(ChannelUtility.ChannelLogin);
         Assert.Equal("华为", ChannelUtility.ChannelCNName);
-        Assert.Equal(new[] { "fetch" }, _host.Calls);
+        // The first world scene starts the store login; the store's callbacks belong to the compliance controller.
+        Assert.Equal(new[] { "fetch", "Login" }, _host.Calls);
 
         ChannelUtility.Access.Login();
         Assert.Equal("Login", _host.Calls[^1]);

@@ -55,12 +55,12 @@ public sealed class MenuButtonsTests
     }
 
     [Fact]
-    public void ThePrivacyPanelAndTheRealNameEntriesStartHidden()
+    public void ForAConsentedPlayerThePrivacyPanelStaysHiddenAndTheRealNameEntriesAreThere()
     {
         var f = new MenuFixture();
         Assert.False(f.Menu.PrivacyPanel!.ActiveSelf);
-        Assert.False(f.Menu.VerificationButton_1!.GameObject.ActiveSelf);
-        Assert.False(f.Menu.VerificationButton_2!.GameObject.ActiveSelf);
+        Assert.True(f.Menu.VerificationButton_1!.GameObject.ActiveSelf);
+        Assert.True(f.Menu.VerificationButton_2!.GameObject.ActiveSelf);
         f.Menu.DisplayPrivacy(true);
         Assert.True(f.Menu.PrivacyPanel.ActiveSelf);
         Assert.Equal(UIMenuManager.ObjectName, f.Menu.GameObject.Name);

@@ -9,6 +9,9 @@ internal sealed class MenuFixture
     public MenuFixture(string scene = SceneNames.Earth, Action<PreferenceStore>? prefs = null)
     {
         Game = new GameWorld();
+
+        // A player who has consented and registered as an adult meets no compliance notice over the menu.
+        CompliancePlayers.RegisteredAdult(Game.World.Prefs);
         prefs?.Invoke(Game.World.Prefs);
         Game.World.Scenes.LoadNow(scene);
         Game.Steps(1);

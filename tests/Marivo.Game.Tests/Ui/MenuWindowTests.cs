@@ -25,6 +25,7 @@ public sealed class MenuWindowTests
     {
         GameProcess.RequireDisplay();
         var home = GameProcess.TempHome();
+        CompliancePlayers.SeedHome(home);
         var shot = Path.Combine(home, "menu.png");
 
         // One canvas unit is (shorter side / 1080) pixels; the menu button sits 90 units in from the corner.

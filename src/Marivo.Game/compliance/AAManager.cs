@@ -1,0 +1,150 @@
+using System.Collections;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>
+/// Enforces the play-time rules for the whole run: the privacy consent, who is playing (a registered
+/// identity number or a visitor id), a verdict at start-up and then every minute of game time, and the
+/// notices that pause the game or send the player away. One per process, kept across scene loads; the
+/// panels it shows belong to the current scene's <see cref="AAPanelManager"/>. In a store build that checks
+/// ages itself it only starts the store login and reacts to the store's callbacks.
+/// </summary>
+public sealed partial class AAManager : Behaviour
+{
+    public const string ObjectName = "AAManager";
+
+    /// <summary>Seconds of game time between two checks; paused time does not count.</summary>
+    public const float CheckInterval = 60f;
+
+    public const int VisitorIdLength = 25;
+
+    public static AAManager? access;
+
+    public AAState state = AAState.FIRST_LOGIN;
+    public Identity? identity;
+    public AAPanelManager? aa_panel_manager;
+    public bool isLogin;
+
+    private Action<string>? _onSceneLoaded;
+    private TaskHandle? _periodicCheck;
+
+    /// <summary>The real-name server's host name or address, from the settings.</summary>
+    public string RealNameServer { get; set; } = "";
+
+    /// <summary>Sends the real-name requests; one client for the whole process.</summary>
+    public RealNameClient RealName { get; set; } = new();
+
+    public bool IsChecking => _periodicCheck is { IsRunning: true };
+
+    /// <summary>Makes the process's controller on an object of its own that survives scene loads.</summary>
+    public static AAManager Create(World world, string realNameServer, RealNameClient? client = null)
+    {
+        var go = world.CreateObject(ObjectName);
+        world.KeepAcrossScenes(go);
+        var manager = go.AddComponent<AAManager>();
+        manager.RealNameServer = realNameServer;
+        if (client != null)
+        {
+            manager.RealName = client;
+        }
+
+        return manager;
+    }
+
+    protected override void Awake() => access = this;
+
+    protected override void Start()
+    {
+        _onSceneLoaded = InitAAModules;
+        Scenes.SceneLoaded += _onSceneLoaded;
+    }
+
+    /// <summary>Runs once, when the first world scene has loaded.</summary>
+    public void InitAAModules(string scene)
+    {
+        if (!SceneNames.IsWorld(scene))
+        {
+            return;
+        }
+
+        if (_onSceneLoaded != null)
+        {
+            Scenes.SceneLoaded -= _onSceneLoaded;
+            _onSceneLoaded = null;
+        }
+
+        if (ChannelUtility.ChannelVerify)
+        {
+            ChannelUtility.OnLoginEvent = OnChannelLogin;
+            ChannelUtility.OnAACheckEvent = ChannelShowAACheckResult;
+            ChannelUtility.OnAALimitedEvent = ChannelShowAALimited;
+            ChannelUtility.Access.Login();
+            return;
+        }
+
+        if (Prefs.HasKey("isPrivacy") && Prefs.GetInt("isPrivacy") == 1)
+        {
+            aa_panel_manager?.DisplayPrivacyPanel(false);
+            StartAACheck();
+        }
+        else
+        {
+            aa_panel_manager?.DisplayPrivacyPanel(true);
+        }
+    }
+
+    /// <summary>Loads the stored identity, or makes a visitor id, and runs the first check.</summary>
+    public void StartAACheck()
+    {
+        if (Prefs.HasKey("id"))
+        {
+            identity = IDVerification.ReadIdInfo(Prefs.GetString("id"));
+        }
+        else
+        {
+            var device = World.Device.UniqueIdentifier;
+            identity = IDVerification.ReadIdInfo("vid" + (device.Length > VisitorIdLength ? device[..VisitorIdLength] : device));
+            Prefs.SetString("id", identity.Id);
+        }
+
+        if (identity.UserType == AAUserType.ADULT)
+        {
+            return;
+        }
+
+        AACheck();
+        StartPeriodicCheck();
+    }
+
+    public void StartPeriodicCheck()
+    {
+        _periodicCheck?.Stop();
+        _periodicCheck = StartTask(PeriodicCheck());
+    }
+
+    private IEnumerator PeriodicCheck()
+    {
+        while (identity != null && identity.UserType != AAUserType.ADULT && state != AAState.FORCE_QUIT)
+        {
+            // Game time: a notice or the pause menu holds the clock at zero, so no check fires meanwhile.
+            yield return new WaitForSeconds(CheckInterval);
+            AACheck();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onSceneLoaded != null)
+        {
+            Scenes.SceneLoaded -= _onSceneLoaded;
+            _onSceneLoaded = null;
+        }
+
+        _periodicCheck?.Stop();
+        if (access == this)
+        {
+            access = null;
+        }
+    }
+}

@@ -8,6 +8,7 @@ public sealed class OrbWindowTests
     {
         GameProcess.RequireDisplay();
         var home = GameProcess.TempHome();
+        CompliancePlayers.SeedHome(home);
         var plain = Path.Combine(home, "plain.png");
         var dev = Path.Combine(home, "dev.png");
         var r1 = GameProcess.Run(home, TimeSpan.FromSeconds(90), "--scene", "Earth", "--seconds", "1.2", "--screenshot", plain, "--window", "640x360");

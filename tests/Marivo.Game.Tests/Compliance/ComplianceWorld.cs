@@ -1,0 +1,82 @@
+using Marivo.Engine;
+using Marivo.Engine.UI;
+
+namespace Marivo.Game.Tests;
+
+/// <summary>
+/// A headless Earth scene whose device clock starts at a chosen local time and runs with real (unscaled)
+/// frame time, with a fake real-name server. The preferences are set before the scene loads, as a player's
+/// stored file would be.
+/// </summary>
+internal sealed class ComplianceWorld
+{
+    public const string Server = "real.example.cn";
+
+    // Wednesday; the Friday, Saturday and Sunday follow.
+    public static readonly DateTime Wednesday = new(2026, 12, 23, 10, 0, 0);
+    public static readonly DateTime Tuesday = new(2026, 12, 29, 15, 0, 0);
+    public static readonly DateTime Friday = new(2026, 12, 25, 20, 50, 0);
+
+    public ComplianceWorld(DateTime start, Action<PreferenceStore>? prefs = null, ChannelID channel = ChannelID.Official)
+    {
+        Game = new GameWorld(new GameOptions { Channel = channel, RealNameServer = Server, RealNameHandler = RealName });
+        Game.World.Device.Clock = () => start.AddSeconds(Game.World.Time.UnscaledTimeAsDouble);
+        Game.World.Device.UniqueIdentifier = "0123456789abcdef0123456789abcdef01234567";
+        prefs?.Invoke(Game.World.Prefs);
+        Game.World.Scenes.LoadNow(SceneNames.Earth);
+        Game.Steps(1);
+    }
+
+    public GameWorld Game { get; }
+
+    public World World => Game.World;
+
+    public FakeRealNameServer RealName { get; } = new();
+
+    public AAManager Manager => AAManager.access!;
+
+    public AAPanelManager Panel => Manager.aa_panel_manager!;
+
+    public UIMenuManager Menu => World.FindObjectOfType<UIMenuManager>()!;
+
+    public static void Consented(PreferenceStore p) => p.SetInt("isPrivacy", 1);
+
+    public static Action<PreferenceStore> Registered(string number) => p =>
+    {
+        p.SetInt("isPrivacy", 1);
+        p.SetString("id", number);
+    };
+
+    /// <summary>A click as the player makes it: on the next frame, once the panels' layout has been applied.</summary>
+    public void Click(UiButton? button)
+    {
+        Game.Steps(1);
+        Assert.NotNull(button);
+        Assert.True(button!.IsInteractable, $"{button.GameObject.Name} cannot be clicked");
+        button.Click();
+        Game.Steps(1);
+    }
+
+    public void Type(UiTextInput? input, string text) => input!.Text = text;
+
+    /// <summary>Steps until the real-name requests have been answered (a few frames with the fake server).</summary>
+    public void AwaitRealName()
+    {
+        for (var i = 0; i < 600 && Panel.IsCheckingRealName; i++)
+        {
+            Game.Steps(1);
+            if (Panel.IsCheckingRealName)
+            {
+                Thread.Sleep(1);
+            }
+        }
+
+        Assert.False(Panel.IsCheckingRealName, "the real-name request never completed");
+    }
+
+    public bool NoticeUp => AAPanelManager.IsShown(Panel.AAPanelCanvasGroup);
+
+    public string Notice => Panel.NoticeText!.Text;
+
+    public string Error => Panel.ErrorMsg!.Text;
+}

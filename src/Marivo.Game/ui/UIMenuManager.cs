@@ -76,7 +76,9 @@ public sealed partial class UIMenuManager : Behaviour
         if (StartSplashImage != null)
         {
             var splash = StartSplashImage;
-            splash.DOFade(0f, 1f).OnComplete(() => splash.GameObject.SetActive(false));
+            // Real time: a compliance notice may pause the game the moment the scene has started, and the
+            // cover must still lift to show it.
+            splash.DOFade(0f, 1f).SetUpdate(true).OnComplete(() => splash.GameObject.SetActive(false));
         }
 
         // From here on every tween of the game runs on real time, so menus animate while the game is paused.

@@ -32,6 +32,15 @@ public sealed class ComplianceStartTests
     }
 
     [Fact]
+    public void TheStartCoverLiftsOverANoticeThatPausedTheGame()
+    {
+        var c = new ComplianceWorld(ComplianceWorld.Wednesday, ComplianceWorld.Consented);
+        Assert.Equal(0f, c.World.Time.TimeScale);
+        c.Game.Seconds(1.1f);
+        Assert.False(c.Menu.StartSplashImage!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void RefusingThePrivacyTermsStoresTheAnswerAndQuits()
     {
         var c = new ComplianceWorld(ComplianceWorld.Wednesday);

@@ -35,6 +35,7 @@ public static class WorldSceneBuilder
         var planet = AddPlanet(world, look);
         AddPlayer(world, planet);
         AddCamera(world);
+        SeasonScenery.Add(world);
 
         if (options.Dev)
         {

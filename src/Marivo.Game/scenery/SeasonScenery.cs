@@ -11,7 +11,7 @@ public static class SeasonScenery
     public const float AuraPixelsPerUnit = 64f;
 
     /// <summary>The haze reaches well past the orb's flying height, so the sky above the ground takes the season's light.</summary>
-    public const float AuraDiameter = 150f;
+    public const float AuraDiameter = 200f;
 
     public static void Add(World world)
     {

@@ -13,6 +13,16 @@ public sealed class PlantWorld
     {
         Game = GameWorld.Earth();
         Game.Steps(1);
+
+        // The ring's own plants would feed the orb too; each case places just the plants it needs.
+        var ring = new List<PlantBehavior>();
+        World.FindObjectsOfType(ring);
+        foreach (var p in ring)
+        {
+            World.Destroy(p.GameObject);
+        }
+
+        Game.Steps(1);
         Orb.energyAmout = 0f;
     }
 

@@ -133,9 +133,13 @@ public partial class PlantBehavior
     private void ApplyKindTint()
     {
         var map = LevelManager.access?.MapName ?? SceneNames.Earth;
-        if (sp != null && PlantKinds.TryGetTint(map, PlantName, out var tint))
+        if (sp != null && PlantKinds.TryGetTint(map, PlantName, out var tint, out var glow))
         {
             sp.Color = tint;
+            if (HSVMat != null)
+            {
+                HSVMat.Blend = glow ? BlendMode.Additive : BlendMode.Alpha;
+            }
         }
     }
 }

@@ -16,12 +16,12 @@ public static class PlantKinds
     private const string PlainFrames = "Sprites/Plants/Plain";
     private const string OutlineFrames = "Sprites/Plants/PlainOutline";
 
-    private static readonly Dictionary<string, (string Frames, Color Tint)> Shared = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, (string Frames, Color Tint, bool Glow)> Shared = new(StringComparer.Ordinal)
     {
-        ["Earth/Grass"] = (PlainFrames, new Color(0.5f, 0.92f, 0.58f)),
-        ["Earth/Blossom"] = (PlainFrames, new Color(1f, 0.62f, 0.82f)),
-        ["MBE/Neon"] = (OutlineFrames, new Color(1f, 0.38f, 0.95f)),
-        ["MBE/Coral"] = (OutlineFrames, new Color(0.68f, 0.45f, 1f)),
+        ["Earth/Grass"] = (PlainFrames, new Color(0.5f, 0.92f, 0.58f), false),
+        ["Earth/Blossom"] = (PlainFrames, new Color(1f, 0.62f, 0.82f), false),
+        ["MBE/Neon"] = (OutlineFrames, new Color(1f, 0.5f, 1f), true),
+        ["MBE/Coral"] = (OutlineFrames, new Color(0.72f, 0.55f, 1f), true),
     };
 
     public static string BaseFolder(string map, string kind) => Root + map + "/" + kind + "/";
@@ -47,16 +47,21 @@ public static class PlantKinds
         return baseFolder;
     }
 
-    /// <summary>The colour a kind drawn from a shared frame set is tinted with; false for kinds with their own art.</summary>
-    public static bool TryGetTint(string map, string kind, out Color tint)
+    /// <summary>
+    /// The colour a kind drawn from a shared frame set is tinted with, and whether it glows (the dream world's
+    /// outlined plants are drawn additively); false for kinds with their own art.
+    /// </summary>
+    public static bool TryGetTint(string map, string kind, out Color tint, out bool glow)
     {
         if (Shared.TryGetValue(map + "/" + kind, out var shared))
         {
             tint = shared.Tint;
+            glow = shared.Glow;
             return true;
         }
 
         tint = Color.White;
+        glow = false;
         return false;
     }
 

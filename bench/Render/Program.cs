@@ -83,6 +83,45 @@ foreach (var n in counts)
 }
 
 Console.WriteLine($"sustained at 60 fps: bare {sustainedBare} sprites, renderer {sustainedOurs} sprites");
+
+// Effects on top: looping particle systems and moving trails, simulated and drawn; bytes per frame.
+RenderSimulation.Install(world);
+var movers = new List<GameObject>();
+for (var i = 0; i < 60; i++)
+{
+    var go = world.CreateObject("fx");
+    go.Transform.Position = new Vector3(random.NextSingle() * 30f - 15f, random.NextSingle() * 16f - 8f, 0);
+    var ps = go.AddComponent<ParticleSystem>();
+    ps.Texture = sprites[2];
+    ps.Loop = true;
+    ps.EmissionRate = 60f;
+    ps.StartLifetime = new FloatRange(0.5f, 1f);
+    ps.MaxParticles = 64;
+    var trail = world.CreateObject("trail", go).AddComponent<TrailRenderer>();
+    trail.Time = 0.5f;
+    trail.Texture = sprites[1];
+    movers.Add(go);
+}
+
+var t = 0f;
+void StepAndDraw()
+{
+    t += 1f / 60f;
+    for (var i = 0; i < movers.Count; i++)
+    {
+        var p = movers[i].Transform.Position;
+        movers[i].Transform.Position = p + new Vector3(MathF.Cos(t * 3f + i) * 0.1f, MathF.Sin(t * 2f + i) * 0.1f, 0);
+    }
+
+    world.Step(1f / 60f);
+    renderer.Draw(world, Width, Height);
+}
+
+Measure(StepAndDraw);
+GC.Collect();
+var fxBefore = GC.GetAllocatedBytesForCurrentThread();
+var fxMs = Measure(StepAndDraw);
+Console.WriteLine($"with 60 particle systems and 60 trails ({renderer.QuadsDrawn} quads): {fxMs:F2} ms/frame, {(GC.GetAllocatedBytesForCurrentThread() - fxBefore) / (double)Frames:F1} bytes/frame");
 renderer.Dispose();
 TextureCache.UnloadAll();
 Raylib.CloseWindow();

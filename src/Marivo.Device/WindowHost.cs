@@ -24,7 +24,7 @@ public sealed class WindowHost
         _options = options;
     }
 
-    public IWorldRenderer Renderer { get; set; } = new SimpleWorldRenderer();
+    public IWorldRenderer Renderer { get; set; } = new WorldRenderer();
 
     /// <summary>Called after the window opens (audio output, interface renderer).</summary>
     public event Action? WindowOpened;

@@ -32,6 +32,8 @@ public static class GameSetup
     public static void RegisterPrefabs(AssetStore assets)
     {
         PlantPrefabs.Register(assets);
+        BeanPrefabs.Register(assets);
+        BlackyPrefabs.Register(assets);
         EffectPrefabs.Register(assets);
     }
 

@@ -4,7 +4,7 @@ using Marivo.Game;
 namespace Marivo;
 
 /// <summary>The command line, parsed. An unknown or malformed option is an error (usage, exit 2).</summary>
-public sealed class CommandLine
+public sealed partial class CommandLine
 {
     public bool Headless { get; private set; }
 
@@ -61,6 +61,7 @@ public sealed class CommandLine
           --resize-at T:WxH     resize the window after T real seconds (repeatable; for layout checks)
           --uncapped            do not limit the frame rate (benchmarks)
           --home DIR            keep settings, preferences, logs and mods under DIR
+          --click-at X,Y@T      windowed: click the interface at window pixel X,Y after T real seconds (repeatable)
           --dev                 development keys and overlay (L start level, P pause, R resume, G game over)
           --log-events          log every named event sent: "event NAME ARG..."
           --help                this text
@@ -160,6 +161,7 @@ public sealed class CommandLine
                 case "--uncapped": c.Uncapped = true; break;
                 case "--home": c.Home = Next(); break;
                 case "--dev": c.Dev = true; break;
+                case "--click-at": c.ParseClick(Next()); break;
                 case "--log-events": c.LogEvents = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 default: c.Error = $"unknown option {a}"; break;

@@ -103,7 +103,7 @@ public static partial class Startup
 
         var host = new WindowHost(world, hostOptions);
         RenderingWindowOpened(host, world);
-        UiWindowOpened(host, world);
+        UiWindowOpened(host, world, cl);
         AudioWindowOpened(host, world);
         DevWindowOpened(host, world);
         if (!GameSetup.LoadFirstScene(world, options))
@@ -124,7 +124,7 @@ public static partial class Startup
 
     static partial void RenderingWindowOpened(WindowHost host, World world);
 
-    static partial void UiWindowOpened(WindowHost host, World world);
+    static partial void UiWindowOpened(WindowHost host, World world, CommandLine cl);
 
     static partial void DevWindowOpened(WindowHost host, World world);
 }

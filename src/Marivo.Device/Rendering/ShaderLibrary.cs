@@ -122,10 +122,48 @@ public sealed class ShaderLibrary : IDisposable
         }
     }
 
-    /// <summary>Uploads a material's properties (and the clock) into its shader.</summary>
-    public void Apply(Shader shader, Engine.Material material, float time)
+    // Uniform values stay with the shader program, not the material: a property one material leaves out
+    // is reset to its default so it does not inherit the last material's value.
+    private static readonly Dictionary<string, (string Name, float Value)[]> FloatDefaults = new(StringComparer.Ordinal)
+    {
+        [ShaderNames.PlantHSV] = [("_WindScale", 1f), ("_WindSpeed", 0f), ("_WindPhase", -1f)],
+        [ShaderNames.Glow] = [("_GlowPower", 1f), ("_GlowBoost", 0f)],
+    };
+
+    private static readonly Dictionary<string, (string Name, Vector4 Value)[]> VectorDefaults = new(StringComparer.Ordinal)
+    {
+        [ShaderNames.PlantHSV] = [("_HSVAAdjust", Vector4.Zero)],
+    };
+
+    /// <summary>
+    /// Uploads a material's properties (and the clock) into its shader. <paramref name="phase"/> stands in for
+    /// a wind phase the material does not set, so neighbouring plants do not sway in step.
+    /// </summary>
+    public void Apply(Shader shader, Engine.Material material, float time, float phase)
     {
         SetFloat(shader, "_Time", time);
+        if (FloatDefaults.TryGetValue(material.Shader, out var fd))
+        {
+            foreach (var (name, value) in fd)
+            {
+                if (!material.Floats.ContainsKey(name))
+                {
+                    SetFloat(shader, name, name == "_WindPhase" ? phase : value);
+                }
+            }
+        }
+
+        if (VectorDefaults.TryGetValue(material.Shader, out var vd))
+        {
+            foreach (var (name, value) in vd)
+            {
+                if (!material.Vectors.ContainsKey(name))
+                {
+                    SetVector(shader, name, value);
+                }
+            }
+        }
+
         var f = material.FloatEntries();
         while (f.MoveNext())
         {

@@ -6,9 +6,8 @@ using RColor = Raylib_cs.Color;
 namespace Marivo.Device;
 
 /// <summary>
-/// Draws a world through its camera: the sky, then every visible renderer back to front by sorting layer
-/// and order. Within one layer and order, draws are grouped by blend and material (additive ones also by
-/// picture: adding light is order-free), so raylib's batch flushes rarely. Ends with the camera's vignette.
+/// Draws a world through its camera: the sky, then every visible renderer in <see cref="RenderOrder"/>
+/// (back to front, grouped by blend and material so raylib's batch flushes rarely), then the camera's vignette.
 /// Everything here reuses its lists and scratch arrays: drawing a frame allocates nothing once warm.
 /// </summary>
 public sealed partial class WorldRenderer : IWorldRenderer
@@ -20,8 +19,6 @@ public sealed partial class WorldRenderer : IWorldRenderer
     private AssetStore? _assets;
     private View _view;
     private float _time;
-
-    private static readonly Comparison<Renderer> Order = CompareForDrawing;
 
     /// <summary>Sprites, particles and trail segments drawn in the last frame (for benchmarks).</summary>
     public int QuadsDrawn { get; private set; }
@@ -57,7 +54,7 @@ public sealed partial class WorldRenderer : IWorldRenderer
         _view = new View(new Vector2(p.X, p.Y), cam.Transform.Rotation, MathF.Max(0.01f, cam.OrthographicSize), targetWidth, targetHeight);
 
         Collect(world);
-        _items.Sort(Order);
+        _items.Sort(RenderOrder.Comparison);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -176,64 +173,7 @@ public sealed partial class WorldRenderer : IWorldRenderer
         return _view.MayShow(new Vector2(p.X, p.Y), w + h);
     }
 
-    private static int CompareForDrawing(Renderer a, Renderer b)
-    {
-        var c = a.SortingLayer.CompareTo(b.SortingLayer);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = a.SortingOrder.CompareTo(b.SortingOrder);
-        if (c != 0)
-        {
-            return c;
-        }
-
-        // Enums compared as ints: Enum.CompareTo would box on every comparison.
-        var ba = BlendOf(a);
-        c = ((int)ba).CompareTo((int)BlendOf(b));
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = Key(a.Material).CompareTo(Key(b.Material));
-        if (c != 0)
-        {
-            return c;
-        }
-
-        if (ba == Engine.BlendMode.Additive)
-        {
-            c = Key(TextureOf(a)).CompareTo(Key(TextureOf(b)));
-            if (c != 0)
-            {
-                return c;
-            }
-        }
-
-        return a.GameObject.Id.CompareTo(b.GameObject.Id);
-    }
-
-    private static int Key(object? o) => o == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o);
-
-    internal static Engine.BlendMode BlendOf(Renderer r) => r switch
-    {
-        SpriteRenderer s => s.Material?.Blend == Engine.BlendMode.Additive ? Engine.BlendMode.Additive : s.Blend,
-        TrailRenderer t => t.Blend,
-        ParticleSystem p => p.Blend,
-        ArcRenderer a => a.Blend,
-        _ => Engine.BlendMode.Alpha,
-    };
-
-    private static Engine.Texture? TextureOf(Renderer r) => r switch
-    {
-        SpriteRenderer s => s.Sprite?.Texture,
-        TrailRenderer t => t.Texture?.Texture,
-        ParticleSystem p => p.Texture?.Texture,
-        _ => null,
-    };
+    internal static Engine.BlendMode BlendOf(Renderer r) => RenderOrder.BlendOf(r);
 
     public void Dispose()
     {

@@ -15,8 +15,9 @@ public sealed partial class WorldRenderer
             return;
         }
 
-        Use(BlendOf(sr), sr.Material);
         var tr = sr.Transform;
+        var at = tr.Position;
+        Use(BlendOf(sr), sr.Material, at.X * 0.37f + at.Y * 0.23f);
         var scale = tr.LossyScale;
         var src = sprite.Source;
         var w = src.Width / sprite.PixelsPerUnit * sr.Size.X * MathF.Abs(scale.X);

@@ -39,7 +39,7 @@ public sealed partial class WorldRenderer
     }
 
     /// <summary>Switches blend and material, flushing the batch only when either changes.</summary>
-    private void Use(Engine.BlendMode blend, Engine.Material? material)
+    private void Use(Engine.BlendMode blend, Engine.Material? material, float phase = 0f)
     {
         if (material != null && _shaders!.Get(material.Shader) == null)
         {
@@ -64,7 +64,7 @@ public sealed partial class WorldRenderer
             if (material != null && _shaders!.Get(material.Shader) is Shader shader)
             {
                 Raylib.BeginShaderMode(shader);
-                _shaders.Apply(shader, material, _time);
+                _shaders.Apply(shader, material, _time, phase);
                 _shaderOn = true;
             }
             else if (_shaderOn)

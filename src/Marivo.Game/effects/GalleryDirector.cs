@@ -39,6 +39,30 @@ public sealed class GalleryDirector : Behaviour
     {
         _light = MakeLight();
         MakeBeacon();
+        for (var i = 0; i < 3; i++)
+        {
+            MakeTintedPlant(-7.5f - i * 1.6f, new System.Numerics.Vector4(i * 0.3f, 0.1f * i, 0.1f, 0f));
+        }
+    }
+
+    /// <summary>A plant drawn through the plant shader: its own hue shift, swaying in the wind.</summary>
+    private void MakeTintedPlant(float angle, System.Numerics.Vector4 hsva)
+    {
+        var root = World.CreateObject("TintedPlant");
+        var rad = angle * PlanetManager.Deg2Rad;
+        root.Transform.Position = new Vector3(PlanetManager.PlanetR * MathF.Sin(rad), PlanetManager.PlanetR * MathF.Cos(rad), 0f);
+        root.Transform.Rotation = -angle;
+        root.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
+        var body = World.CreateObject("Body", root);
+        var sprite = Assets.LoadSprite("Sprites/Plants/Plain", 64f);
+        body.Transform.LocalPosition = new Vector3(0f, sprite == null ? 0f : sprite.WorldSize.Y / 2f, 0f);
+        var sr = body.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.Color = new Color(0.55f, 0.75f, 0.7f, 1f);
+        sr.SortingLayer = SortingLayers.Plants;
+        sr.Material = new Material(ShaderNames.PlantHSV);
+        sr.Material.SetVector("_HSVAAdjust", hsva);
+        sr.Material.SetFloat("_WindScale", 1.5f);
     }
 
     private void MakeBeacon()

@@ -9,6 +9,6 @@ public static class SplashScene
     {
         world.CreateObject("GameManager").AddComponent<GameManager>().pjConfigsManager = new ProjectConfigsManager { channelID = options.Channel };
         world.CreateObject("SystemManager").AddComponent<SystemManager>();
-        world.CreateObject("Splash").AddComponent<SplashLoader>();
+        SplashBuilder.Build(world);
     }
 }

@@ -29,13 +29,21 @@ public static class WorldSceneBuilder
         colors.PinkyColor = look.PinkyColor;
         colors.WhityColor = look.WhityColor;
         colors.BlueyColor = look.BlueyColor;
-        AddManager<MusicManager>(world, "MusicManager", managers);
+        MusicManager.Create(world, managers, look.MapName);
+        AddManager<BeanManager>(world, "BeanManager", managers);
+        AddManager<BlackyManager>(world, "BlackyManager", managers);
 
         AddSky(world, look);
         var planet = AddPlanet(world, look);
         AddPlayer(world, planet);
         AddCamera(world);
         SeasonScenery.Add(world);
+        UIMenuBuilder.Build(world);
+
+        if (options.Autoplay)
+        {
+            world.CreateObject("Autoplayer", managers).AddComponent<Autoplayer>();
+        }
 
         if (options.Dev)
         {
@@ -112,7 +120,7 @@ public static class WorldSceneBuilder
         cam.Transform.Position = new Vector3(0, CameraHeight, CameraDepth);
         var camera = cam.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
-        cam.AddComponent<Vignette>();
         cam.AddComponent<OrbitCamera>();
+        cam.AddComponent<Vignette>();
     }
 }

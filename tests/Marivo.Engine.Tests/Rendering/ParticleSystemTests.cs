@@ -130,9 +130,7 @@ public sealed class ParticleSystemTests
             p.MaxParticles = 128;
         });
         w.Seconds(1f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        w.Seconds(1f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.SteadyBytes(() => w.Seconds(1f)));
         Assert.True(ps.ParticleCount > 50);
     }
 }

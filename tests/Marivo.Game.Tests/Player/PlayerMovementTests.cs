@@ -151,8 +151,6 @@ public sealed class PlayerMovementTests
         }
 
         Frames(60);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.SteadyBytes(() => Frames(600)));
     }
 }

@@ -1,0 +1,24 @@
+namespace Marivo.Bench.Audio;
+
+/// <summary>
+/// Audio tools run by hand: "render DIR [FILTER]" writes the composed tracks and effects as WAV files;
+/// "bench" measures the mixer and the per-frame spectrum and band step.
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        if (args.Length >= 2 && args[0] == "render")
+        {
+            return RenderCommand.Run(args[1], args.Length > 2 ? args[2] : null);
+        }
+
+        if (args.Length >= 1 && args[0] == "bench")
+        {
+            return BenchCommand.Run();
+        }
+
+        Console.WriteLine("usage: render DIR [FILTER] | bench");
+        return 2;
+    }
+}

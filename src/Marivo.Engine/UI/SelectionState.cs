@@ -1,0 +1,9 @@
+namespace Marivo.Engine.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}

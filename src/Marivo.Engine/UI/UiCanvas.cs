@@ -1,0 +1,296 @@
+using System.Numerics;
+
+namespace Marivo.Engine.UI;
+
+/// <summary>
+/// The root of a widget tree. Lays its widgets out in canvas units (y up, origin at the bottom left)
+/// scaled from <see cref="ReferenceResolution"/> to the screen, and handles the pointer once per frame
+/// before Update. The device draws <see cref="DrawList"/> after the world, at the window's own resolution,
+/// and tells the canvas the window size through <see cref="ScreenSize"/>.
+/// </summary>
+public sealed class UiCanvas : Behaviour
+{
+    private readonly List<UiGraphic> _drawList = new();
+    private readonly List<UiSelectable> _selectables = new();
+    private readonly Action _beforeUpdate;
+    private RectTransform? _root;
+    private UiSelectable? _hovered;
+    private UiSelectable? _pressed;
+    private UiSelectable? _focused;
+    private bool _hooked;
+
+    public UiCanvas() => _beforeUpdate = ProcessPointer;
+
+    public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
+
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ShorterSide;
+
+    /// <summary>For <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 matches the width, 1 the height.</summary>
+    public float Match { get; set; } = 0.5f;
+
+    /// <summary>Window size in pixels; the device sets it before drawing (tests set it directly).</summary>
+    public Vector2 ScreenSize { get; set; } = new(1920f, 1080f);
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var w = Math.Max(1f, ScreenSize.X);
+            var h = Math.Max(1f, ScreenSize.Y);
+            var rw = Math.Max(1f, ReferenceResolution.X);
+            var rh = Math.Max(1f, ReferenceResolution.Y);
+            if (ScaleMode == CanvasScaleMode.ShorterSide)
+            {
+                return Math.Min(w, h) / Math.Min(rw, rh);
+            }
+
+            var m = Math.Clamp(Match, 0f, 1f);
+            var log = float.Lerp(MathF.Log2(w / rw), MathF.Log2(h / rh), m);
+            return MathF.Pow(2f, log);
+        }
+    }
+
+    /// <summary>The canvas size in canvas units.</summary>
+    public Vector2 Size => ScreenSize / ScaleFactor;
+
+    /// <summary>Graphics in drawing order (back to front), as of the last layout pass.</summary>
+    public IReadOnlyList<UiGraphic> DrawList => _drawList;
+
+    /// <summary>The widget under the pointer, if any, as of the last pointer pass.</summary>
+    public UiSelectable? Hovered => _hovered;
+
+    public UiSelectable? Focused => _focused;
+
+    /// <summary>Whether the pointer was over a widget other than a touch pad in the last pointer pass.</summary>
+    public bool PointerOverWidget { get; private set; }
+
+    public RectTransform Root => _root ??= GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+
+    protected internal override void Awake()
+    {
+        _ = Root;
+        World.BeforeUpdate += _beforeUpdate;
+        _hooked = true;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_hooked)
+        {
+            World.BeforeUpdate -= _beforeUpdate;
+            _hooked = false;
+        }
+    }
+
+    /// <summary>A window point (pixels, origin top left) in canvas units.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen)
+    {
+        var s = ScaleFactor;
+        return new Vector2(screen.X / s, (ScreenSize.Y - screen.Y) / s);
+    }
+
+    /// <summary>Lays out every active widget and rebuilds the drawing order.</summary>
+    public void Layout()
+    {
+        _drawList.Clear();
+        _selectables.Clear();
+        Root.SetAsRoot(Size);
+        Visit(Root.Transform, Root, 1f, true, true);
+    }
+
+    private void Visit(Transform node, RectTransform rect, float alpha, bool interactable, bool blocks)
+    {
+        var go = node.GameObject;
+        if (go.GetComponent<UiGroup>() is UiGroup g)
+        {
+            alpha *= g.Alpha;
+            interactable &= g.Interactable;
+            blocks &= g.BlocksRaycasts && (!g.BlocksOnlyWhenVisible || g.Alpha > 0.001f);
+        }
+
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case UiGraphic graphic:
+                    graphic.GroupAlpha = alpha;
+                    graphic.BlocksInput = blocks;
+                    _drawList.Add(graphic);
+                    break;
+                case UiSelectable sel:
+                    sel.GroupsInteractable = interactable;
+                    _selectables.Add(sel);
+                    break;
+            }
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            var cgo = child.GameObject;
+            if (!cgo.ActiveSelf || !cgo.IsAlive || cgo.IsDestroying)
+            {
+                continue;
+            }
+
+            // Objects without a layout rectangle hold no widgets; their subtree is skipped.
+            if (cgo.GetComponent<RectTransform>() is not RectTransform childRect)
+            {
+                continue;
+            }
+
+            childRect.LayoutIn(rect);
+            Visit(child, childRect, alpha, interactable, blocks);
+        }
+    }
+
+    /// <summary>The topmost widget whose graphic lies under a canvas point and takes the pointer.</summary>
+    public UiSelectable? HitTest(Vector2 canvasPoint)
+    {
+        for (var i = _drawList.Count - 1; i >= 0; i--)
+        {
+            var g = _drawList[i];
+            if (!g.RaycastTarget || !g.BlocksInput || !g.IsAlive)
+            {
+                continue;
+            }
+
+            var rect = g.Rect;
+            if (rect == null || !rect.ContainsCanvasPoint(canvasPoint))
+            {
+                continue;
+            }
+
+            // The graphic belongs to the nearest widget at or above it; a bare graphic still stops the pointer.
+            for (var t = g.Transform; t != null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<UiSelectable>() is UiSelectable s && s.Enabled)
+                {
+                    return s;
+                }
+
+                if (t == Root.Transform)
+                {
+                    break;
+                }
+            }
+
+            return null;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Delivers a completed click at a window point, as a press and a release there would, for scripted
+    /// runs. Returns the widget that took it (null when none did).
+    /// </summary>
+    public UiSelectable? Click(Vector2 screenPoint)
+    {
+        Layout();
+        var hit = HitTest(ScreenToCanvas(screenPoint));
+        if (hit == null || !hit.IsInteractable)
+        {
+            return null;
+        }
+
+        hit.OnPointerClick();
+        return hit;
+    }
+
+    /// <summary>Moves the keyboard focus (null clears it).</summary>
+    public void SetFocus(UiSelectable? target)
+    {
+        if (target == _focused)
+        {
+            return;
+        }
+
+        _focused?.OnFocusChanged(false);
+        _focused = target;
+        _focused?.OnFocusChanged(true);
+    }
+
+    private void ProcessPointer()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        Layout();
+        var input = World.Input;
+        var point = ScreenToCanvas(input.PointerPosition);
+        var hit = HitTest(point);
+        PointerOverWidget = hit != null && hit is not UiTouchPad;
+
+        if (hit != _hovered)
+        {
+            if (_hovered != null)
+            {
+                _hovered.IsHovered = false;
+            }
+
+            _hovered = hit;
+            if (hit != null)
+            {
+                hit.IsHovered = true;
+            }
+        }
+
+        if (input.PointerPressed)
+        {
+            ReleasePressed();
+            if (hit != null && hit.IsInteractable)
+            {
+                _pressed = hit;
+                hit.IsPressed = true;
+                hit.OnPointerDown();
+            }
+
+            SetFocus(hit != null && hit.IsInteractable && hit.TakesFocus ? hit : null);
+        }
+        else if (input.PointerReleased)
+        {
+            var pressed = _pressed;
+            ReleasePressed();
+            if (pressed != null && pressed == hit && pressed.IsAlive && pressed.IsInteractable)
+            {
+                pressed.OnPointerClick();
+            }
+        }
+
+        if (_focused != null)
+        {
+            if (!_focused.IsAlive || !_focused.IsActiveAndEnabled)
+            {
+                SetFocus(null);
+            }
+            else
+            {
+                _focused.OnFocusedInput(input);
+            }
+        }
+
+        RefreshStates();
+    }
+
+    private void ReleasePressed()
+    {
+        if (_pressed != null)
+        {
+            _pressed.IsPressed = false;
+            _pressed = null;
+        }
+    }
+
+    private void RefreshStates()
+    {
+        for (var i = 0; i < _selectables.Count; i++)
+        {
+            _selectables[i].RefreshState();
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>
+/// A mote of light. Within the orb's light it is collected: it rides into the orb and bursts with a note.
+/// Run past, it is lost: a second later it darkens and becomes a Blacky (in zen mode it chases the orb
+/// instead). The kinds add their own motion.
+/// </summary>
+public abstract partial class BeanBehavior : Behaviour
+{
+    public const float FlySmoothTime = 0.1f;
+    public const float BurstDuration = 0.5f;
+    public const float NoteVolume = 0.3f;
+
+    public float radius;
+    public GameObject? player;
+    public SpriteRenderer? sprite;
+    public SpriteRenderer? halo;
+    public TrailRenderer? trailRenderer;
+    public bool Eaten;
+    public Vector3 chaseVelocity;
+    public bool ZenChase;
+    public int playerLastCycle;
+    public float playerLastAngle;
+    public bool playerLastAnglePassed;
+    public bool Passed;
+
+    private TaskHandle? _lossTask;
+    private TaskHandle? _zenChaseTask;
+
+    protected static string MapName => LevelManager.access?.MapName ?? "Earth";
+
+    protected override void Awake()
+    {
+        radius = Transform.LocalScale.X * 0.5f;
+        sprite ??= GameObject.FindChild("SolidCircle")?.GetComponent<SpriteRenderer>();
+        halo ??= GameObject.FindChild("Halo")?.GetComponent<SpriteRenderer>();
+    }
+
+    protected override void Start()
+    {
+        player = PlayerManager.access?.GameObject;
+        var orb = OrbDegrees;
+        playerLastCycle = (int)MathF.Floor(orb / 360f);
+        playerLastAngle = orb % 360f;
+        playerLastAnglePassed = BeanAngle <= playerLastAngle;
+    }
+
+    protected override void Update()
+    {
+        if (ZenChase)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        if (!Eaten && player != null && player.IsAlive
+            && Vector3.Distance(player.Transform.Position, Transform.Position) <= PlayerManager.energyRadius + radius)
+        {
+            Eaten = true;
+            _lossTask?.Stop();
+            Transform.SetParent(player.Transform, true);
+        }
+
+        if (Eaten)
+        {
+            FlyIntoOrb(dt);
+            return;
+        }
+
+        BeanMotion(dt);
+        if (!Passed)
+        {
+            PassCheck();
+        }
+    }
+
+    /// <summary>The kind's own motion, once a frame while the bean is neither collected nor chasing.</summary>
+    protected virtual void BeanMotion(float dt)
+    {
+    }
+
+    private void FlyIntoOrb(float dt)
+    {
+        Transform.LocalPosition = ExtensionMethods.SmoothDamp(Transform.LocalPosition, Vector3.Zero, ref chaseVelocity, FlySmoothTime, dt);
+        if (player != null && Vector3.Distance(player.Transform.Position, Transform.Position) <= PlayerManager.radius)
+        {
+            Burst();
+        }
+    }
+
+    private void Burst()
+    {
+        EffectManager.access?.StartTask(EffectSpawner.SpawnPrefebEffect("BeanBurst", BurstDuration, Transform.Position, null));
+        MusicManager.access?.PlayBeanAudio("bean4", NoteVolume);
+        GameObject.World.Destroy(GameObject);
+    }
+
+    protected void CreateTrail()
+    {
+        var trail = GameObject.World.Instantiate("Object/Trail/" + MapName + "BeanTrail", Transform.Position, 0f, GameObject);
+        trailRenderer = trail?.GetComponentInChildren<TrailRenderer>();
+    }
+
+    protected static float OrbDegrees => PlayerManager.currentW * PlanetManager.Rad2Deg;
+
+    /// <summary>
+    /// The bean's polar angle for the pass check, in [0, 360). Straight up (360 on the planet's scale) counts
+    /// as 0, the start of the next turn, so the orb passes such a bean where a turn begins like any other.
+    /// </summary>
+    protected float BeanAngle
+    {
+        get
+        {
+            var a = PlanetManager.access?.GetTransformAngle(Transform) ?? 0f;
+            return a >= 360f ? a - 360f : a;
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Marivo.Game;
+
+/// <summary>One bean of a ring; all beans of a ring turn together round its centre, stretched along y.</summary>
+public sealed class OrbitBeanBehavior : BeanBehavior
+{
+    public Vector3 originPos;
+    public float eclipse;
+    public float orbitSpeed;
+    public float r;
+    public float startW;
+    public Vector3 deltaPos;
+
+    protected override void BeanMotion(float dt)
+    {
+        var phase = Time.Time * orbitSpeed + startW;
+        deltaPos = new Vector3(r * MathF.Sin(phase), eclipse * r * MathF.Cos(phase), 0f);
+        Transform.Position = originPos + deltaPos;
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Marivo.Game;
+
+/// <summary>A bean that bobs up and down at a fixed angle; a row of them makes a travelling wave.</summary>
+public sealed class SinBeanBehavior : BeanBehavior
+{
+    public float spawnR;
+    public float startAngle;
+    public float sinT;
+    public float rSpeed = 1f;
+    public float amp = 1f;
+    public float lifeTime;
+    public Vector3 deltaPos;
+
+    protected override void BeanMotion(float dt)
+    {
+        lifeTime += dt;
+        var r = spawnR + amp * MathF.Sin((startAngle + lifeTime * rSpeed) * 6.2831855f / sinT);
+        var w = startAngle * PlanetManager.Deg2Rad;
+        deltaPos = new Vector3(r * MathF.Sin(w), r * MathF.Cos(w), 0f);
+        Transform.Position = (PlanetManager.access?.Center ?? Vector3.Zero) + deltaPos;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Marivo.Game;
+
+/// <summary>A bean circling a centre of its own in the sky, trailing light.</summary>
+public sealed class SpinBeanBehavior : BeanBehavior
+{
+    public Vector3 originPos;
+    public float spinSpeed;
+    public float r;
+    public float currentW;
+    public Vector3 deltaPos;
+
+    protected override void Start()
+    {
+        base.Start();
+        CreateTrail();
+        var d = Transform.Position - originPos;
+        r = MathF.Sqrt(d.X * d.X + d.Y * d.Y);
+        currentW = MathF.Atan2(d.X, d.Y);
+    }
+
+    protected override void BeanMotion(float dt)
+    {
+        currentW += spinSpeed * PlanetManager.Deg2Rad * dt;
+        deltaPos = new Vector3(r * MathF.Sin(currentW), r * MathF.Cos(currentW), 0f);
+        Transform.Position = originPos + deltaPos;
+    }
+}

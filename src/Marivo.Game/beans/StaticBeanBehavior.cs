@@ -1,0 +1,6 @@
+namespace Marivo.Game;
+
+/// <summary>A bean that stays where it was laid out.</summary>
+public sealed class StaticBeanBehavior : BeanBehavior
+{
+}

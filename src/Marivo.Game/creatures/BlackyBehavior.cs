@@ -1,0 +1,163 @@
+using System.Collections;
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>
+/// What every Blacky does: its size follows its level, it ends the game when its centre reaches the orb,
+/// and it looks for an older chasing Blacky to fly into and be absorbed by.
+/// </summary>
+public abstract class BlackyBehavior : Behaviour
+{
+    public const string Layer = "Blacky";
+    public const float SearchDelay = 0.1f;
+    public const float ExplodeDuration = 1f;
+
+    // Searches run one after another on the main thread, so one buffer serves every Blacky.
+    private static readonly List<CircleCollider> Found = new(64);
+
+    public float radius = 0.5f;
+    public int id;
+    public int level = 1;
+
+    /// <summary>The Whity that has chosen this Blacky as its target; empty once that Whity is gone.</summary>
+    public Behaviour? aimedWhity;
+
+    public float checkRadius = 5f;
+
+    private TaskHandle? _sizeTask;
+    private TaskHandle? _searchTask;
+    private TaskHandle? _joinTask;
+
+    /// <summary>Seconds a join takes, from choosing the master to merging into it.</summary>
+    protected abstract float JoinTime { get; }
+
+    public static float SizeOf(int level) => 0.5f * level + 0.5f;
+
+    protected override void Awake() => id = BlackyManager.access?.GetBlackyID() ?? BlackyManager.NextID();
+
+    protected override void Start() => ChageSize();
+
+    public virtual void ChageSize()
+    {
+        _sizeTask?.Stop();
+        _sizeTask = StartTask(SizeLerp.LerpSize(Transform, Transform.LocalScale.X, SizeOf(level), 0.5f, 15f, 0.01f, null));
+    }
+
+    protected override void Update()
+    {
+        CheckStatus();
+        SyncParams();
+    }
+
+    public virtual void SyncParams() => radius = Transform.LocalScale.X * 0.5f;
+
+    public virtual void CheckStatus()
+    {
+        if (level == 0)
+        {
+            GameObject.World.Destroy(GameObject);
+        }
+
+        var orb = PlayerManager.access;
+        if (orb != null && Vector3.Distance(orb.Transform.Position, Transform.Position) <= PlayerManager.radius)
+        {
+            Explode();
+            LevelManager.access?.GameOver();
+            GameObject.World.Destroy(GameObject);
+        }
+    }
+
+    public virtual void Damage(int decLevel)
+    {
+        level = Math.Max(0, level - decLevel);
+        Explode();
+    }
+
+    protected void Explode() =>
+        EffectManager.access?.StartTask(EffectSpawner.SpawnPrefebEffect("BlackyExplode", ExplodeDuration, Transform.Position, null));
+
+    /// <summary>Stops whatever moves the Blacky by itself (wandering or chasing).</summary>
+    protected abstract void StopOwnMovement();
+
+    protected abstract void StartOwnMovement();
+
+    /// <summary>Whether a chasing Blacky found nearby may become this one's master.</summary>
+    protected virtual bool Admits(ChaseBlackyBehavior candidate) => candidate != this;
+
+    public void StartCheckBro()
+    {
+        _searchTask?.Stop();
+        _searchTask = StartTask(CheckBro());
+    }
+
+    private IEnumerator CheckBro()
+    {
+        yield return new WaitForSeconds(SearchDelay);
+        while (true)
+        {
+            // Only chasers can be masters: with none alive the query could find nobody.
+            if (ChaseBlackyBehavior.LiveCount == 0)
+            {
+                yield return null;
+                continue;
+            }
+
+            var p = Transform.Position;
+            Physics.OverlapCircleAll(new Vector2(p.X, p.Y), checkRadius, Layer, Found);
+            ChaseBlackyBehavior? master = null;
+            for (var i = 0; i < Found.Count; i++)
+            {
+                var candidate = Found[i].GameObject.GetComponent<ChaseBlackyBehavior>();
+                if (candidate != null && Admits(candidate) && (master == null || candidate.id < master.id))
+                {
+                    master = candidate;
+                }
+            }
+
+            if (master != null)
+            {
+                StartChaseMaster(master);
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    public void StartChaseMaster(ChaseBlackyBehavior master)
+    {
+        StopOwnMovement();
+        _searchTask?.Stop();
+        _joinTask?.Stop();
+        _joinTask = StartTask(chaseMasterBro(master));
+    }
+
+    private IEnumerator chaseMasterBro(ChaseBlackyBehavior master)
+    {
+        var velocity = Vector3.Zero;
+        var cRatio = 1f;
+        var cTime = JoinTime;
+        while (true)
+        {
+            if (master.IsNullOrDestroyed() || master.GameObject.IsDestroying)
+            {
+                StartOwnMovement();
+                StartCheckBro();
+                yield break;
+            }
+
+            cRatio = MathF.Max(0f, cRatio - Time.DeltaTime / cTime);
+            Transform.Position = ExtensionMethods.SmoothDamp(Transform.Position, master.Transform.Position, ref velocity, cRatio, Time.DeltaTime);
+            if (cRatio <= 0f)
+            {
+                master.AddLevel(level);
+                GameObject.World.Destroy(GameObject);
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>
+/// The wandering and the chasing Blacky of each world: a dark blob with pale eyes in a soft dark aura; the
+/// chaser drags a dark tail. A Blacky is born at a bean's size and springs to its level's size.
+/// </summary>
+public static class BlackyPrefabs
+{
+    public const float BirthScale = 0.4f;
+
+    private static readonly (string World, Color Body, Color Eyes, Color Tail)[] Looks =
+    {
+        ("Earth", Color.White, new Color(0.9f, 0.92f, 1f, 1f), new Color(0.3f, 0.18f, 0.48f, 0.75f)),
+        ("MBE", new Color(1f, 0.92f, 1f, 1f), new Color(1f, 0.85f, 0.98f, 1f), new Color(0.45f, 0.12f, 0.5f, 0.75f)),
+    };
+
+    public static void Register(AssetStore assets)
+    {
+        foreach (var look in Looks)
+        {
+            var root = "Object/Blacky/" + look.World + "/";
+            assets.RegisterPrefab(root + "WanderBlacky", world =>
+            {
+                var go = BuildBody(world, "WanderBlacky", look.Body, look.Eyes);
+                go.AddComponent<WanderBlackyBehavior>();
+                return go;
+            });
+            assets.RegisterPrefab(root + "ChaseBlacky", world =>
+            {
+                var go = BuildBody(world, "ChaseBlacky", look.Body, look.Eyes);
+                var trail = world.CreateObject("Tail", go).AddComponent<TrailRenderer>();
+                trail.Time = 0.3f;
+                trail.StartWidth = 0.8f;
+                trail.EndWidth = 0f;
+                trail.StartColor = look.Tail;
+                trail.EndColor = new Color(look.Tail.R, look.Tail.G, look.Tail.B, 0f);
+                trail.Blend = BlendMode.Alpha;
+                trail.Texture = world.Assets.LoadSprite("Sprites/Bean/Trail");
+                trail.SortingLayer = SortingLayers.Creatures;
+                trail.SortingOrder = -2;
+                go.AddComponent<ChaseBlackyBehavior>();
+                return go;
+            });
+        }
+    }
+
+    private static GameObject BuildBody(World world, string name, Color body, Color eyes)
+    {
+        var go = world.CreateObject(name);
+        go.Transform.LocalScale = new Vector3(BirthScale, BirthScale, 1f);
+        var collider = go.AddComponent<CircleCollider>();
+        collider.Layer = BlackyBehavior.Layer;
+        collider.Radius = 0.5f;
+
+        AddSprite(world, go, "Glow", "Sprites/Blacky/Glow", 128f, new Color(0f, 0f, 0f, 0.55f), -1);
+        AddSprite(world, go, "Body", "Sprites/Blacky/Body", 256f, body, 0);
+        AddSprite(world, go, "Eyes", "Sprites/Blacky/Eyes", 256f, eyes, 1);
+        return go;
+    }
+
+    private static void AddSprite(World world, GameObject parent, string name, string picture, float ppu, Color color, int order)
+    {
+        var sr = world.CreateObject(name, parent).AddComponent<SpriteRenderer>();
+        sr.Sprite = world.Assets.LoadSprite(picture, ppu);
+        sr.Color = color;
+        sr.SortingLayer = SortingLayers.Creatures;
+        sr.SortingOrder = order;
+    }
+}

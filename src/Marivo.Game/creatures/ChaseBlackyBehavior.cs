@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>
+/// A Blacky closing in on the orb over a fixed time. Older chasers absorb younger ones and grow stronger
+/// and faster; damage knocks the chase back.
+/// </summary>
+public sealed class ChaseBlackyBehavior : BlackyBehavior
+{
+    public int maxLevel = 10;
+    public float chaseRatio = 1f;
+    public float maxChaseDist = 3f;
+    public float chaseTime = 30f;
+    public float maxChaseTime = 25f;
+    public TrailRenderer? trail;
+
+    private TaskHandle? _chase;
+    private bool _counted;
+
+    /// <summary>Chasing Blackies alive in the world; while there are none, nobody has a master to find.</summary>
+    public static int LiveCount { get; private set; }
+
+    protected override float JoinTime => 2f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _counted = true;
+        LiveCount++;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_counted)
+        {
+            _counted = false;
+            LiveCount--;
+        }
+    }
+
+    protected override void Start()
+    {
+        level = 1;
+        ChageSize();
+        trail = GameObject.FindChild("Tail")?.GetComponent<TrailRenderer>();
+        StartChasePlayer();
+        StartCheckBro();
+    }
+
+    public override void SyncParams()
+    {
+        base.SyncParams();
+        if (trail != null)
+        {
+            trail.WidthMultiplier = Transform.LocalScale.X;
+            trail.Time = 0.3f + 0.5f * (level - 1) / (maxLevel - 1);
+        }
+    }
+
+    public override void Damage(int decLevel)
+    {
+        level = Math.Max(0, level - decLevel);
+        UpdateChaseTime();
+        chaseRatio = MathF.Min(1f, chaseRatio + (1f - chaseRatio) * 0.5f);
+        Explode();
+        ChageSize();
+    }
+
+    public void AddLevel(int addLevel)
+    {
+        level = Math.Min(maxLevel, level + addLevel);
+        UpdateChaseTime();
+        ChageSize();
+    }
+
+    private void UpdateChaseTime() => chaseTime = maxChaseTime + (10f - maxChaseTime) * (level - 1) / (maxLevel - 1);
+
+    protected override bool Admits(ChaseBlackyBehavior candidate) => candidate.id < id;
+
+    public void StartChasePlayer()
+    {
+        _chase?.Stop();
+        _chase = StartTask(ChasePlayer());
+    }
+
+    protected override void StopOwnMovement() => _chase?.Stop();
+
+    protected override void StartOwnMovement() => StartChasePlayer();
+
+    private IEnumerator ChasePlayer()
+    {
+        var velocity = Vector3.Zero;
+        while (true)
+        {
+            var planet = PlanetManager.access;
+            if (planet != null)
+            {
+                chaseRatio = MathF.Max(0f, chaseRatio - Time.DeltaTime / chaseTime);
+                var height = 2f * chaseRatio;
+                var target = planet.GetTransformPosition(PlayerManager.currentR + height, PlayerManager.currentW);
+                Transform.Position = ExtensionMethods.SmoothDamp(Transform.Position, target, ref velocity, chaseRatio * maxChaseDist, Time.DeltaTime);
+            }
+
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,190 @@
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>
+/// A built-in player for demos and soak runs: presses the menu's start button, then holds and releases the one button to
+/// bring the orb's height to the next bean ahead. Logs how many beans it collected and missed.
+/// </summary>
+public sealed class Autoplayer : Behaviour
+{
+    public const float StartDelay = 0.5f;
+    public const float ScanInterval = 0.1f;
+    public const float LookAheadDegrees = 12f;
+    public const float ReportInterval = 10f;
+
+    // How far ahead in time the height is judged, so that the fall after a release is not overshot.
+    private const float Anticipation = 0.12f;
+    private const float ReachSlack = 1f;
+    private const float ClimbMargin = 0.3f;
+    private const float JumpRise = 3f;
+    private const float JumpApexTime = 0.45f;
+    private const float FlySpeed = 5f;
+
+    private readonly List<BeanBehavior> _beans = new(512);
+    private readonly HashSet<BeanBehavior> _tracked = new();
+    private readonly Predicate<BeanBehavior> _settle;
+
+    private BeanBehavior? _target;
+    private float _sinceScan;
+    private float _sinceReport;
+    private float _lastR;
+    private float _velocityR;
+    private bool _pressedStart;
+    private bool _reportedEnd;
+
+    public Autoplayer() => _settle = Settle;
+
+    public int Collected { get; private set; }
+
+    public int Missed { get; private set; }
+
+    protected override void Start()
+    {
+        _lastR = PlayerManager.currentR;
+        Invoke(PressStart, StartDelay);
+    }
+
+    private void PressStart()
+    {
+        var level = LevelManager.access;
+        if (_pressedStart || level == null || level.hasLevelStarted || level.hasGameOver)
+        {
+            return;
+        }
+
+        _pressedStart = true;
+
+        // The start button of the menu when there is one, as a player would; otherwise the level's own event.
+        var start = GameObject.World.FindObjectOfType<UIMenuManager>()?.StartButton;
+        if (start != null && start.IsActiveAndEnabled && start.IsInteractable)
+        {
+            start.Click();
+        }
+
+        if (!level.hasLevelStarted)
+        {
+            EventDispatcher.access?.sendMassage("LevelStart", new List<object>());
+        }
+    }
+
+    protected override void Update()
+    {
+        var level = LevelManager.access;
+        if (level == null || !level.hasLevelStarted)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        if (dt > 0f)
+        {
+            _velocityR = (PlayerManager.currentR - _lastR) / dt;
+        }
+
+        _lastR = PlayerManager.currentR;
+        _sinceScan += dt;
+        if (_sinceScan >= ScanInterval || _target.IsNullOrDestroyed() || _target!.Eaten || _target.Passed)
+        {
+            _sinceScan = 0f;
+            Scan();
+        }
+
+        Input.ScriptedButton = !level.hasGameOver && ShouldHold();
+        Report(level, dt);
+    }
+
+    private bool ShouldHold()
+    {
+        var planet = PlanetManager.access;
+        if (_target.IsNullOrDestroyed() || planet == null)
+        {
+            return false;
+        }
+
+        // Anywhere within the light collects, so the orb climbs only as far as it must.
+        var slack = MathF.Min(ReachSlack, PlayerManager.energyRadius * 0.6f);
+        var targetR = planet.GetTransformR(_target!.Transform);
+        var need = targetR - slack - (PlayerManager.currentR + _velocityR * Anticipation);
+        if (need <= 0f)
+        {
+            return false;
+        }
+
+        // On the ground the orb waits, gathering light from the plants, and leaves just in time to climb.
+        var grounded = PlayerManager.currentR <= PlanetManager.PlanetR + 0.01f;
+        if (!grounded)
+        {
+            return true;
+        }
+
+        var orb = PlayerManager.currentW * PlanetManager.Rad2Deg % 360f;
+        var ahead = (planet.GetTransformAngle(_target.Transform) - orb + 360f) % 360f;
+        var speed = PlayerManager.access?.speedAngle ?? 6f;
+        return ahead / speed <= ClimbTime(need) + ClimbMargin;
+    }
+
+    // A jump rises 3 units in under half a second; flight adds 5 units a second.
+    private static float ClimbTime(float height) => height <= JumpRise ? 0.3f : JumpApexTime + (height - JumpRise) / FlySpeed;
+
+    private void Scan()
+    {
+        _beans.Clear();
+        GameObject.World.FindObjectsOfType(_beans);
+        var orb = PlayerManager.currentW * PlanetManager.Rad2Deg % 360f;
+        var planet = PlanetManager.access;
+        _target = null;
+        var best = float.MaxValue;
+        for (var i = 0; i < _beans.Count; i++)
+        {
+            var b = _beans[i];
+            _tracked.Add(b);
+            if (b.Eaten || b.Passed || b.ZenChase || planet == null)
+            {
+                continue;
+            }
+
+            var ahead = (planet.GetTransformAngle(b.Transform) - orb + 360f) % 360f;
+            if (ahead <= LookAheadDegrees && ahead < best)
+            {
+                best = ahead;
+                _target = b;
+            }
+        }
+
+        _tracked.RemoveWhere(_settle);
+    }
+
+    // A bean leaves the world either bursting in the orb or turning into a Blacky; its flags tell which.
+    private bool Settle(BeanBehavior b)
+    {
+        if (b.IsAlive)
+        {
+            return false;
+        }
+
+        if (b.Eaten)
+        {
+            Collected++;
+        }
+        else if (b.Passed)
+        {
+            Missed++;
+        }
+
+        return true;
+    }
+
+    private void Report(LevelManager level, float dt)
+    {
+        _sinceReport += dt;
+        if (_sinceReport >= ReportInterval || (level.hasGameOver && !_reportedEnd))
+        {
+            _sinceReport = 0f;
+            _reportedEnd |= level.hasGameOver;
+            Log.Info($"autoplay: day {SeasonManager.access?.Day ?? 0f:0.0}, beans collected {Collected}, missed {Missed}");
+        }
+    }
+
+    protected override void OnDestroy() => Input.ScriptedButton = false;
+}

@@ -1,0 +1,19 @@
+using Marivo.Engine;
+using Marivo.Engine.UI;
+
+namespace Marivo.Game;
+
+/// <summary>The stored best score, written when the text starts.</summary>
+public sealed class HighestScoreTextBehavior : Behaviour
+{
+    public UiText? HighestScore;
+
+    protected override void Start()
+    {
+        HighestScore = GetComponent<UiText>();
+        if (HighestScore != null)
+        {
+            HighestScore.Text = "最长的旅程 : " + DayText.Format(Prefs.GetFloat("highscore")) + " 天";
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using System.Numerics;
+using Marivo.Device;
+using Marivo.Device.UI;
+using Marivo.Engine;
+using Marivo.Engine.UI;
+
+namespace Marivo;
+
+public static partial class Startup
+{
+    static partial void UiWindowOpened(WindowHost host, World world, CommandLine cl)
+    {
+        var ui = new UiRenderer(world);
+        host.AddOverlay(ui.Draw);
+        host.WindowClosing += ui.Dispose;
+        if (cl.Clicks.Count > 0)
+        {
+            ScheduleClicks(world, cl.Clicks);
+        }
+    }
+
+    /// <summary>Delivers the scripted clicks at the start of the first frame after each is due.</summary>
+    private static void ScheduleClicks(World world, List<(double At, float X, float Y)> clicks)
+    {
+        var clock = Stopwatch.StartNew();
+        var next = 0;
+        var canvases = new List<UiCanvas>();
+        world.BeforeUpdate += () =>
+        {
+            while (next < clicks.Count && clock.Elapsed.TotalSeconds >= clicks[next].At)
+            {
+                var (at, x, y) = clicks[next++];
+                canvases.Clear();
+                world.FindObjectsOfType(canvases);
+                UiSelectable? hit = null;
+                for (var i = canvases.Count - 1; i >= 0 && hit == null; i--)
+                {
+                    hit = canvases[i].Click(new Vector2(x, y));
+                }
+
+                world.Log.Info($"scripted click at {x},{y} ({at:F1} s): {hit?.GameObject.Name ?? "nothing"}");
+            }
+        };
+    }
+}

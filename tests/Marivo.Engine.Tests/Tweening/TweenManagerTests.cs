@@ -1,0 +1,196 @@
+using System.Numerics;
+using Marivo.Engine.Tweening;
+
+namespace Marivo.Engine.Tests.Tweening;
+
+public class TweenManagerTests
+{
+    private readonly TestWorld _w = new();
+    private float _value;
+
+    private TweenManager Tweens => _w.World.Tweens;
+
+    private Tween FloatTween(float end, float duration) => Tweens.To(() => _value, v => _value = v, end, duration);
+
+    [Fact]
+    public void ReachesTheEndValueAfterItsDurationAndCompletesOnce()
+    {
+        var done = 0;
+        var t = FloatTween(10f, 1f).SetEase(Ease.Linear).OnComplete(() => done++);
+        _w.Seconds(0.5f);
+        Assert.Equal(5f, _value, 1);
+        Assert.True(t.IsActive);
+        _w.Seconds(0.6f);
+        Assert.Equal(10f, _value);
+        Assert.False(t.IsActive);
+        Assert.Equal(1, done);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void StartsFromTheValueAtStartTimeNotAtCreation()
+    {
+        FloatTween(10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f);
+        _value = 4f;
+        _w.Seconds(0.5f);
+        Assert.Equal(4f, _value, 1);
+        _w.Seconds(0.5f);
+        Assert.Equal(7f, _value, 1);
+    }
+
+    [Fact]
+    public void TwoYoyoLoopsGoThereAndBackThenComplete()
+    {
+        var done = false;
+        FloatTween(1f, 3f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.OutCubic).OnComplete(() => done = true);
+        _w.Seconds(3f);
+        Assert.Equal(1f, _value, 2);
+        _w.Seconds(1.5f);
+        Assert.InRange(_value, 0.1f, 0.95f);
+        _w.Seconds(1.6f);
+        Assert.True(done);
+        Assert.Equal(0f, _value);
+    }
+
+    [Fact]
+    public void RestartLoopsJumpBackToTheStart()
+    {
+        FloatTween(1f, 1f).SetLoops(3).SetEase(Ease.Linear);
+        _w.Seconds(1.25f);
+        Assert.Equal(0.25f, _value, 1);
+    }
+
+    [Fact]
+    public void EndlessYoyoNeverCompletes()
+    {
+        var done = false;
+        var t = FloatTween(1f, 0.5f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => done = true);
+        _w.Seconds(20f);
+        Assert.True(t.IsActive);
+        Assert.False(done);
+    }
+
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    public void UnscaledTweensRunWhileGameTimeStands(bool ignoreTimeScale, float expected)
+    {
+        _w.World.Time.TimeScale = 0f;
+        FloatTween(1f, 1f).SetUpdate(ignoreTimeScale);
+        _w.Seconds(1.1f);
+        Assert.Equal(expected, _value);
+    }
+
+    [Fact]
+    public void GlobalDefaultAppliesOnlyToTweensCreatedAfterIt()
+    {
+        var before = FloatTween(1f, 1f);
+        Tweens.DefaultIgnoreTimeScale = true;
+        var after = FloatTween(1f, 1f);
+        Assert.False(before.IgnoreTimeScale);
+        Assert.True(after.IgnoreTimeScale);
+    }
+
+    [Fact]
+    public void KillByIdStopsOnlyThatIdAndLeavesValuesWhereTheyAre()
+    {
+        var other = 0f;
+        var done = false;
+        FloatTween(10f, 1f).SetId("fadeloop").SetEase(Ease.Linear).OnComplete(() => done = true);
+        Tweens.To(() => other, v => other = v, 10f, 1f).SetId("moveLoop");
+        _w.Seconds(0.5f);
+        Assert.Equal(1, Tweens.Kill("fadeloop"));
+        var held = _value;
+        _w.Seconds(1f);
+        Assert.Equal(held, _value);
+        Assert.False(done);
+        Assert.Equal(10f, other);
+    }
+
+    [Fact]
+    public void KillWithCompleteJumpsToTheEndAndCallsBack()
+    {
+        var done = false;
+        FloatTween(10f, 1f).SetId("x").OnComplete(() => done = true);
+        _w.Steps(1);
+        Tweens.Kill("x", complete: true);
+        Assert.Equal(10f, _value);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void KillByTargetStopsThatTargetsTweens()
+    {
+        var go = _w.World.CreateObject("button");
+        go.Transform.DORotate(-90f, 2f);
+        go.Transform.DOScale(2f, 2f);
+        var other = _w.World.CreateObject("other").Transform.DORotate(45f, 1f);
+        Assert.Equal(2, go.Transform.DOKill());
+        Assert.True(other.IsActive);
+    }
+
+    [Fact]
+    public void RotationTurnsTheShortWayRound()
+    {
+        var go = _w.World.CreateObject("disc");
+        go.Transform.LocalRotation = 270f;
+        go.Transform.DORotate(0f, 1f).SetEase(Ease.Linear);
+        _w.Seconds(0.5f);
+        Assert.Equal(315f, go.Transform.LocalRotation, 1);
+    }
+
+    [Fact]
+    public void ATweenOfADestroyedObjectStopsQuietly()
+    {
+        var go = _w.World.CreateObject("gone");
+        var t = go.Transform.DOMove(new Vector3(5, 0, 0), 1f);
+        _w.World.Destroy(go);
+        _w.Steps(2);
+        Assert.False(t.IsActive);
+        Assert.DoesNotContain(_w.Log.Lines, l => l.Contains("error", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void ACompletionMayStartTheNextTweenAndKillOthers()
+    {
+        var lines = 0;
+        void Next()
+        {
+            Tweens.Kill("line");
+            if (++lines < 3)
+            {
+                FloatTween(1f, 1f).SetId("line").SetLoops(2, LoopType.Yoyo).OnComplete(Next);
+            }
+        }
+
+        FloatTween(1f, 1f).SetId("line").SetLoops(2, LoopType.Yoyo).OnComplete(Next);
+        _w.Seconds(6.2f);
+        Assert.Equal(3, lines);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void SceneLoadKillsEveryTween()
+    {
+        _w.World.Scenes.Register("a", _ => { });
+        var t = FloatTween(1f, 5f);
+        _w.World.Scenes.LoadNow("a");
+        Assert.False(t.IsActive);
+    }
+
+    [Fact]
+    public void SteadyLoopingAllocatesNothingPerFrame()
+    {
+        var go = _w.World.CreateObject("pulse");
+        go.Transform.DOScale(2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+        Tweens.To(() => Color.White, _ => { }, Color.Clear, 0.7f).SetLoops(-1);
+        _w.Steps(30);
+        Assert.Equal(0, Allocations.SteadyBytes(() =>
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                Tweens.Update(TestWorld.Dt, TestWorld.Dt);
+            }
+        }));
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+
+namespace Marivo.Game.Tests;
+
+public sealed class BeanBehaviorTests
+{
+    [Theory]
+    [InlineData(1.5f, 1.69f, true)]
+    [InlineData(1.5f, 1.72f, false)]
+    [InlineData(0.5f, 0.69f, true)]
+    [InlineData(0.5f, 0.72f, false)]
+    public void ABeanWithinTheLightIsCollectedAndBurstsInTheOrb(float light, float distance, bool collected)
+    {
+        var w = new BeanWorld();
+        var bursts = w.CountEffect("BeanBurst");
+        var blackies = w.CountAdded<BlackyBehavior>();
+        PlayerManager.energyRadius = light;
+        var bean = w.MakeBean<StaticBeanBehavior>(w.OrbPosition + new Vector3(0f, distance, 0f));
+        Assert.Equal(0.2f, bean.radius, 1e-6f);
+
+        w.Game.Steps(1);
+        Assert.Equal(collected, bean.Eaten);
+
+        w.Game.Seconds(1f);
+        Assert.Equal(collected, !bean.IsAlive);
+        Assert.Equal(collected ? 1 : 0, bursts.Made);
+        Assert.Equal(0, blackies.Made);
+    }
+
+    [Fact]
+    public void TwoBeansCollectedInQuickSuccessionPlayRisingNotes()
+    {
+        var w = new BeanWorld();
+        w.Game.Send("LevelStart");
+        PlayerManager.access!.speedAngle = 0f;
+        var music = MusicManager.access!;
+        var first = w.MakeBean<StaticBeanBehavior>(w.OrbPosition + new Vector3(0f, 1f, 0f));
+        w.Game.Seconds(0.3f);
+        Assert.False(first.IsAlive);
+        var firstPitch = music.BeanPitch;
+
+        var second = w.MakeBean<StaticBeanBehavior>(w.OrbPosition + new Vector3(0f, 1f, 0f));
+        w.Game.Seconds(0.3f);
+        Assert.False(second.IsAlive);
+        Assert.Equal(firstPitch + 0.1f, music.BeanPitch, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(0.5f, 0)]
+    [InlineData(1.5f, 0)]
+    public void APassedBeanBecomesABlackyUnlessCollectedBeforeTheFadeEnds(float? collectAfter, int expectedBlackies)
+    {
+        var w = new BeanWorld();
+        var blackies = w.CountAdded<BlackyBehavior>();
+        BeanWorld.OrbDegrees = 9.5f;
+        var bean = w.MakeBean<StaticBeanBehavior>(BeanWorld.Polar(55f, 10f));
+        w.Game.Steps(1);
+        BeanWorld.OrbDegrees = 10.2f;
+        w.Game.Steps(1);
+        Assert.True(bean.Passed);
+
+        if (collectAfter is float t)
+        {
+            w.Game.Seconds(t);
+            Assert.Equal(0, blackies.Made);
+            bean.Transform.Position = w.OrbPosition + new Vector3(0f, 1f, 0f);
+        }
+
+        w.Game.Seconds(3f);
+        Assert.False(bean.IsAlive);
+        Assert.Equal(expectedBlackies, blackies.Made);
+    }
+
+    [Theory]
+    [InlineData(10f, 55f, 9.5f, 10.2f, true)]
+    [InlineData(10f, 55f, 9.0f, 9.9f, false)]
+    [InlineData(10f, 55f, 9.5f, 11.2f, false)]
+    [InlineData(0.3f, 55f, 359.9f, 360.4f, true)]
+    [InlineData(0.3f, 55f, 359.9f, 361.0f, false)]
+    [InlineData(359.5f, 55f, 359.0f, 359.6f, true)]
+    [InlineData(360f, 55f, 359.9f, 360.2f, true)]
+    [InlineData(360f, 55f, 719.9f, 720.1f, true)]
+    public void ABeanIsPassedInTheFrameTheOrbCrossesItsAngle(float beanDegrees, float r, float orbBefore, float orbAfter, bool passed)
+    {
+        var w = new BeanWorld();
+        BeanWorld.OrbDegrees = orbBefore;
+        var bean = w.MakeBean<StaticBeanBehavior>(BeanWorld.Polar(r, beanDegrees));
+        w.Game.Steps(1);
+        Assert.False(bean.Passed);
+
+        BeanWorld.OrbDegrees = orbAfter;
+        w.Game.Steps(1);
+        Assert.Equal(passed, bean.Passed);
+    }
+
+    [Fact]
+    public void InZenModeAPassedBeanChasesTheOrbAndBurstsWithoutBecomingABlacky()
+    {
+        var w = new BeanWorld();
+        LevelManager.access!.Zenmode = true;
+        var bursts = w.CountEffect("BeanBurst");
+        var blackies = w.CountAdded<BlackyBehavior>();
+        BeanWorld.OrbDegrees = 9.5f;
+        var bean = w.MakeBean<StaticBeanBehavior>(BeanWorld.Polar(56f, 10f));
+        w.Game.Steps(1);
+        BeanWorld.OrbDegrees = 10.2f;
+        w.Game.Steps(1);
+        Assert.True(bean.ZenChase);
+        Assert.NotNull(bean.trailRenderer);
+        Assert.Equal(0.1f, bean.trailRenderer!.Time);
+
+        w.Game.Seconds(0.9f);
+        Assert.True(bean.IsAlive);
+        w.Game.Seconds(4.2f);
+        Assert.False(bean.IsAlive);
+        Assert.Equal(1, bursts.Made);
+        Assert.Equal(0, blackies.Made);
+    }
+
+    [Fact]
+    public void AHoppingBeanRelaunchesAtEveryLandingWithTheSpeedOfItsHop()
+    {
+        var w = new BeanWorld();
+        var bean = w.MakeBean<JumpingBeanBehavior>(BeanWorld.Polar(PlanetManager.PlanetR, 40f));
+        bean.jumpHeight = 6f;
+        bean.Vi = 0f;
+        bean.currentW = 40f * PlanetManager.Deg2Rad;
+
+        var launches = 0;
+        var top = 0f;
+        for (var i = 0; i < 240; i++)
+        {
+            var wasGrounded = bean.Grounded;
+            w.Game.Steps(1);
+            top = MathF.Max(top, BeanWorld.RadiusOf(bean.Transform.Position));
+            if (wasGrounded)
+            {
+                launches++;
+                Assert.Equal(MathF.Sqrt(180f), bean.currentRSpeed, 1e-3f);
+            }
+        }
+
+        // A hop of 6 at a fall of 15 lasts 2·√180/15 ≈ 1.79 s: three launches in four seconds.
+        Assert.Equal(3, launches);
+        Assert.InRange(top, PlanetManager.PlanetR + 5.7f, PlanetManager.PlanetR + 6.3f);
+        Assert.Equal(40f, BeanWorld.AngleOf(bean.Transform.Position), 1e-3f);
+    }
+
+    [Fact]
+    public void ASpinnerCirclesItsCentreAtItsSpeedAndAWaveBeanOnlyBobs()
+    {
+        var w = new BeanWorld();
+        var centre = BeanWorld.Polar(55f, 30f);
+        var spin = w.MakeBean<SpinBeanBehavior>(centre + new Vector3(0f, 1f, 0f));
+        spin.originPos = centre;
+        spin.spinSpeed = 90f;
+        var wave = w.MakeBean<SinBeanBehavior>(BeanWorld.Polar(55f, 40f));
+        wave.startAngle = 40f;
+        wave.spawnR = 55f;
+        wave.sinT = 6f;
+
+        w.Game.Seconds(1f);
+
+        // A quarter turn clockwise from straight above the centre ends to its right.
+        Assert.Equal(1f, spin.r, 1e-4f);
+        var offset = spin.Transform.Position - centre;
+        Assert.Equal(1f, offset.X, 0.03f);
+        Assert.Equal(0f, offset.Y, 0.03f);
+        Assert.NotNull(spin.trailRenderer);
+
+        Assert.Equal(40f, BeanWorld.AngleOf(wave.Transform.Position), 1e-3f);
+        var expected = 55f + MathF.Sin((40f + wave.lifeTime) * 6.2831855f / 6f);
+        Assert.Equal(expected, BeanWorld.RadiusOf(wave.Transform.Position), 1e-3f);
+    }
+}

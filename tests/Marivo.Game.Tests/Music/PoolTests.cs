@@ -1,0 +1,58 @@
+using Marivo.Engine.Audio;
+
+namespace Marivo.Game.Tests.Music;
+
+public sealed class PoolTests
+{
+    [Fact]
+    public void Eleven_effects_at_once_grow_the_pool_to_eleven_players()
+    {
+        var f = new MusicFixture();
+        Assert.Equal(10, f.Pool.queueAudioSources.Count);
+        for (var i = 0; i < 11; i++)
+        {
+            f.Music.PlaySoundEffect("button3", default, 0.6f, 1f, 0f);
+        }
+
+        Assert.Equal(11, f.Pool.CreatedCount);
+        Assert.Empty(f.Pool.queueAudioSources);
+        f.Run(1.5);
+        Assert.Equal(11, f.Pool.queueAudioSources.Count);
+        foreach (var go in f.Pool.queueAudioSources)
+        {
+            Assert.False(go.ActiveSelf);
+            Assert.Same(f.Pool.Transform, go.Transform.Parent);
+        }
+
+        f.Music.PlaySoundEffect("button3", default, 0.6f, 1f, 0f);
+        Assert.Equal(11, f.Pool.CreatedCount);
+    }
+
+    [Fact]
+    public void An_effect_player_returns_after_the_clips_length_plus_its_delay()
+    {
+        var f = new MusicFixture();
+        var first = f.Pool.queueAudioSources.Peek();
+        f.Music.PlaySoundEffect("gameover", new System.Numerics.Vector3(1, 2, 0), 1f, 1f, 0.5f);
+        var source = first.GetComponent<AudioSource>()!;
+        var length = source.Clip!.Length;
+        Assert.True(first.ActiveSelf);
+        Assert.True(source.IgnoreListenerVolume);
+        Assert.Equal(0f, source.Time);
+        f.Run(length + 0.5 - 0.1);
+        Assert.True(first.ActiveSelf);
+        f.Run(0.2);
+        Assert.False(first.ActiveSelf);
+        Assert.Contains(first, f.Pool.queueAudioSources);
+    }
+
+    [Fact]
+    public void A_missing_clip_still_returns_its_player()
+    {
+        var f = new MusicFixture();
+        f.Music.PlaySoundEffect("nothing", default, 1f, 1f, 0f);
+        f.Step(2);
+        Assert.Equal(10, f.Pool.queueAudioSources.Count);
+        Assert.Contains(f.Sink.Lines, l => l.Contains("sfx-nothing"));
+    }
+}

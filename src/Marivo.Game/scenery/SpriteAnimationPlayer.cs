@@ -1,5 +1,6 @@
 using System.Collections;
 using Marivo.Engine;
+using Marivo.Engine.UI;
 
 namespace Marivo.Game;
 
@@ -10,10 +11,13 @@ namespace Marivo.Game;
 public static class SpriteAnimationPlayer
 {
     public static IEnumerator AnimationPlay(SpriteRenderer sp, string path, float FPS, Action? OnComplete) =>
-        Play(sp, path, FPS, false, OnComplete);
+        Play(sp.GameObject.World.Assets, s => sp.Sprite = s, path, FPS, false, OnComplete);
 
     public static IEnumerator ReverseAnimationPlay(SpriteRenderer sp, string path, float FPS, Action? OnComplete) =>
-        Play(sp, path, FPS, true, OnComplete);
+        Play(sp.GameObject.World.Assets, s => sp.Sprite = s, path, FPS, true, OnComplete);
+
+    public static IEnumerator ImageAnimationPlay(UiImage img, string path, float FPS, Action? OnComplete) =>
+        Play(img.GameObject.World.Assets, s => img.Sprite = s, path, FPS, false, OnComplete);
 
     /// <summary>The frames of a folder in natural order (reversed on request); empty when the folder has none.</summary>
     public static Sprite[] LoadFrames(AssetStore assets, string path, bool reverse)
@@ -35,16 +39,17 @@ public static class SpriteAnimationPlayer
         return frames;
     }
 
-    private static IEnumerator Play(SpriteRenderer sp, string path, float fps, bool reverse, Action? onComplete)
+    // The setter closure is made once per animation start, not per frame.
+    private static IEnumerator Play(AssetStore assets, Action<Sprite> show, string path, float fps, bool reverse, Action? onComplete)
     {
-        var frames = LoadFrames(sp.GameObject.World.Assets, path, reverse);
+        var frames = LoadFrames(assets, path, reverse);
         if (frames.Length > 0)
         {
             // A rate of 0 or less would wait forever; show the frames one per frame instead.
             var wait = fps > 0f ? new WaitForSeconds(1f / fps) : null;
             for (var i = 0; i < frames.Length; i++)
             {
-                sp.Sprite = frames[i];
+                show(frames[i]);
                 yield return wait;
             }
         }

@@ -8,7 +8,8 @@ public sealed class PlantReturnTests
     {
         // The real level: the orb runs at 6 degrees a second from angle 0; a plant of the ring at 91 degrees
         // is passed at about 15, 75 and 135 seconds and returns (91 + 720 + 30) / 6 = 140.2 seconds in.
-        var w = new OrbWorld();
+        // Zen mode: no Blacky can end the level on the way.
+        var w = new OrbWorld(zen: true);
         var plant = RingPlant(w, 91f);
         w.Game.Seconds(139.5f);
         Assert.Equal(PlantStage.Grown, plant.currentStage);

@@ -1,4 +1,5 @@
 using Marivo.Engine;
+using Marivo.Engine.UI;
 
 namespace Marivo.Game.Tests;
 
@@ -52,5 +53,20 @@ public sealed class SpriteAnimationPlayerTests
         w.Game.Steps(1);
         Assert.True(done);
         Assert.Null(plant.sp!.Sprite);
+    }
+
+    [Fact]
+    public void AnImageShowsTheFramesLikeASprite()
+    {
+        var w = new PlantWorld();
+        var plant = w.Plant(200f);
+        var img = w.World.CreateObject("Picture").AddComponent<UiImage>();
+        var done = false;
+        plant.StartTask(SpriteAnimationPlayer.ImageAnimationPlay(img, Grow, 36f, () => done = true));
+        w.Game.Steps(2);
+        Assert.Equal("1", img.Sprite!.Name);
+        w.Wait(0.5f);
+        Assert.True(done);
+        Assert.Equal("13", img.Sprite.Name);
     }
 }

@@ -13,6 +13,7 @@ public sealed class SeasonPreview : Behaviour
     private readonly List<SeasonColorLerpObject> _objects = new();
     private readonly List<VignetteLerpCamera> _cameras = new();
     private readonly List<PlantBehavior> _plants = new();
+    private bool _startLevel;
 
     protected override void Start()
     {
@@ -46,6 +47,16 @@ public sealed class SeasonPreview : Behaviour
             p.ResetPassTracking();
         }
 
-        EventDispatcher.access?.sendMassage("LevelStart", new List<object>());
+        _startLevel = true;
+    }
+
+    // The level starts on the first frame, once the plants laid out at start have registered for it.
+    protected override void Update()
+    {
+        if (_startLevel)
+        {
+            _startLevel = false;
+            EventDispatcher.access?.sendMassage("LevelStart", new List<object>());
+        }
     }
 }

@@ -1,6 +1,143 @@
+using System.Diagnostics;
+using Marivo.Composer;
+using Marivo.Engine;
+using Marivo.Engine.Audio;
+using Marivo.Game;
+
 namespace Marivo.Bench.Audio;
 
+/// <summary>
+/// Mixer throughput with a season song and 16 effects, the per-frame spectrum and band step (time and
+/// allocations), and the CPU cost of a headless minute of play with a song.
+/// </summary>
 internal static class BenchCommand
 {
-    public static int Run() => 0;
+    private const string Song = "Sounds/BGM/Earth/Summer";
+
+    public static int Run()
+    {
+        // The first pass only warms the JIT up; the figures that count follow.
+        Mixing(withSong: true, effects: 16, report: false);
+        Mixing(withSong: true, effects: 0);
+        Mixing(withSong: false, effects: 16);
+        Mixing(withSong: true, effects: 16);
+        Bands();
+        HeadlessMinute();
+        return 0;
+    }
+
+    private static void Mixing(bool withSong, int effects, bool report = true)
+    {
+        var world = NewWorld();
+        GeneratedSounds.Register(world);
+        var ring = new AudioRingBuffer(4096);
+        world.Audio.AttachOutput(ring, 2048);
+        if (withSong)
+        {
+            var bgm = world.CreateObject("bgm").AddComponent<AudioSource>();
+            bgm.Clip = world.Audio.LoadClip(Song);
+            bgm.Volume = 0.8f;
+            bgm.Play();
+        }
+
+        for (var i = 0; i < effects; i++)
+        {
+            var name = EffectComposer.Names[i % EffectComposer.Names.Length];
+            var p = world.CreateObject("sfx" + i).AddComponent<AudioSource>();
+            p.Clip = world.Audio.LoadClip(GeneratedSounds.EffectPrefix + name);
+            p.Volume = 0.3f;
+            p.Pitch = 1f + (i % 4) * 0.5f;
+            p.Play();
+        }
+
+        var drain = new float[1024 * 2];
+        const int seconds = 120;
+        Mix(world, ring, drain, 5);
+        var cpu = Cpu();
+        Mix(world, ring, drain, seconds);
+        var used = (Cpu() - cpu).TotalSeconds;
+        if (report)
+        {
+            Console.WriteLine($"mix {(withSong ? "song" : "no song")} + {effects} effects: {seconds / used:F0}x real time ({used * 1000 / seconds:F2} ms CPU per second of audio)");
+        }
+    }
+
+    // Effects that have ended start again, so all of them sound all the time, each a one-shot as in play.
+    private static void Mix(World world, AudioRingBuffer ring, float[] drain, int seconds)
+    {
+        var players = new List<AudioSource>();
+        world.FindObjectsOfType(players);
+        for (var done = 0; done < seconds * AudioSystem.SampleRate; done += 1024)
+        {
+            foreach (var p in players)
+            {
+                if (!p.IsPlaying)
+                {
+                    p.Play();
+                }
+            }
+
+            world.Audio.Run(1024);
+            ring.Read(drain);
+        }
+    }
+
+    private static void Bands()
+    {
+        var world = MusicScene();
+        var music = MusicManager.access!;
+        EventDispatcher.access!.sendMassage("SeasonChange", new List<object> { "Summer" });
+        for (var i = 0; i < 600; i++)
+        {
+            world.Step(1f / 60f);
+        }
+
+        const int frames = 20000;
+        var ticks = 0L;
+        var alloc = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            world.Audio.Run(800);
+            var t = Stopwatch.GetTimestamp();
+            music.GetBGMSpectrum();
+            music.FoldBands(1f / 60f);
+            ticks += Stopwatch.GetTimestamp() - t;
+        }
+
+        alloc = GC.GetAllocatedBytesForCurrentThread() - alloc;
+        Console.WriteLine($"spectrum + bands: {ticks * 1e6 / Stopwatch.Frequency / frames:F1} µs per frame, {alloc} bytes allocated over {frames} frames");
+    }
+
+    private static void HeadlessMinute()
+    {
+        var world = MusicScene();
+        EventDispatcher.access!.sendMassage("SeasonChange", new List<object> { "Summer" });
+        var cpu = Cpu();
+        for (var i = 0; i < 3600; i++)
+        {
+            world.Step(1f / 60f);
+        }
+
+        Console.WriteLine($"headless minute with a song and the bands: {(Cpu() - cpu).TotalSeconds:F3} s CPU");
+    }
+
+    private static World MusicScene()
+    {
+        var world = NewWorld();
+        world.Scenes.Register("Bench", w =>
+        {
+            var managers = w.CreateObject("Managers");
+            w.CreateObject("EventDispatcher", managers).AddComponent<EventDispatcher>();
+            w.CreateObject("LevelManager", managers).AddComponent<LevelManager>();
+            MusicManager.Create(w, managers, "Earth");
+        });
+        world.Scenes.LoadNow("Bench");
+        world.Step(1f / 60f);
+        EventDispatcher.access!.sendMassage("LevelStart", new List<object>());
+        return world;
+    }
+
+    private static World NewWorld() => new(new WorldOptions { Seed = 1, Log = new Logger(new ListLogSink()) });
+
+    private static TimeSpan Cpu() => Process.GetCurrentProcess().TotalProcessorTime;
 }

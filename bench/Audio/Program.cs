@@ -2,7 +2,7 @@ namespace Marivo.Bench.Audio;
 
 /// <summary>
 /// Audio tools run by hand: "render DIR [FILTER]" writes the composed tracks and effects as WAV files;
-/// "bench" measures the mixer and the per-frame spectrum and band step.
+/// "bench" measures the mixer and the per-frame spectrum and band step; "probe" times single effects and composing.
 /// </summary>
 internal static class Program
 {
@@ -13,12 +13,17 @@ internal static class Program
             return RenderCommand.Run(args[1], args.Length > 2 ? args[2] : null);
         }
 
+        if (args.Length >= 1 && args[0] == "probe")
+        {
+            return ProbeCommand.Run();
+        }
+
         if (args.Length >= 1 && args[0] == "bench")
         {
             return BenchCommand.Run();
         }
 
-        Console.WriteLine("usage: render DIR [FILTER] | bench");
+        Console.WriteLine("usage: render DIR [FILTER] | bench | probe");
         return 2;
     }
 }

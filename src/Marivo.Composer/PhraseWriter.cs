@@ -166,6 +166,9 @@ internal sealed class PhraseWriter
     {
         var pan = _rng.Range(-0.25f, 0.25f);
         Struck(at, gate, freq, velocity, pan, _s.Melody, echoes: 2);
+
+        // The room's answer: a soft swell of the same pitch on the other side, as a hall's reverb blooms.
+        _notes.Add(new Note(at + 0.05, Math.Max(gate, Beat), freq, velocity * 0.22f, -pan * 2, VoiceKind.Pad, Dull: true));
     }
 
     // A struck or plucked note; its gate ends once the voice has decayed, and echoes answer from the other side.

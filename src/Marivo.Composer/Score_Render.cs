@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Marivo.Composer;
 
 /// <summary>Rendering: sums the partials of the notes sounding in a block, pans them and limits softly.</summary>
@@ -9,7 +11,8 @@ public sealed partial class Score
     private const float Ceiling = 0.85f;
 
     private readonly float[] _mono = new float[Block];
-    private readonly float[] _sum = new float[Block * 2];
+    private readonly float[] _left = new float[Block];
+    private readonly float[] _right = new float[Block];
 
     /// <summary>
     /// Writes <c>stereo.Length / 2</c> interleaved frames from <paramref name="frame"/>; silence outside the
@@ -28,31 +31,34 @@ public sealed partial class Score
     private void RenderBlock(long frame, Span<float> stereo)
     {
         var frames = stereo.Length / 2;
-        var sum = _sum.AsSpan(0, frames * 2);
-        sum.Clear();
+        var left = _left.AsSpan(0, frames);
+        var right = _right.AsSpan(0, frames);
+        left.Clear();
+        right.Clear();
         var from = Math.Max(frame, 0);
         var to = Math.Min(frame + frames, Frames);
         if (to > from)
         {
             var offset = (int)(from - frame);
-            var part = sum.Slice(offset * 2, (int)(to - from) * 2);
-            AddNotes(from, part, 0);
+            var count = (int)(to - from);
+            AddNotes(from, left.Slice(offset, count), right.Slice(offset, count), 0);
             if (Loops)
             {
-                AddNotes(from, part, Frames);
+                AddNotes(from, left.Slice(offset, count), right.Slice(offset, count), Frames);
             }
         }
 
-        for (var i = 0; i < sum.Length; i++)
+        for (var i = 0; i < frames; i++)
         {
-            stereo[i] = Limit(sum[i] * Gain);
+            stereo[i * 2] = Limit(left[i] * Gain);
+            stereo[i * 2 + 1] = Limit(right[i] * Gain);
         }
     }
 
     // Adds every note sounding in [frame + shift, frame + shift + n); the shift brings a loop's tails round.
-    private void AddNotes(long frame, Span<float> stereo, long shift)
+    private void AddNotes(long frame, Span<float> left, Span<float> right, long shift)
     {
-        var frames = stereo.Length / 2;
+        var frames = left.Length;
         var t0 = (frame + shift) / (double)SampleRate;
         var t1 = t0 + frames / (double)SampleRate;
         var first = FirstStartingAfter(t0 - _longest);
@@ -68,13 +74,30 @@ public sealed partial class Score
             mono.Clear();
             RenderNote(note, _ends[i], t0, mono);
             var angle = (Math.Clamp(note.Pan, -1f, 1f) + 1) * Math.PI / 4;
-            var gl = (float)Math.Cos(angle);
-            var gr = (float)Math.Sin(angle);
-            for (var k = 0; k < frames; k++)
+            Pan(mono, left, right, (float)Math.Cos(angle), (float)Math.Sin(angle));
+        }
+    }
+
+    private static void Pan(ReadOnlySpan<float> mono, Span<float> left, Span<float> right, float gl, float gr)
+    {
+        var i = 0;
+        var w = Vector<float>.Count;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var vl = new Vector<float>(gl);
+            var vr = new Vector<float>(gr);
+            for (; i <= mono.Length - w; i += w)
             {
-                stereo[k * 2] += mono[k] * gl;
-                stereo[k * 2 + 1] += mono[k] * gr;
+                var m = new Vector<float>(mono[i..]);
+                (new Vector<float>(left[i..]) + m * vl).CopyTo(left[i..]);
+                (new Vector<float>(right[i..]) + m * vr).CopyTo(right[i..]);
             }
+        }
+
+        for (; i < mono.Length; i++)
+        {
+            left[i] += mono[i] * gl;
+            right[i] += mono[i] * gr;
         }
     }
 

@@ -6,7 +6,7 @@ namespace Marivo.Composer;
 
 /// <summary>
 /// The inner loop of the synthesizer: adds a sine with a linear gain ramp to a run of samples. The sine is
-/// an odd polynomial after folding the phase into a quarter turn (error near −110 dB), evaluated a SIMD
+/// an odd polynomial after folding the phase into a quarter turn (error near −105 dB), evaluated a SIMD
 /// vector at a time; each sample's phase is computed from the run's start, so no error accumulates.
 /// </summary>
 internal static class SineKernel
@@ -16,7 +16,6 @@ internal static class SineKernel
     private const float C5 = 81.6052493f;
     private const float C7 = -76.7058597f;
     private const float C9 = 42.0586940f;
-    private const float C11 = -15.0946426f;
 
     /// <param name="phase">Start phase in turns, 0..1.</param>
     /// <param name="step">Turns per sample.</param>
@@ -32,18 +31,22 @@ internal static class SineKernel
             for (; i <= n - w; i += w)
             {
                 var t = lane + new Vector<float>(i);
-                var x = new Vector<float>(phase) + t * step;
+                var x = Vector.FusedMultiplyAdd(t, new Vector<float>(step), new Vector<float>(phase));
+
                 // Phases are never negative here, so truncation is the floor.
                 var y = x - Vector.ConvertToSingle(Vector.ConvertToInt32(x + new Vector<float>(0.5f)));
-                var hi = new Vector<float>(0.5f) - y;
-                var lo = new Vector<float>(-0.5f) - y;
-                y = Vector.ConditionalSelect(Vector.GreaterThan(y, new Vector<float>(0.25f)), hi, y);
-                y = Vector.ConditionalSelect(Vector.LessThan(y, new Vector<float>(-0.25f)), lo, y);
-                var y2 = y * y;
-                var s = y * (new Vector<float>(C1) + y2 * (new Vector<float>(C3) + y2 * (new Vector<float>(C5) + y2 * (new Vector<float>(C7) + y2 * (new Vector<float>(C9) + y2 * C11)))));
-                var g = new Vector<float>(gain) + t * gainStep;
+                var a = Vector.Abs(y);
+                var z = Vector.MinNative(a, new Vector<float>(0.5f) - a);
+                var z2 = z * z;
+                var poly = Vector.FusedMultiplyAdd(z2, new Vector<float>(C9), new Vector<float>(C7));
+                poly = Vector.FusedMultiplyAdd(z2, poly, new Vector<float>(C5));
+                poly = Vector.FusedMultiplyAdd(z2, poly, new Vector<float>(C3));
+                poly = Vector.FusedMultiplyAdd(z2, poly, new Vector<float>(C1));
+                var sine = Vector.ConditionalSelect(Vector.LessThan(y, Vector<float>.Zero), -(z * poly), z * poly);
+                var g = Vector.FusedMultiplyAdd(t, new Vector<float>(gainStep), new Vector<float>(gain));
                 ref var slot = ref Unsafe.Add(ref d, i);
-                Unsafe.WriteUnaligned(ref Unsafe.As<float, byte>(ref slot), Unsafe.ReadUnaligned<Vector<float>>(ref Unsafe.As<float, byte>(ref slot)) + s * g);
+                var acc = Unsafe.ReadUnaligned<Vector<float>>(ref Unsafe.As<float, byte>(ref slot));
+                Unsafe.WriteUnaligned(ref Unsafe.As<float, byte>(ref slot), Vector.FusedMultiplyAdd(sine, g, acc));
             }
         }
 
@@ -57,17 +60,11 @@ internal static class SineKernel
     public static float Sine(float turns)
     {
         var y = turns - MathF.Floor(turns + 0.5f);
-        if (y > 0.25f)
-        {
-            y = 0.5f - y;
-        }
-        else if (y < -0.25f)
-        {
-            y = -0.5f - y;
-        }
-
-        var y2 = y * y;
-        return y * (C1 + y2 * (C3 + y2 * (C5 + y2 * (C7 + y2 * (C9 + y2 * C11)))));
+        var a = MathF.Abs(y);
+        var z = MathF.Min(a, 0.5f - a);
+        var z2 = z * z;
+        var s = z * (C1 + z2 * (C3 + z2 * (C5 + z2 * (C7 + z2 * C9))));
+        return y < 0 ? -s : s;
     }
 
     private static readonly Vector<float> Lanes = MakeLanes();

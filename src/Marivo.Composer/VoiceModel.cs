@@ -48,8 +48,8 @@ internal sealed class VoiceModel
     private static VoiceModel[] Build()
     {
         var m = new VoiceModel[Enum.GetValues<VoiceKind>().Length];
-        // Two slightly detuned fundamentals beat slowly against each other: a chorus inside one note.
-        m[(int)VoiceKind.Pad] = new(1.8, 2.4, [0.99711, 1.00289, 2.0, 3.0], [0.6f, 0.6f, 0.26f, 0.08f], [0, 0, 0, 0]);
+        // Two slightly detuned fundamentals of unequal level beat gently against each other: a chorus inside one note.
+        m[(int)VoiceKind.Pad] = new(1.8, 2.4, [0.99798, 1.00202, 2.0, 3.0], [0.68f, 0.46f, 0.26f, 0.08f], [0, 0, 0, 0]);
         m[(int)VoiceKind.Piano] = new(0.006, 0.6, Stretched(6, 0.0004), [1f, 0.42f, 0.2f, 0.11f, 0.06f, 0.035f], [2.4, 1.4, 0.85, 0.55, 0.38, 0.26]);
         m[(int)VoiceKind.Bell] = new(0.003, 1.2, [1, 2, 2.76, 4.07, 5.4], [1f, 0.32f, 0.4f, 0.16f, 0.09f], [3.4, 2.0, 1.5, 0.85, 0.55]);
         m[(int)VoiceKind.MusicBox] = new(0.002, 0.5, [1, 3, 5.93, 2], [1f, 0.22f, 0.06f, 0.14f], [1.5, 0.5, 0.18, 0.8]);

@@ -39,13 +39,10 @@ public sealed class AudioRingBuffer
         var w = _written;
         var free = CapacityFrames - (int)(w - Volatile.Read(ref _read));
         var n = Math.Min(free, stereo.Length / 2);
-        for (var i = 0; i < n; i++)
-        {
-            var at = (int)((w + i) & _mask) * 2;
-            _data[at] = stereo[i * 2];
-            _data[at + 1] = stereo[i * 2 + 1];
-        }
-
+        var at = (int)(w & _mask);
+        var first = Math.Min(n, CapacityFrames - at);
+        stereo[..(first * 2)].CopyTo(_data.AsSpan(at * 2));
+        stereo.Slice(first * 2, (n - first) * 2).CopyTo(_data);
         Volatile.Write(ref _written, w + n);
         return n;
     }
@@ -57,13 +54,10 @@ public sealed class AudioRingBuffer
         var avail = (int)(Volatile.Read(ref _written) - r);
         var want = stereo.Length / 2;
         var n = Math.Min(avail, want);
-        for (var i = 0; i < n; i++)
-        {
-            var at = (int)((r + i) & _mask) * 2;
-            stereo[i * 2] = _data[at];
-            stereo[i * 2 + 1] = _data[at + 1];
-        }
-
+        var at = (int)(r & _mask);
+        var first = Math.Min(n, CapacityFrames - at);
+        _data.AsSpan(at * 2, first * 2).CopyTo(stereo);
+        _data.AsSpan(0, (n - first) * 2).CopyTo(stereo[(first * 2)..]);
         stereo[(n * 2)..].Clear();
         if (n < want)
         {

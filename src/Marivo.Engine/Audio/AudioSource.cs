@@ -20,6 +20,7 @@ public sealed partial class AudioSource : Component
     private float _lastGain;
     private bool _listed;
     private bool _fresh;
+    private AudioClip? _clip;
 
     private enum PlayState
     {
@@ -29,7 +30,23 @@ public sealed partial class AudioSource : Component
         Paused,
     }
 
-    public AudioClip? Clip { get; set; }
+    /// <summary>The clip to play; changing it stops what is playing (with a short fade).</summary>
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            if (value != _clip)
+            {
+                if (_state != PlayState.Stopped)
+                {
+                    Stop();
+                }
+
+                _clip = value;
+            }
+        }
+    }
 
     public bool Loop { get; set; }
 
@@ -139,7 +156,12 @@ public sealed partial class AudioSource : Component
         }
     }
 
-    internal override void OnDestroyed() => _state = PlayState.Stopped;
+    internal override void OnDestroyed()
+    {
+        // A scene load may cut a song mid-phrase: it still fades out instead of clicking.
+        ReleaseTail();
+        _state = PlayState.Stopped;
+    }
 
     // A player cut while audible leaves a short fade so the cut does not click.
     private void ReleaseTail()

@@ -63,7 +63,17 @@ public sealed partial class AudioSource
                 g1 = _lastGain + (target - _lastGain) * (done + count) / ramp;
             }
 
-            _position = AudioSystem.Resample(clip, _position, step, Loop, mix.Slice((offset + done) * 2, count * 2), g0, g1, fetch);
+            var dest = mix.Slice((offset + done) * 2, count * 2);
+            if (!Loop && step != 1.0 && PitchedIndex(step) is { } index && Audio.TryPitched(clip, step, out var pitched))
+            {
+                AudioSystem.Resample(pitched, index, 1.0, false, dest, g0, g1, fetch);
+                _position = (index + count) * step;
+            }
+            else
+            {
+                _position = AudioSystem.Resample(clip, _position, step, Loop, dest, g0, g1, fetch);
+            }
+
             done += count;
             MoveOn(clip, count, 0);
         }
@@ -105,6 +115,14 @@ public sealed partial class AudioSource
                 dest[at + i] = piece[i * 2];
             }
         }
+    }
+
+    // The frame of the pre-resampled clip the player stands on, when it stands on a whole one.
+    private long? PitchedIndex(double step)
+    {
+        var at = _position / step;
+        var index = Math.Round(at);
+        return Math.Abs(at - index) < 1e-4 ? (long)index : null;
     }
 
     // Returns the frames left to play in this block after any start delay, and where they begin.

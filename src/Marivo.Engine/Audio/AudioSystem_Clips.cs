@@ -49,22 +49,43 @@ public sealed partial class AudioSystem
             return null;
         }
 
-        var bytes = World.Assets.LoadBytes(path, ClipExtensions);
-        if (bytes == null)
+        string? error;
+        AudioClip? clip;
+        if (file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) && SafeLength(file) > WavStreamClip.StreamAbove)
         {
-            return null;
+            clip = WavStreamClip.Open(path, file, World.Log, out error);
+        }
+        else
+        {
+            var bytes = World.Assets.LoadBytes(path, ClipExtensions);
+            if (bytes == null)
+            {
+                return null;
+            }
+
+            clip = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase)
+                ? OggClip.Open(path, bytes, World.Log, out error)
+                : WavCodec.Decode(path, bytes, out error);
         }
 
-        string? error;
-        AudioClip? clip = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase)
-            ? OggClip.Open(path, bytes, World.Log, out error)
-            : WavCodec.Decode(path, bytes, out error);
         if (clip == null)
         {
             World.Log.Warn($"asset {path}: unreadable sound ({error}); {(_generated.ContainsKey(path) ? "using the built-in one" : "silent")}");
         }
 
         return clip;
+    }
+
+    private static long SafeLength(string file)
+    {
+        try
+        {
+            return new FileInfo(file).Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
     }
 
     private AudioClip? Generate(string path)

@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Marivo.Engine.Audio;
 
 /// <summary>The mixer: output pacing, resampling, cut fades, the device ring and the recorder.</summary>
@@ -6,6 +10,7 @@ public sealed partial class AudioSystem
     private const int BlockFrames = 1024;
     private const int TailFrames = 480;
     private const int MaxTails = 32;
+    private const double DeviceSlack = 1.25;
 
     private readonly float[] _mix = new float[BlockFrames * 2];
     private readonly float[] _fetch = new float[16384 * 2];
@@ -67,7 +72,12 @@ public sealed partial class AudioSystem
         int frames;
         if (_output != null)
         {
-            frames = Math.Clamp(_outputTarget - _output.CountFrames, 0, _output.CapacityFrames - _output.CountFrames);
+            // The device's clock leads, within a credit from the game clock: a device that drains faster
+            // than real time (a broken or null sink) cannot make the music race ahead.
+            _frameDebt = Math.Min(_frameDebt + Math.Max(0f, unscaledDeltaTime) * (double)SampleRate * DeviceSlack, 2.0 * _outputTarget);
+            var wanted = Math.Clamp(_outputTarget - _output.CountFrames, 0, _output.CapacityFrames - _output.CountFrames);
+            frames = (int)Math.Min(wanted, _frameDebt);
+            _frameDebt -= frames;
         }
         else
         {
@@ -116,13 +126,30 @@ public sealed partial class AudioSystem
         }
 
         MixTails(mix, frames);
-        for (var i = 0; i < mix.Length; i++)
-        {
-            mix[i] = Math.Clamp(mix[i], -1f, 1f);
-        }
+        Limit(mix);
 
         _recorder?.Write(mix);
         _output?.Write(mix);
+    }
+
+    // Hard limit to full scale so a loud moment can never wrap round in the device.
+    private static void Limit(Span<float> mix)
+    {
+        var i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var hi = Vector<float>.One;
+            var lo = -Vector<float>.One;
+            for (; i <= mix.Length - Vector<float>.Count; i += Vector<float>.Count)
+            {
+                Vector.MinNative(Vector.MaxNative(new Vector<float>(mix[i..]), lo), hi).CopyTo(mix[i..]);
+            }
+        }
+
+        for (; i < mix.Length; i++)
+        {
+            mix[i] = Math.Clamp(mix[i], -1f, 1f);
+        }
     }
 
     internal void AddTail(AudioClip clip, double position, double step, bool loop, float gain)
@@ -184,18 +211,35 @@ public sealed partial class AudioSystem
         var need = (int)Math.Floor(frac + (n - 1) * step) + 2;
         var src = fetch.AsSpan(0, need * 2);
         Fetch(clip, first, loop, src);
-        var g = g0;
         var dg = (g1 - g0) / n;
-        var p = frac;
+        ref var s = ref MemoryMarshal.GetReference(src);
+        ref var d = ref MemoryMarshal.GetReference(dest);
+        if (frac == 0 && step == 1.0)
+        {
+            // Normal speed on a whole frame: a plain scaled copy.
+            for (var i = 0; i < n * 2; i += 2)
+            {
+                var g = g0 + dg * (i >> 1);
+                Unsafe.Add(ref d, i) += Unsafe.Add(ref s, i) * g;
+                Unsafe.Add(ref d, i + 1) += Unsafe.Add(ref s, i + 1) * g;
+            }
+
+            return position + n;
+        }
+
+        // The fetch covers every index read below (need frames from 'first'), so the reads stay in bounds.
+        // Each read point is computed from the block start, so nothing accumulates and no step waits on the last.
         for (var i = 0; i < n; i++)
         {
+            var p = frac + i * step;
             var k = (int)p;
             var t = (float)(p - k);
             var j = k * 2;
-            dest[i * 2] += (src[j] + (src[j + 2] - src[j]) * t) * g;
-            dest[i * 2 + 1] += (src[j + 1] + (src[j + 3] - src[j + 1]) * t) * g;
-            g += dg;
-            p += step;
+            var g = g0 + dg * i;
+            var l0 = Unsafe.Add(ref s, j);
+            var r0 = Unsafe.Add(ref s, j + 1);
+            Unsafe.Add(ref d, i * 2) += (l0 + (Unsafe.Add(ref s, j + 2) - l0) * t) * g;
+            Unsafe.Add(ref d, i * 2 + 1) += (r0 + (Unsafe.Add(ref s, j + 3) - r0) * t) * g;
         }
 
         return position + n * step;

@@ -9,82 +9,108 @@ public static class WavCodec
     private const ushort FormatFloat = 3;
     private const ushort FormatExtensible = 0xFFFE;
 
+    /// <summary>Where the samples of a WAV file are and how they are stored.</summary>
+    public readonly record struct Layout(int Channels, int SampleRate, int Bits, bool IsFloat, int DataOffset, long DataBytes)
+    {
+        public int FrameBytes => Bits / 8 * Channels;
+
+        public long Frames => DataBytes / FrameBytes;
+    }
+
     /// <summary>Decodes to a stereo clip (mono is doubled, channels past two are dropped); null with a reason.</summary>
     public static SampleClip? Decode(string name, ReadOnlySpan<byte> data, out string? error)
     {
+        if (!TryParseHeader(data, data.Length, out var layout, out error))
+        {
+            return null;
+        }
+
+        var stereo = new float[layout.Frames * 2];
+        Convert(data.Slice(layout.DataOffset, (int)(layout.Frames * layout.FrameBytes)), layout, stereo);
+        return new SampleClip(name, layout.SampleRate, stereo);
+    }
+
+    /// <summary>
+    /// Reads the chunks before the samples from the start of a file (<paramref name="head"/> may be only its
+    /// first part); the sample count is limited to what a file of <paramref name="fileLength"/> bytes holds.
+    /// </summary>
+    public static bool TryParseHeader(ReadOnlySpan<byte> head, long fileLength, out Layout layout, out string? error)
+    {
+        layout = default;
         error = null;
-        if (data.Length < 12 || !data[..4].SequenceEqual("RIFF"u8) || !data.Slice(8, 4).SequenceEqual("WAVE"u8))
+        if (head.Length < 12 || !head[..4].SequenceEqual("RIFF"u8) || !head.Slice(8, 4).SequenceEqual("WAVE"u8))
         {
             error = "not a RIFF WAVE file";
-            return null;
+            return false;
         }
 
         int channels = 0, rate = 0, bits = 0;
         ushort tag = 0;
-        ReadOnlySpan<byte> body = default;
         var haveFormat = false;
-        var haveData = false;
         var pos = 12;
-        while (pos + 8 <= data.Length)
+        while (pos + 8 <= head.Length)
         {
-            var kind = data.Slice(pos, 4);
-            var size = BinaryPrimitives.ReadUInt32LittleEndian(data.Slice(pos + 4, 4));
+            var kind = head.Slice(pos, 4);
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(head.Slice(pos + 4, 4));
             var start = pos + 8;
-            var avail = (int)Math.Min(size, (uint)(data.Length - start));
-            if (kind.SequenceEqual("fmt "u8) && avail >= 16)
+            if (kind.SequenceEqual("fmt "u8) && start + 16 <= head.Length)
             {
-                tag = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(start, 2));
-                channels = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(start + 2, 2));
-                rate = BinaryPrimitives.ReadInt32LittleEndian(data.Slice(start + 4, 4));
-                bits = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(start + 14, 2));
-                if (tag == FormatExtensible && avail >= 26)
+                tag = BinaryPrimitives.ReadUInt16LittleEndian(head.Slice(start, 2));
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(head.Slice(start + 2, 2));
+                rate = BinaryPrimitives.ReadInt32LittleEndian(head.Slice(start + 4, 4));
+                bits = BinaryPrimitives.ReadUInt16LittleEndian(head.Slice(start + 14, 2));
+                if (tag == FormatExtensible && size >= 26 && start + 26 <= head.Length)
                 {
-                    tag = BinaryPrimitives.ReadUInt16LittleEndian(data.Slice(start + 24, 2));
+                    tag = BinaryPrimitives.ReadUInt16LittleEndian(head.Slice(start + 24, 2));
                 }
 
                 haveFormat = true;
             }
             else if (kind.SequenceEqual("data"u8))
             {
-                body = data.Slice(start, avail);
-                haveData = true;
+                if (!haveFormat)
+                {
+                    break;
+                }
+
+                var isFloat = tag == FormatFloat;
+                if (channels < 1 || rate < 1000 || rate > 384000 || (tag != FormatPcm && !isFloat)
+                    || (isFloat ? bits is not (32 or 64) : bits is not (8 or 16 or 24 or 32)))
+                {
+                    error = $"unsupported format (tag {tag}, {channels} channels, {rate} Hz, {bits} bits)";
+                    return false;
+                }
+
+                var bytes = Math.Min(size, Math.Max(0, fileLength - start));
+                layout = new Layout(channels, rate, bits, isFloat, start, bytes);
+                return true;
             }
 
-            pos = start + (int)Math.Min(size + (size & 1), (uint)(data.Length - start));
-            if (haveFormat && haveData)
+            pos = start + (int)Math.Min(size + (size & 1), (uint)Math.Max(0, head.Length - start));
+            if (pos <= start && size > 0)
             {
                 break;
             }
         }
 
-        if (!haveFormat || !haveData)
-        {
-            error = "missing fmt or data chunk";
-            return null;
-        }
+        error = "missing fmt or data chunk";
+        return false;
+    }
 
-        var isFloat = tag == FormatFloat;
-        if (channels < 1 || rate < 1000 || rate > 384000 || (tag != FormatPcm && !isFloat)
-            || (isFloat ? bits is not (32 or 64) : bits is not (8 or 16 or 24 or 32)))
-        {
-            error = $"unsupported format (tag {tag}, {channels} channels, {rate} Hz, {bits} bits)";
-            return null;
-        }
-
-        var bytesPer = bits / 8;
-        var frameBytes = bytesPer * channels;
-        var frames = body.Length / frameBytes;
-        var stereo = new float[frames * 2];
+    /// <summary>Converts whole frames of sample data to interleaved stereo floats.</summary>
+    public static void Convert(ReadOnlySpan<byte> body, Layout layout, Span<float> stereo)
+    {
+        var bytesPer = layout.Bits / 8;
+        var frameBytes = layout.FrameBytes;
+        var frames = Math.Min(body.Length / frameBytes, stereo.Length / 2);
         for (var f = 0; f < frames; f++)
         {
             var at = f * frameBytes;
-            var l = ReadSample(body.Slice(at, bytesPer), bits, isFloat);
-            var r = channels > 1 ? ReadSample(body.Slice(at + bytesPer, bytesPer), bits, isFloat) : l;
+            var l = ReadSample(body.Slice(at, bytesPer), layout.Bits, layout.IsFloat);
+            var r = layout.Channels > 1 ? ReadSample(body.Slice(at + bytesPer, bytesPer), layout.Bits, layout.IsFloat) : l;
             stereo[f * 2] = l;
             stereo[f * 2 + 1] = r;
         }
-
-        return new SampleClip(name, rate, stereo);
     }
 
     private static float ReadSample(ReadOnlySpan<byte> b, int bits, bool isFloat)

@@ -24,7 +24,6 @@ public sealed partial class MusicManager : Behaviour
     public List<string> AlbumSelections = new() { "Earth", "Orbit", "MBE" };
     public readonly Dictionary<string, string> albumDic = new(StringComparer.Ordinal);
 
-    private TaskHandle? _volumeFade;
 
     /// <summary>Adds the music manager, its players and the sound pool to a world scene (see <see cref="MusicPrefabs"/>).</summary>
     public static MusicManager Create(World world, GameObject? parent, string mapName) =>

@@ -76,6 +76,28 @@ public sealed class ClipLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_large_wav_song_loads_at_once_and_decodes_in_the_background()
+    {
+        var mods = Path.Combine(_root, "mods");
+        var frames = 400_000;
+        var values = new float[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            values[i] = (i % 100) / 200f;
+        }
+
+        Write(mods, "Sounds/BGM/Earth/Fall.wav", MakeWav(3, 32, 2, 48000, values));
+        var f = new AudioFixture(null, mods);
+        var clip = Assert.IsType<WavStreamClip>(f.Audio.LoadClip("Sounds/BGM/Earth/Fall"));
+        Assert.Equal(frames, clip.Frames);
+        clip.WaitComplete();
+        var got = new float[8];
+        clip.Read(frames - 4, got);
+        Assert.Equal(values[^4], got[0]);
+        Assert.Equal(values[^1], got[7]);
+    }
+
+    [Fact]
     public void A_damaged_ogg_file_is_refused()
     {
         var mods = Path.Combine(_root, "mods");

@@ -51,6 +51,40 @@ public sealed class MixerTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.7f)]
+    [InlineData(2.5f)]
+    public void A_pitched_one_shot_mixes_the_same_as_a_pitched_loop(float pitch)
+    {
+        // A one-shot takes the pre-resampled path, a loop resamples on the fly: both must sound alike.
+        float[] Take(bool loop)
+        {
+            var f = new AudioFixture();
+            var p = f.Player(AudioFixture.Tone(523.25, 3, 0.4f));
+            p.Pitch = pitch;
+            p.Loop = loop;
+            p.Play();
+            return Record(f, 0.5);
+        }
+
+        var once = Take(false);
+        var looped = Take(true);
+        Assert.Equal(looped.Length, once.Length);
+        for (var i = 0; i < once.Length; i++)
+        {
+            Assert.True(Math.Abs(once[i] - looped[i]) < 1e-4f, $"sample {i}: {once[i]} against {looped[i]}");
+        }
+
+        var crossings = 0;
+        for (var i = 2; i < once.Length; i += 2)
+        {
+            crossings += once[i - 2] < 0 != once[i] < 0 ? 1 : 0;
+        }
+
+        Assert.InRange(crossings / 2.0 / 0.5, 523.25 * pitch * 0.98, 523.25 * pitch * 1.02);
+    }
+
     [Fact]
     public void Players_sum_and_the_mix_never_exceeds_full_scale()
     {
@@ -64,8 +98,13 @@ public sealed class MixerTests : IDisposable
         Assert.Equal(1f, rec[^1]);
     }
 
-    [Fact]
-    public void A_cut_while_sounding_fades_out_instead_of_clicking()
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("pause")]
+    [InlineData("restart")]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    public void A_cut_while_sounding_fades_out_instead_of_clicking(string cut)
     {
         var f = new AudioFixture();
         var p = f.Player(AudioFixture.Constant(0.8f, 2));
@@ -73,7 +112,15 @@ public sealed class MixerTests : IDisposable
         var path = Path.Combine(_dir, "cut.wav");
         f.Audio.StartRecording(path);
         f.Run(0.1);
-        p.Stop();
+        switch (cut)
+        {
+            case "stop": p.Stop(); break;
+            case "pause": p.Pause(); break;
+            case "restart": p.Clip = AudioFixture.Constant(0f, 1); p.Play(); break;
+            case "deactivate": p.GameObject.SetActive(false); break;
+            default: f.World.Destroy(p.GameObject); break;
+        }
+
         f.Run(0.1);
         f.Audio.StopRecording();
         var rec = AudioFixture.ReadWav(path);
@@ -85,6 +132,24 @@ public sealed class MixerTests : IDisposable
 
         Assert.True(maxStep < 0.01f, $"largest sample step {maxStep}");
         Assert.Equal(0f, rec[^2]);
+    }
+
+    [Theory]
+    [InlineData(800, 48000, 48000 + 2400)]
+    [InlineData(100000, 48000, 60000 + 1000)]
+    public void A_device_paces_the_mixer_but_cannot_race_it_ahead_of_the_game_clock(int drainPerFrame, long least, long most)
+    {
+        var f = new AudioFixture();
+        var ring = new AudioRingBuffer(8192);
+        f.Audio.AttachOutput(ring, 2400);
+        var drain = new float[Math.Min(drainPerFrame, 8192) * 2];
+        for (var i = 0; i < 60; i++)
+        {
+            f.World.Step(1f / 60f);
+            ring.Read(drain);
+        }
+
+        Assert.InRange(f.Audio.FramesElapsed, least - 2400, most);
     }
 
     [Fact]

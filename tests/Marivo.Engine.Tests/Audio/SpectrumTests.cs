@@ -80,16 +80,20 @@ public sealed class SpectrumTests
         var p = f.Player(AudioFixture.Tone(10 * BinHz, 5));
         p.Play();
         var bins = new float[256];
-        f.Run(0.1);
-        p.GetSpectrumData(bins);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < 100; i++)
         {
-            f.World.Step(1f / 60f);
+            f.Audio.Run(800);
             p.GetSpectrumData(bins);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.SteadyBytes(() =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                f.Audio.Run(800);
+                p.GetSpectrumData(bins);
+            }
+        }));
     }
 
     [Fact]

@@ -75,13 +75,13 @@ public sealed class BandTests
         Assert.Contains(f.Music.EightBandsNormalized, v => v > 0.05f);
         Assert.All(f.Music.EightBandsNormalized, v => Assert.InRange(v, 0f, 1f));
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
+        Assert.Equal(0, Allocations.SteadyBytes(() =>
         {
-            f.Music.GetBGMSpectrum();
-            f.Music.FoldBands(1f / 60f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 120; i++)
+            {
+                f.Music.GetBGMSpectrum();
+                f.Music.FoldBands(1f / 60f);
+            }
+        }));
     }
 }

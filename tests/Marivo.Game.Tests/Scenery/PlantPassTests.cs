@@ -100,4 +100,25 @@ public sealed class PlantPassTests
         Assert.Equal(stage, plant.currentStage);
         Assert.Equal(0f, w.Orb.energyAmout);
     }
+
+    [Fact]
+    public void APlantsFrameAllocatesNothingWhileNoPassIsAccepted()
+    {
+        var w = new PlantWorld();
+        var plant = w.Plant(300f);
+        w.Orb.hasPinky = true;
+        w.Orb.Grounded = true;
+        var degrees = 10f;
+        Assert.Equal(0, Allocations.SteadyBytes(() =>
+        {
+            for (var i = 0; i < 600; i++)
+            {
+                degrees += 0.1f;
+                w.OrbDegrees = degrees;
+                plant.CheckPlayerPass();
+                plant.CheckPinkyPass();
+            }
+        }));
+        Assert.Equal(PlantStage.NotTriggered, plant.currentStage);
+    }
 }

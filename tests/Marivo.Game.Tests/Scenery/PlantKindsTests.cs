@@ -23,6 +23,20 @@ public sealed class PlantKindsTests : IDisposable
         Assert.DoesNotContain(_log.Lines, l => l.Contains("missing", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AKindWithoutSproutFramesGrowsAtItsFirstPass()
+    {
+        Picture("Sprites/Plants/Earth/Fern/Grow/0.png");
+        Picture("Sprites/Plants/Earth/Fern/Grow/1.png");
+        var w = new PlantWorld(_root);
+        var plant = w.Plant(20f, "Fern");
+        w.RunTo(25f);
+        Assert.Equal(PlantStage.Grown, plant.currentStage);
+        Assert.Equal(PlantBehavior.SproutEnergy, w.Orb.energyAmout, 4);
+        w.Wait(0.2f);
+        Assert.Equal("1", plant.sp!.Sprite!.Name);
+    }
+
     public void Dispose()
     {
         try

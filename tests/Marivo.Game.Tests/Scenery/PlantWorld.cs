@@ -9,9 +9,10 @@ namespace Marivo.Game.Tests;
 /// </summary>
 public sealed class PlantWorld
 {
-    public PlantWorld()
+    public PlantWorld(string? modsRoot = null)
     {
-        Game = GameWorld.Earth();
+        Game = new GameWorld(modsRoot: modsRoot);
+        Game.World.Scenes.LoadNow(SceneNames.Earth);
         Game.Steps(1);
 
         // The ring's own plants would feed the orb too; each case places just the plants it needs.

@@ -121,4 +121,25 @@ public sealed class PlantPassTests
         }));
         Assert.Equal(PlantStage.NotTriggered, plant.currentStage);
     }
+
+    [Theory]
+    [InlineData(true, PlantStage.Sapling)]
+    [InlineData(false, PlantStage.NotTriggered)]
+    public void PinkyGrowsAPlantItBrushesPastWhileFollowingAndThePlayersPassSoonAfterIsIgnored(bool following, PlantStage stage)
+    {
+        var w = new PlantWorld();
+        var plant = w.Plant(20f);
+        w.Orb.hasPinky = following;
+        var pinky = w.World.CreateObject(PlantBehavior.PinkyObjectName);
+        pinky.Transform.Position = plant.Transform.Position + new System.Numerics.Vector3(0.3f, 0.3f, 0f);
+        w.Game.Steps(1);
+        Assert.Equal(stage, plant.currentStage);
+        Assert.Equal(0f, w.Orb.energyAmout);
+
+        w.World.Destroy(pinky);
+        w.Wait(3f);
+        w.RunTo(25f, step: 1f);
+        Assert.Equal(PlantStage.Sapling, plant.currentStage);
+        Assert.Equal(following ? 0f : PlantBehavior.SproutEnergy, w.Orb.energyAmout, 4);
+    }
 }

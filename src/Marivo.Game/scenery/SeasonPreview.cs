@@ -4,7 +4,7 @@ namespace Marivo.Game;
 
 /// <summary>
 /// Starts the level as if the orb had already travelled to <see cref="Day"/>, so a later season's colours
-/// and plants can be looked at without running there. Used by the preview scenes only.
+/// and plants can be looked at without running there. The level runs in zen mode. Used by the preview scenes only.
 /// </summary>
 public sealed class SeasonPreview : Behaviour
 {
@@ -22,6 +22,12 @@ public sealed class SeasonPreview : Behaviour
         {
             Log.Warn("season preview needs the calendar and the orb; the level starts at day 0");
             return;
+        }
+
+        // A zen level keeps the preview's borrowed distance out of the best score.
+        if (LevelManager.access != null)
+        {
+            LevelManager.access.Zenmode = true;
         }
 
         PlayerManager.currentW = Day / seasons.DayPerAngle * PlanetManager.Deg2Rad;

@@ -23,12 +23,13 @@ public sealed class SeasonSceneryTests
     }
 
     [Fact]
-    public void TheWinterPreviewStartsTheLevelWithEveryPlantWaitingForItsPass()
+    public void TheWinterPreviewStartsAZenLevelWithEveryPlantWaitingForItsPass()
     {
         var g = new GameWorld();
         g.World.Scenes.LoadNow(SeasonPreviewScene.EarthWinter);
         g.Steps(2);
         Assert.True(LevelManager.access!.hasLevelStarted);
+        Assert.True(LevelManager.access.Zenmode);
         var plants = new List<PlantBehavior>();
         g.World.FindObjectsOfType(plants);
         Assert.NotEmpty(plants);

@@ -60,10 +60,10 @@ public sealed partial class AAManager : Behaviour
         Scenes.SceneLoaded += _onSceneLoaded;
     }
 
-    /// <summary>Runs once, when the first world scene has loaded.</summary>
+    /// <summary>Runs once, when the first world scene (any scene with a level to play) has loaded.</summary>
     public void InitAAModules(string scene)
     {
-        if (!SceneNames.IsWorld(scene))
+        if (!SceneNames.IsWorld(scene) && LevelManager.access is not { IsAlive: true })
         {
             return;
         }

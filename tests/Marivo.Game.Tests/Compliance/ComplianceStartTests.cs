@@ -31,6 +31,26 @@ public sealed class ComplianceStartTests
         Assert.True(c.World.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(SceneNames.MBE)]
+    [InlineData(SeasonPreviewScene.EarthWinter)]
+    public void EveryWorldAsksForConsentWhicheverItStartsIn(string scene)
+    {
+        var c = new ComplianceWorld(ComplianceWorld.Wednesday, scene: scene);
+        Assert.True(c.Menu.PrivacyPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSplashSceneRunsNoCheckAndTheWorldAfterItDoes()
+    {
+        var c = new ComplianceWorld(ComplianceWorld.Wednesday, ComplianceWorld.Consented, scene: SceneNames.Splash);
+        Assert.Null(c.Manager.identity);
+        c.World.Scenes.Load(SceneNames.Earth);
+        c.Game.Steps(2);
+        Assert.True(c.NoticeUp);
+        Assert.Equal(AATexts.MustRegister, c.Notice);
+    }
+
     [Fact]
     public void TheStartCoverLiftsOverANoticeThatPausedTheGame()
     {

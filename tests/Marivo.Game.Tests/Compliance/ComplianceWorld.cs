@@ -17,13 +17,13 @@ internal sealed class ComplianceWorld
     public static readonly DateTime Tuesday = new(2026, 12, 29, 15, 0, 0);
     public static readonly DateTime Friday = new(2026, 12, 25, 20, 50, 0);
 
-    public ComplianceWorld(DateTime start, Action<PreferenceStore>? prefs = null, ChannelID channel = ChannelID.Official)
+    public ComplianceWorld(DateTime start, Action<PreferenceStore>? prefs = null, ChannelID channel = ChannelID.Official, string scene = SceneNames.Earth)
     {
         Game = new GameWorld(new GameOptions { Channel = channel, RealNameServer = Server, RealNameHandler = RealName });
         Game.World.Device.Clock = () => start.AddSeconds(Game.World.Time.UnscaledTimeAsDouble);
         Game.World.Device.UniqueIdentifier = "0123456789abcdef0123456789abcdef01234567";
         prefs?.Invoke(Game.World.Prefs);
-        Game.World.Scenes.LoadNow(SceneNames.Earth);
+        Game.World.Scenes.LoadNow(scene);
         Game.Steps(1);
     }
 

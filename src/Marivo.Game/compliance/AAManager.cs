@@ -63,7 +63,7 @@ public sealed partial class AAManager : Behaviour
     /// <summary>Runs once, when the first world scene (any scene with a level to play) has loaded.</summary>
     public void InitAAModules(string scene)
     {
-        if (!SceneNames.IsWorld(scene) && LevelManager.access is not { IsAlive: true })
+        if (!SceneNames.IsWorld(scene) && World.FindObjectOfType<LevelManager>() == null)
         {
             return;
         }

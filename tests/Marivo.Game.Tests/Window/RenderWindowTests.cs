@@ -13,6 +13,7 @@ public sealed class RenderWindowTests
     {
         GameProcess.RequireDisplay();
         var home = GameProcess.TempHome();
+        CompliancePlayers.SeedHome(home);
         var shot = Path.Combine(home, "gallery.png");
         var r = GameProcess.Run(home, TimeSpan.FromSeconds(90), "--scene", "Gallery", "--seconds", "2.5", "--screenshot", shot, "--window", $"{W}x{H}");
         Assert.True(r.ExitCode == 0, r.Stderr + r.Stdout);
@@ -43,6 +44,7 @@ public sealed class RenderWindowTests
     {
         GameProcess.RequireDisplay();
         var home = GameProcess.TempHome();
+        CompliancePlayers.SeedHome(home);
         var mods = Path.Combine(home, "data", "mods", "Shaders");
         Directory.CreateDirectory(mods);
         File.WriteAllText(Path.Combine(mods, "Glow.fs"), "#version 330\nthis is not a shader\n");

@@ -32,6 +32,7 @@ public static class GameSetup
         PlantPrefabs.Register(assets);
         BeanPrefabs.Register(assets);
         BlackyPrefabs.Register(assets);
+        ItemManager.RegisterPrefabs(assets);
         EffectPrefabs.Register(assets);
     }
 

@@ -36,6 +36,7 @@ public sealed class ItemManager : Behaviour
     public static void RegisterPrefabs(AssetStore assets)
     {
         WhityPrefabs.Register(assets);
+        PinkyPrefabs.Register(assets);
         BlueyPrefabs.Register(assets);
     }
 

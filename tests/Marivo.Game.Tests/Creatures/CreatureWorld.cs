@@ -9,7 +9,13 @@ namespace Marivo.Game.Tests;
 /// </summary>
 public sealed class CreatureWorld
 {
-    public CreatureWorld(int seed = 1) => Beans = new BeanWorld(seed);
+    public CreatureWorld(int seed = 1)
+    {
+        Beans = new BeanWorld(seed);
+
+        // The light is only recomputed while a level runs; start every test from the full, ordinary light.
+        PlayerManager.energyRadius = PlayerManager.FullRadius;
+    }
 
     public BeanWorld Beans { get; }
 

@@ -105,4 +105,23 @@ public sealed class ItemManagerTests
         w.Game.Seconds(60f);
         Assert.Equal(2, w.All<BlueyManager>().Count);
     }
+
+    [Fact]
+    public void APinkyComesHalfATurnAheadAfterOneToTwoMinutesAndNoOtherUntilItIsSpent()
+    {
+        var w = new CreatureWorld();
+        PlayerManager.currentW = 1f;
+        w.Items.LevelStart(new List<object>());
+        w.Game.Seconds(59.9f);
+        Assert.Empty(w.All<PinkyManager>());
+
+        w.Game.Seconds(60f);
+        var pinky = Assert.Single(w.All<PinkyManager>());
+        Assert.Same(pinky, PinkyManager.access);
+        var r = BeanWorld.RadiusOf(pinky.Transform.Position);
+        Assert.InRange(r, 50f, 58f);
+
+        w.Game.Seconds(400f);
+        Assert.Single(w.All<PinkyManager>());
+    }
 }

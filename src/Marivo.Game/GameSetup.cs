@@ -12,6 +12,7 @@ public static class GameSetup
         world.Scenes.Register(SceneNames.Earth, w => EarthScene.Compose(w, options));
         world.Scenes.Register(SceneNames.MBE, w => MBEScene.Compose(w, options));
         world.Scenes.Register(SceneNames.Gallery, w => GalleryScene.Compose(w, options));
+        world.Scenes.Register(CreatureGalleryScene.Name, w => CreatureGalleryScene.Compose(w, options));
 
         if (options.StartLevel)
         {

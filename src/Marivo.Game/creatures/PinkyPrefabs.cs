@@ -25,16 +25,16 @@ public static class PinkyPrefabs
     private static GameObject Build(World world, Color body, Color glow)
     {
         var go = world.CreateObject("Pinky");
-        WhityPrefabs.AddPart(world, go, "Glow", "Sprites/Player/EnergyHalo", 256f, glow, 2.4f, 0);
-        WhityPrefabs.AddPart(world, go, "Body", "Sprites/Player/SolidCircle", 128f, body, 0.8f, 2);
+        WhityPrefabs.AddPart(world, go, "Glow", "Sprites/Player/EnergyHalo", 256f, glow, 3f, 0);
+        WhityPrefabs.AddPart(world, go, "Body", "Sprites/Player/SolidCircle", 128f, body, 0.9f, 2);
         WhityPrefabs.AddPart(world, go, "Shine", "Sprites/Bean/Core", 160f, new Color(1f, 0.95f, 0.98f, 0.9f), 0.7f, 3);
-        AddHalo(world, go, Halo1, glow, 1.15f);
-        AddHalo(world, go, Halo2, glow, 1.45f);
-        AddHalo(world, go, Halo3, glow, 1.75f);
+        AddHalo(world, go, Halo1, glow, 1.3f);
+        AddHalo(world, go, Halo2, glow, 1.75f);
+        AddHalo(world, go, Halo3, glow, 2.2f);
         go.AddComponent<PinkyManager>();
         return go;
     }
 
     private static void AddHalo(World world, GameObject parent, string name, Color glow, float size) =>
-        WhityPrefabs.AddPart(world, parent, name, "Sprites/Effects/Ring", 512f, glow.WithAlpha(0.8f), size, 1).Enabled = false;
+        WhityPrefabs.AddPart(world, parent, name, "Sprites/Effects/Ring", 512f, Color.Lerp(glow, Color.White, 0.35f).WithAlpha(0.35f), size, 1).Enabled = false;
 }

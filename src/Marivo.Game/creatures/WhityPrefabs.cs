@@ -10,19 +10,19 @@ namespace Marivo.Game;
 public static class WhityPrefabs
 {
     public const float CoreSize = 0.42f;
-    public const float GlowSize = 1.5f;
+    public const float GlowSize = 1.8f;
 
     public static void Register(AssetStore assets)
     {
         assets.RegisterPrefab("Object/Whity/EarthWhity", world =>
         {
-            var go = Build(world, new Color(0.75f, 0.85f, 1f, 0.45f));
+            var go = Build(world, new Color(0.8f, 0.88f, 1f, 0.6f));
             go.AddComponent<WhityBehavior>();
             return go;
         });
         assets.RegisterPrefab("Object/Whity/MBEWhity", world =>
         {
-            var go = Build(world, new Color(0.95f, 0.75f, 1f, 0.45f));
+            var go = Build(world, new Color(0.95f, 0.8f, 1f, 0.6f));
 
             // A fainter mote ahead of the core shows which way the plane variant faces (its x axis).
             var nose = AddPart(world, go, "Nose", "Sprites/Player/SolidCircle", 128f, new Color(1f, 1f, 1f, 0.6f), 0.2f, 2);

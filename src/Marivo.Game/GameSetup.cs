@@ -12,6 +12,8 @@ public static class GameSetup
         world.Scenes.Register(SceneNames.Earth, w => EarthScene.Compose(w, options));
         world.Scenes.Register(SceneNames.MBE, w => MBEScene.Compose(w, options));
         world.Scenes.Register(SceneNames.Gallery, w => GalleryScene.Compose(w, options));
+        world.Scenes.Register(SeasonPreviewScene.EarthWinter, w => SeasonPreviewScene.Compose(w, EarthScene.Look, options));
+        world.Scenes.Register(SeasonPreviewScene.MBEWinter, w => SeasonPreviewScene.Compose(w, MBEScene.Look, options));
         world.Scenes.Register(CreatureGalleryScene.Name, w => CreatureGalleryScene.Compose(w, options));
 
         if (options.StartLevel)

@@ -145,10 +145,10 @@ public sealed partial class CommandLine
 
                     break;
                 case "--resize-at":
-                    var spec = Next();
-                    var colon = spec.IndexOf(':');
-                    if (colon > 0 && double.TryParse(spec[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out var at)
-                        && TryParseSize(spec[(colon + 1)..], out var rw, out var rh))
+                    var resize = Next();
+                    var colon = resize.IndexOf(':');
+                    if (colon > 0 && double.TryParse(resize[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out var at)
+                        && TryParseSize(resize[(colon + 1)..], out var rw, out var rh))
                     {
                         c.Resizes.Add((at, rw, rh));
                     }

@@ -55,7 +55,7 @@ public sealed class PlantManager : Behaviour
             var behaviour = go.GetComponent<PlantBehavior>();
             if (behaviour != null)
             {
-                behaviour.plantName = plantNames.Count > 0 ? plantNames[Random.Range(0, plantNames.Count)] : "";
+                behaviour.PlantName = plantNames.Count > 0 ? plantNames[Random.Range(0, plantNames.Count)] : "";
                 behaviour.PlantAngle = a;
             }
         }

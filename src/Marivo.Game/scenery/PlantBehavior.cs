@@ -3,21 +3,205 @@ using Marivo.Engine;
 
 namespace Marivo.Game;
 
-/// <summary>One plant of the ring. For now it stands upright on the ground with a little size variety.</summary>
-public sealed class PlantBehavior : Behaviour
+/// <summary>
+/// One plant on the ground. Hidden until the orb runs past it on the ground: the first pass sprouts it,
+/// the next grows it, and every pass feeds the orb's light. Once per season of travel it shrinks back and
+/// starts over. Pinky, while it follows the orb, grows plants too but feeds nobody.
+/// </summary>
+public partial class PlantBehavior : Behaviour
 {
-    public string plantName = "";
-    public float PlantAngle;
+    public const float RadToDeg = 57.29578f;
+    public const float PassCooldown = 5f;
+    public const float SproutEnergy = 0.2f;
+    public const float GrowEnergy = 0.4f;
+    public const float PinkyReach = 0.7f;
+    public const float SizeJitter = 0.03f;
+    public const float ReverseFPS = 36f;
+    public const string PinkyObjectName = "Pinky";
+
+    public string PlantName = "";
+    public float PlantAngle = -1f;
+    public float size;
+    public PlantStage currentStage = PlantStage.NotTriggered;
+    public SpriteRenderer? sp;
+    public Material? HSVMat;
+    public TaskHandle? animationTask;
+    public float passTriggerCD;
+    public int playerLastCycle;
+    public float playerLastAngle;
+    public bool playerLastAnglePassed;
+    public float backToUntriggeredAngleOffest = 30f;
+
+    private ScheduledCall? _returnCall;
+    private Action? _onReverseComplete;
+    private Action? _backToUntriggered;
+    private GameObject? _pinky;
+    private float _nextPinkySearch;
+
+    protected virtual float ForwardFPS => 36f;
+
+    protected virtual float HueJitter => 0.03f;
+
+    protected virtual float ValueJitter => 0.03f;
 
     protected override void Start()
     {
+        size = Transform.LocalScale.X + Random.Range(-SizeJitter, SizeJitter);
+        Transform.LocalScale = new Vector3(size, size, size);
+
         var planet = PlanetManager.access;
         if (planet != null)
         {
             Transform.Rotation = planet.GetTransformRotation(Transform);
         }
 
-        var s = Transform.LocalScale.X * Random.Range(0.8f, 1.2f);
-        Transform.LocalScale = new Vector3(s, s, s);
+        sp = GetComponentInChildren<SpriteRenderer>();
+        if (sp != null)
+        {
+            // Each plant carries its own copy so that its colour changes stay its own.
+            HSVMat = sp.Material?.Clone() ?? new Material(ShaderNames.PlantHSV);
+            sp.Material = HSVMat;
+        }
+
+        if (PlantAngle == -1f && planet != null)
+        {
+            PlantAngle = planet.GetTransformAngle(Transform);
+        }
+
+        ResetPassTracking();
+        EventDispatcher.access?.getEventHandler("LevelStart", LevelStart, -1);
     }
+
+    /// <summary>Takes the orb's present place as the last one seen, so that no pass is counted for the way there.</summary>
+    public void ResetPassTracking()
+    {
+        var w = PlayerManager.currentW * RadToDeg;
+        playerLastCycle = (int)MathF.Floor(w / 360f);
+        playerLastAngle = AngleInTurn(w, playerLastCycle);
+        playerLastAnglePassed = playerLastAngle >= PlantAngle;
+    }
+
+    protected override void Update()
+    {
+        passTriggerCD = MathF.Max(0f, passTriggerCD - Time.DeltaTime);
+        CheckPlayerPass();
+        CheckPinkyPass();
+    }
+
+    /// <summary>Whether the orb's angle within its turn crossed the plant's angle going forward since the last frame.</summary>
+    public virtual void CheckPlayerPass()
+    {
+        var w = PlayerManager.currentW * RadToDeg;
+        var cycle = (int)MathF.Floor(w / 360f);
+        var a = AngleInTurn(w, cycle);
+        var t = PlantAngle;
+        bool crossed;
+        if (cycle == playerLastCycle)
+        {
+            crossed = !playerLastAnglePassed && a >= t;
+        }
+        else
+        {
+            // A new turn began: the plant was crossed on the way to 360 if it still lay ahead at the end of
+            // the old turn, or just after the start of the new one.
+            crossed = !playerLastAnglePassed || (a >= t && MathF.Abs(a - t) < 0.5f);
+        }
+
+        if (crossed && PlayerPassCounts())
+        {
+            PlayerPass();
+        }
+
+        playerLastCycle = cycle;
+        playerLastAngle = a;
+        playerLastAnglePassed = a >= t;
+    }
+
+    /// <summary>A plant counts only passes on the ground.</summary>
+    protected virtual bool PlayerPassCounts() => PlayerManager.access?.Grounded ?? false;
+
+    /// <summary>Pinky grows the plants it brushes past while it follows the orb.</summary>
+    public virtual void CheckPinkyPass()
+    {
+        var player = PlayerManager.access;
+        if (player == null || !player.hasPinky)
+        {
+            return;
+        }
+
+        var pinky = FindPinky();
+        if (pinky == null)
+        {
+            return;
+        }
+
+        var d = pinky.Transform.Position - Transform.Position;
+        if (new Vector2(d.X, d.Y).Length() < PinkyReach)
+        {
+            PinkyPass();
+        }
+    }
+
+    public void LevelStart(List<object> arg) => BackToUntriggeredRepeating();
+
+    /// <summary>
+    /// Returns the plant 30 degrees after the orb's third pass over it, then once per season of travel, at
+    /// the orb's speed of this moment.
+    /// </summary>
+    public void BackToUntriggeredRepeating()
+    {
+        var s = PlayerManager.access?.speedAngle ?? 0f;
+        if (s <= 0f)
+        {
+            return;
+        }
+
+        _returnCall?.Stop();
+        _backToUntriggered ??= BackToUntriggered;
+        _returnCall = InvokeRepeating(_backToUntriggered, (PlantAngle + 720f + backToUntriggeredAngleOffest) / s, 1080f / s);
+    }
+
+    public void OnReverseAnimationComplete()
+    {
+        if (sp != null)
+        {
+            sp.Sprite = null;
+        }
+    }
+
+    private static float AngleInTurn(float w, int cycle)
+    {
+        var a = w - cycle * 360f;
+        return a >= 360f ? a - 360f : a < 0f ? a + 360f : a;
+    }
+
+    // Pinky is looked up by name at most once a second while the orb has one and none is known.
+    private GameObject? FindPinky()
+    {
+        if (!_pinky.IsNullOrDestroyed())
+        {
+            return _pinky;
+        }
+
+        _pinky = null;
+        if (Time.Time < _nextPinkySearch)
+        {
+            return null;
+        }
+
+        _nextPinkySearch = Time.Time + 1f;
+        var objects = World.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].Name == PinkyObjectName && objects[i].IsAlive)
+            {
+                _pinky = objects[i];
+                break;
+            }
+        }
+
+        return _pinky;
+    }
+
+    protected override void OnDestroy() => _returnCall?.Stop();
 }

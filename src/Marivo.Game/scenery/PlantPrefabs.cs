@@ -3,10 +3,19 @@ using Marivo.Engine;
 
 namespace Marivo.Game;
 
-/// <summary>The plain plant of the ring: a tuft standing on the ground.</summary>
+/// <summary>The plant of the ring: hidden until its first sprout frame, standing on the ground at its pivot.</summary>
 public static class PlantPrefabs
 {
     public const string Plant = "Object/Plant/Plant";
+
+    /// <summary>Plant frames are 4 × 8 units at the plant's own scale, standing on their bottom edge.</summary>
+    public const float FrameWidth = 4f;
+    public const float FrameHeight = 8f;
+
+    /// <summary>Frame sets load at the store's default density; this brings them to the frame size above.</summary>
+    public const float FrameSizeScale = FrameWidth / (256f / Sprite.DefaultPixelsPerUnit);
+
+    public const float WindScale = 0.8f;
 
     public static void Register(AssetStore assets)
     {
@@ -15,12 +24,14 @@ public static class PlantPrefabs
             var go = world.CreateObject("Plant");
             go.AddComponent<PlantBehavior>();
             var body = world.CreateObject("Body", go);
-            var sprite = world.Assets.LoadSprite("Sprites/Plants/Plain", 64f);
-            body.Transform.LocalPosition = new Vector3(0, sprite == null ? 0 : sprite.WorldSize.Y / 2f, 0);
+            body.Transform.LocalPosition = new Vector3(0, FrameHeight / 2f, 0);
             var sr = body.AddComponent<SpriteRenderer>();
-            sr.Sprite = sprite;
-            sr.Color = new Color(0.55f, 0.75f, 0.7f, 1f);
+            sr.Size = new Vector2(FrameSizeScale, FrameSizeScale);
             sr.SortingLayer = SortingLayers.Plants;
+            var material = new Material(ShaderNames.PlantHSV);
+            material.SetFloat("_WindScale", WindScale);
+            material.SetFloat("_WindPhase", world.Random.Range(0f, 6.2831855f));
+            sr.Material = material;
             return go;
         });
     }

@@ -15,7 +15,7 @@ public static class EarthScene
         WaterColor = new Color(0.16f, 0.32f, 0.55f, 1f),
         AngleInterval = 7f,
         WaterAngles = new[] { new Vector2(60, 84), new Vector2(165, 200), new Vector2(290, 305) },
-        PlantNames = new[] { "Grass", "Flower", "Bush" },
+        PlantNames = new[] { "Grass", "Blossom" },
     };
 
     public static void Compose(World world, GameOptions options) => WorldSceneBuilder.Compose(world, Look, options);

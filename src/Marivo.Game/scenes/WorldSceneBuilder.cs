@@ -38,6 +38,7 @@ public static class WorldSceneBuilder
         var planet = AddPlanet(world, look);
         AddPlayer(world, planet);
         AddCamera(world);
+        SeasonScenery.Add(world);
         UIMenuBuilder.Build(world);
 
         if (options.Autoplay)

@@ -7,14 +7,17 @@ public sealed class PinkyTests
     private static PinkyManager MakePinky(CreatureWorld w, Vector3 position) =>
         w.World.Instantiate("Object/Pinky/EarthPinky", position)!.GetComponent<PinkyManager>()!;
 
-    /// <summary>A Pinky the orb has touched three times, following it.</summary>
+    /// <summary>A Pinky the orb has touched three times, settled on its place behind the orb.</summary>
     private static PinkyManager FollowingPinky(CreatureWorld w)
     {
         PlayerManager.energyRadius = 100f;
         var pinky = MakePinky(w, w.OrbPosition);
         w.Game.Seconds(10.2f);
         Assert.True(pinky.isFollowing);
-        PlayerManager.energyRadius = 1.5f;
+        PlayerManager.energyRadius = PlayerManager.FullRadius;
+
+        // It may have drifted far while free; the follow brings it onto its place within three seconds.
+        w.Game.Seconds(PinkyManager.FollowSettleTime + 0.1f);
         return pinky;
     }
 

@@ -144,7 +144,7 @@ public sealed class WhityTests
 
         w.World.Destroy(gone.GameObject);
         w.Game.Steps(2);
-        var next = w.Beans.MakeBlacky<WanderBlackyBehavior>(BeanWorld.Polar(55f, -4f));
+        var next = w.Beans.MakeBlacky<WanderBlackyBehavior>(whity.Transform.Position + new Vector3(-2f, 1f, 0f));
         w.Game.Seconds(0.8f);
 
         Assert.False(next.IsAlive);

@@ -77,7 +77,7 @@ public sealed class PlanetLayoutTests
         Assert.All(list, p =>
         {
             Assert.Same(plants.Transform, p.Transform.Parent);
-            Assert.Equal("Grass", p.plantName);
+            Assert.Equal("Grass", p.PlantName);
             Assert.Equal(50f, planet.GetTransformR(p.Transform), 3);
         });
     }

@@ -22,6 +22,9 @@ public sealed class PlayerLightTests
         var o = new OrbWorld();
         var ring = o.Orb.EnergyRing!.Transform;
         Assert.Equal(3f, ring.LocalScale.X, 1e-4f);
+
+        // The plants the orb runs past would refill the light on the way.
+        PlantManager.access!.GameObject.SetActive(false);
         o.Orb.energyAmout = 0f;
         o.Game.Steps(1);
         Assert.Equal(0.5f, PlayerManager.energyRadius);

@@ -7,7 +7,7 @@ public sealed class GameWorld
 {
     public const float Dt = 1f / 60f;
 
-    public GameWorld(GameOptions? options = null, int seed = 1, string? prefsPath = null)
+    public GameWorld(GameOptions? options = null, int seed = 1, string? prefsPath = null, string? modsRoot = null)
     {
         // Process-wide slots outlive a test's world; each test starts a fresh process in miniature.
         GameManager.access = null;
@@ -19,6 +19,7 @@ public sealed class GameWorld
             Log = new Logger(Log),
             AssetsRoot = Path.Combine(GameProcess.RepoRoot, "assets"),
             PreferencesPath = prefsPath,
+            ModsRoot = modsRoot,
         });
         Options = options ?? new GameOptions();
         GameSetup.Configure(World, Options);

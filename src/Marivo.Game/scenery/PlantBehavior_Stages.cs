@@ -1,0 +1,145 @@
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>The growth stages of a plant: passes, returns, colours and animations.</summary>
+public partial class PlantBehavior
+{
+    public virtual void PlayerPass() => Pass(true);
+
+    public virtual void PinkyPass() => Pass(false);
+
+    private void Pass(bool feed)
+    {
+        if (passTriggerCD > 0f)
+        {
+            return;
+        }
+
+        passTriggerCD = PassCooldown;
+        var folder = StageFolder();
+        string? animation = null;
+        switch (currentStage)
+        {
+            case PlantStage.NotTriggered:
+                if (PlantKinds.HasPictures(Assets, folder + PlantKinds.Sprout))
+                {
+                    currentStage = PlantStage.Sapling;
+                    animation = folder + PlantKinds.Sprout;
+                }
+                else
+                {
+                    currentStage = PlantStage.Grown;
+                    animation = folder + PlantKinds.Grow;
+                }
+
+                if (feed)
+                {
+                    AddEnergyToPlayer(SproutEnergy);
+                }
+
+                break;
+            case PlantStage.Sapling:
+                currentStage = PlantStage.Grown;
+                animation = folder + PlantKinds.Grow;
+                if (feed)
+                {
+                    AddEnergyToPlayer(GrowEnergy);
+                }
+
+                break;
+            default:
+                if (feed)
+                {
+                    AddEnergyToPlayer(GrowEnergy);
+                }
+
+                break;
+        }
+
+        if (animation != null)
+        {
+            ApplyKindTint();
+            LoadHSVSetting(PlantName, SeasonLerpWindows.Season);
+            PlayAnimation(animation);
+        }
+    }
+
+    /// <summary>Plays the last animation backwards and hides the plant; the cooldown is left as it is.</summary>
+    public virtual void BackToUntriggered()
+    {
+        var folder = StageFolder();
+        var animation = currentStage switch
+        {
+            PlantStage.Grown => folder + PlantKinds.Grow,
+            PlantStage.Sapling => folder + PlantKinds.Sprout,
+            _ => null,
+        };
+        currentStage = PlantStage.NotTriggered;
+        if (animation != null)
+        {
+            ReversePlayAnimation(animation);
+        }
+    }
+
+    public virtual void AddEnergyToPlayer(float energy) => PlayerManager.access?.AddEnergy(energy);
+
+    /// <summary>The kind's hue, saturation and value adjustment for the season, with a little jitter per plant.</summary>
+    public virtual void LoadHSVSetting(string plantName, string season)
+    {
+        if (HSVMat == null)
+        {
+            return;
+        }
+
+        var map = LevelManager.access?.MapName ?? SceneNames.Earth;
+        if (!SeasonColorFiles.TryGetHsv(Assets, Log, SeasonColorFiles.PlantFile(map), plantName, season, out var hsv))
+        {
+            return;
+        }
+
+        var h = hsv.X + Random.Range(-HueJitter, HueJitter);
+        var v = hsv.Z + Random.Range(-ValueJitter, ValueJitter);
+        HSVMat.SetVector("_HSVAAdjust", new Vector4(h, hsv.Y, v, 0f));
+    }
+
+    public virtual void PlayAnimation(string path)
+    {
+        StopTask(animationTask);
+        if (sp != null)
+        {
+            animationTask = StartTask(SpriteAnimationPlayer.AnimationPlay(sp, path, ForwardFPS, null));
+        }
+    }
+
+    public virtual void ReversePlayAnimation(string path)
+    {
+        StopTask(animationTask);
+        if (sp != null)
+        {
+            _onReverseComplete ??= OnReverseAnimationComplete;
+            animationTask = StartTask(SpriteAnimationPlayer.ReverseAnimationPlay(sp, path, ReverseFPS, _onReverseComplete));
+        }
+    }
+
+    /// <summary>The folder the stage frames come from: the season's when it has frames, else the kind's own.</summary>
+    public string StageFolder()
+    {
+        var map = LevelManager.access?.MapName ?? SceneNames.Earth;
+        return PlantKinds.StageFolder(Assets, map, PlantName, SeasonLerpWindows.Season);
+    }
+
+    private void ApplyKindTint()
+    {
+        var map = LevelManager.access?.MapName ?? SceneNames.Earth;
+        if (sp != null && PlantKinds.TryGetTint(map, PlantName, out var tint, out var glow))
+        {
+            sp.Color = tint;
+            if (HSVMat != null)
+            {
+                HSVMat.Blend = glow ? BlendMode.Additive : BlendMode.Alpha;
+            }
+        }
+    }
+}

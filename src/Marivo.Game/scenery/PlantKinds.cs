@@ -1,0 +1,84 @@
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>
+/// Where a plant kind's frames live. A kind has its own folder "Sprites/Plants/" + map + "/" + kind + "/",
+/// optionally with one subfolder per season, each holding "Sprout" and "Grow" frame folders. The kinds the
+/// worlds name that have no folder of their own draw the shared frame sets, tinted in their own colour.
+/// </summary>
+public static class PlantKinds
+{
+    public const string Root = "Sprites/Plants/";
+    public const string Sprout = "Sprout";
+    public const string Grow = "Grow";
+
+    private const string PlainFrames = "Sprites/Plants/Plain";
+    private const string OutlineFrames = "Sprites/Plants/PlainOutline";
+
+    private static readonly Dictionary<string, (string Frames, Color Tint, bool Glow)> Shared = new(StringComparer.Ordinal)
+    {
+        ["Earth/Grass"] = (PlainFrames, new Color(0.5f, 0.92f, 0.58f), false),
+        ["Earth/Blossom"] = (PlainFrames, new Color(1f, 0.62f, 0.82f), false),
+        ["MBE/Neon"] = (OutlineFrames, new Color(1f, 0.5f, 1f), true),
+        ["MBE/Coral"] = (OutlineFrames, new Color(0.72f, 0.55f, 1f), true),
+    };
+
+    public static string BaseFolder(string map, string kind) => Root + map + "/" + kind + "/";
+
+    /// <summary>
+    /// The prefix to which "Sprout" or "Grow" is added: the season folder when it holds frames, else the
+    /// kind's base folder, else the shared frame set the kind is drawn from.
+    /// </summary>
+    public static string StageFolder(AssetStore assets, string map, string kind, string season)
+    {
+        var baseFolder = BaseFolder(map, kind);
+        var seasonFolder = baseFolder + season + "/";
+        if (HasFrames(assets, seasonFolder))
+        {
+            return seasonFolder;
+        }
+
+        if (!HasFrames(assets, baseFolder) && Shared.TryGetValue(map + "/" + kind, out var shared))
+        {
+            return shared.Frames;
+        }
+
+        return baseFolder;
+    }
+
+    /// <summary>
+    /// The colour a kind drawn from a shared frame set is tinted with, and whether it glows (the dream world's
+    /// outlined plants are drawn additively); false for kinds with their own art.
+    /// </summary>
+    public static bool TryGetTint(string map, string kind, out Color tint, out bool glow)
+    {
+        if (Shared.TryGetValue(map + "/" + kind, out var shared))
+        {
+            tint = shared.Tint;
+            glow = shared.Glow;
+            return true;
+        }
+
+        tint = Color.White;
+        glow = false;
+        return false;
+    }
+
+    public static bool HasFrames(AssetStore assets, string folder) =>
+        HasPictures(assets, folder + Sprout) || HasPictures(assets, folder + Grow);
+
+    /// <summary>Whether a folder holds a picture, without the store's missing-folder report for folders that are optional.</summary>
+    public static bool HasPictures(AssetStore assets, string folder)
+    {
+        if (!FolderExists(assets.ModsRoot, folder) && !FolderExists(assets.ShippedRoot, folder))
+        {
+            return false;
+        }
+
+        return assets.LoadSprites(folder, AlphanumComparatorFast.Instance).Count > 0;
+    }
+
+    private static bool FolderExists(string? root, string folder) =>
+        root != null && !folder.Contains("..", StringComparison.Ordinal) && Directory.Exists(Path.Combine(root, folder));
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Marivo.Game;
+
+/// <summary>The blend windows shared by the season-coloured pictures and the camera's vignette.</summary>
+public static class SeasonLerpWindows
+{
+    public const string FirstSeason = "Spring";
+
+    /// <summary>Windows that end with each season, so each blend reaches the next season's colour as it begins.</summary>
+    public static readonly Vector2[] Default =
+    {
+        new(85f, 91.25f), new(176.25f, 182.5f), new(267.5f, 273.75f), new(358.75f, 365f),
+    };
+
+    /// <summary>The last day of the first window (in list order) that holds day <paramref name="d"/>.</summary>
+    public static bool TryFind(List<Vector2> windows, float d, out float lastDay)
+    {
+        for (var i = 0; i < windows.Count; i++)
+        {
+            var w = windows[i];
+            if (w.X <= d && d <= w.Y)
+            {
+                lastDay = w.Y;
+                return true;
+            }
+        }
+
+        lastDay = 0f;
+        return false;
+    }
+
+    /// <summary>Seconds the orb needs at its set speed to travel from day <paramref name="d"/> to <paramref name="lastDay"/>.</summary>
+    public static float Duration(float d, float lastDay)
+    {
+        var speed = PlayerManager.access?.speedAngle ?? 6f;
+        var perDegree = SeasonManager.access?.DayPerAngle ?? 0.08449074f;
+        var daysPerSecond = speed * perDegree;
+        return daysPerSecond > 0f ? MathF.Max(0f, (lastDay - d) / daysPerSecond) : 0f;
+    }
+
+    public static float DayInYear => SeasonManager.access?.DayInYear ?? 0f;
+
+    public static string Season => SeasonManager.access?.Season ?? FirstSeason;
+
+    public static string NextSeason => SeasonManager.access?.GetNextSeason() ?? "Summer";
+}

@@ -1,0 +1,145 @@
+namespace Marivo.Game.Tests;
+
+/// <summary>When the orb's run past a plant counts, and what each accepted pass does to the plant and the orb's light.</summary>
+public sealed class PlantPassTests
+{
+    [Theory]
+    [InlineData(true, PlantStage.Sapling, 0.2f)]
+    [InlineData(false, PlantStage.NotTriggered, 0f)]
+    public void APassCountsOnlyOnTheGround(bool grounded, PlantStage stage, float energy)
+    {
+        var w = new PlantWorld();
+        var plant = w.Plant(20f);
+        w.RunTo(25f, grounded);
+        Assert.Equal(stage, plant.currentStage);
+        Assert.Equal(energy, w.Orb.energyAmout, 4);
+    }
+
+    [Fact]
+    public void AJumpOverAPlantIsLostButTheNextGroundedTurnSproutsIt()
+    {
+        var w = new PlantWorld();
+        var plant = w.Plant(20f);
+        w.RunTo(25f, grounded: false);
+        Assert.Equal(0f, plant.passTriggerCD);
+        w.RunTo(360f + 25f, grounded: true, step: 1f);
+        Assert.Equal(PlantStage.Sapling, plant.currentStage);
+    }
+
+    [Fact]
+    public void EachTurnAdvancesTheStageAndAGrownPlantKeepsFeedingTheOrb()
+    {
+        var w = new PlantWorld();
+        var plant = w.Plant(20f);
+        var expected = new[] { (PlantStage.Sapling, 0.2f), (PlantStage.Grown, 0.4f), (PlantStage.Grown, 0.4f), (PlantStage.Grown, 0.4f) };
+        for (var turn = 0; turn < expected.Length; turn++)
+        {
+            w.Orb.energyAmout = 0f;
+            w.RunTo(turn * 360f + 25f, step: 1f);
+            Assert.Equal(expected[turn].Item1, plant.currentStage);
+            Assert.Equal(expected[turn].Item2, w.Orb.energyAmout, 4);
+            w.Wait(PlantBehavior.PassCooldown + 0.1f);
+        }
+    }
+
+    [Theory]
+    [InlineData(0.3f, 359.8f, 360.4f, true)]
+    [InlineData(359.9f, 359.8f, 360.4f, true)]
+    [InlineData(359.9f, 359.95f, 360.2f, false)]
+    [InlineData(10f, 359.8f, 360.4f, false)]
+    public void OnTheFrameThatStartsANewTurnOnlyPlantsJustCrossedArePassed(float plantAngle, float from, float to, bool passed)
+    {
+        var w = new PlantWorld();
+        var plant = w.Plant(plantAngle);
+        w.OrbDegrees = from;
+        plant.ResetPassTracking();
+        w.JumpTo(to);
+        Assert.Equal(passed ? PlantStage.Sapling : PlantStage.NotTriggered, plant.currentStage);
+    }
+
+    [Fact]
+    public void APassDuringTheCooldownIsIgnoredAndDoesNotRestartIt()
+    {
+        var w = new PlantWorld();
+        var plant = w.Plant(20f);
+        w.RunTo(25f);
+        w.Wait(3f);
+        var cooldown = plant.passTriggerCD;
+        w.Orb.energyAmout = 0f;
+
+        // Round the planet within the cooldown: the second pass finds it still running.
+        w.JumpTo(359f);
+        w.JumpTo(380f);
+        Assert.Equal(PlantStage.Sapling, plant.currentStage);
+        Assert.Equal(0f, w.Orb.energyAmout);
+        Assert.True(plant.passTriggerCD < cooldown);
+    }
+
+    [Fact]
+    public void TheCooldownStandsStillWhileTheGameIsPaused()
+    {
+        var w = new PlantWorld();
+        var plant = w.Plant(20f);
+        w.RunTo(25f);
+        var cooldown = plant.passTriggerCD;
+        w.World.Time.TimeScale = 0f;
+        w.Wait(2f);
+        Assert.Equal(cooldown, plant.passTriggerCD);
+    }
+
+    [Theory]
+    [InlineData(0.5f, false, PlantStage.NotTriggered)]
+    [InlineData(1.5f, false, PlantStage.Sapling)]
+    [InlineData(2.5f, true, PlantStage.Sapling)]
+    public void ASurfacePlantCountsOnlyInTheLaterMonthsOfASeasonAndFeedsNobody(float month, bool grounded, PlantStage stage)
+    {
+        var w = new PlantWorld();
+        var plant = w.Plant<SurfacePlantBehavior>(20f);
+        SeasonManager.access!.month = month;
+        w.RunTo(25f, grounded);
+        Assert.Equal(stage, plant.currentStage);
+        Assert.Equal(0f, w.Orb.energyAmout);
+    }
+
+    [Fact]
+    public void APlantsFrameAllocatesNothingWhileNoPassIsAccepted()
+    {
+        var w = new PlantWorld();
+        var plant = w.Plant(300f);
+        w.Orb.hasPinky = true;
+        w.Orb.Grounded = true;
+        var degrees = 10f;
+        Assert.Equal(0, Allocations.SteadyBytes(() =>
+        {
+            for (var i = 0; i < 600; i++)
+            {
+                degrees += 0.1f;
+                w.OrbDegrees = degrees;
+                plant.CheckPlayerPass();
+                plant.CheckPinkyPass();
+            }
+        }));
+        Assert.Equal(PlantStage.NotTriggered, plant.currentStage);
+    }
+
+    [Theory]
+    [InlineData(true, PlantStage.Sapling)]
+    [InlineData(false, PlantStage.NotTriggered)]
+    public void PinkyGrowsAPlantItBrushesPastWhileFollowingAndThePlayersPassSoonAfterIsIgnored(bool following, PlantStage stage)
+    {
+        var w = new PlantWorld();
+        var plant = w.Plant(20f);
+        w.Orb.hasPinky = following;
+        var pinky = w.World.CreateObject(PlantBehavior.PinkyObjectName);
+        pinky.Transform.Position = plant.Transform.Position + new System.Numerics.Vector3(0.3f, 0.3f, 0f);
+        w.Game.Steps(1);
+        Assert.Equal(stage, plant.currentStage);
+        Assert.Equal(0f, w.Orb.energyAmout);
+
+        w.World.Destroy(pinky);
+        w.Wait(3f);
+        w.RunTo(25f, step: 1f);
+        Assert.Equal(PlantStage.Sapling, plant.currentStage);
+        Assert.Equal(following ? 0f : PlantBehavior.SproutEnergy, w.Orb.energyAmout, 4);
+    }
+}

@@ -74,16 +74,20 @@ public sealed class PinkyTests
         claimed.level = 5;
         claimed.aimedWhity = w.Items;
 
-        Hold(w, 1, free, claimed);
+        // Held where they are: wanderers would soon drift out of reach.
+        free.StopAllTasks();
+        claimed.StopAllTasks();
+
+        w.Game.Steps(1);
         Assert.Equal(1, pinky.waveCount);
         Assert.Equal(2, pinky.memory);
-        Hold(w, 114, free, claimed);
+        w.Game.Steps(114);
         Assert.Equal(1, pinky.waveCount);
         Assert.Equal(4, free.level);
-        Hold(w, 12, free, claimed);
+        w.Game.Steps(12);
         Assert.Equal(2, pinky.waveCount);
 
-        Hold(w, 480, free, claimed);
+        w.Game.Steps(480);
         Assert.Equal(3, pinky.waveCount);
         Assert.Equal(0, pinky.memory);
         Assert.False(pinky.halo1!.Enabled);
@@ -91,20 +95,6 @@ public sealed class PinkyTests
         Assert.Equal(5, claimed.level);
         Assert.True(pinky.IsAlive);
         Assert.True(w.Orb.hasPinky);
-    }
-
-    /// <summary>Steps frames while keeping wandering Blackies where they were, near the orb.</summary>
-    private static void Hold(CreatureWorld w, int frames, params BlackyBehavior[] blackies)
-    {
-        var at = Array.ConvertAll(blackies, b => b.Transform.Position);
-        for (var i = 0; i < frames; i++)
-        {
-            w.Game.Steps(1);
-            for (var k = 0; k < blackies.Length; k++)
-            {
-                blackies[k].Transform.Position = at[k];
-            }
-        }
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public static class GameSetup
         world.Scenes.Register(SceneNames.Gallery, w => GalleryScene.Compose(w, options));
         world.Scenes.Register(SeasonPreviewScene.EarthWinter, w => SeasonPreviewScene.Compose(w, EarthScene.Look, options));
         world.Scenes.Register(SeasonPreviewScene.MBEWinter, w => SeasonPreviewScene.Compose(w, MBEScene.Look, options));
+        world.Scenes.Register(CreatureGalleryScene.Name, w => CreatureGalleryScene.Compose(w, options));
 
         // The compliance controller and the play-time rules live for the whole process and must exist
         // before the first world scene loads; ages and play windows read the same device clock.
@@ -40,6 +41,7 @@ public static class GameSetup
         PlantPrefabs.Register(assets);
         BeanPrefabs.Register(assets);
         BlackyPrefabs.Register(assets);
+        ItemManager.RegisterPrefabs(assets);
         EffectPrefabs.Register(assets);
     }
 

@@ -32,6 +32,7 @@ public static class WorldSceneBuilder
         MusicManager.Create(world, managers, look.MapName);
         AddManager<BeanManager>(world, "BeanManager", managers);
         AddManager<BlackyManager>(world, "BlackyManager", managers);
+        AddManager<ItemManager>(world, "ItemManager", managers);
 
         AddSky(world, look);
         var planet = AddPlanet(world, look);

@@ -169,7 +169,8 @@ public sealed class BeanSpawnerTests
 
         w.Game.Seconds(25f);
         var orb = PlayerManager.currentW * PlanetManager.Rad2Deg;
-        Assert.InRange(w.Spawner.CurrentCoverAngle, orb + 90f, orb + 90f + 60f);
+        // Checked once a second, the cover may trail the quarter turn by the 6° the orb runs in that second.
+        Assert.InRange(w.Spawner.CurrentCoverAngle, orb + 90f - 6f, orb + 90f + 60f);
         Assert.All(w.Spawner.intervalCenters, c => Assert.True(c >= PlayerManager.currentW - 10f * Rad));
     }
 }

@@ -9,6 +9,9 @@ public sealed class TutorialAndSplashTests
     public void TheSixLinesPlayInThirtySixSecondsAndEndTransparent()
     {
         var f = new MenuFixture();
+
+        // Nobody plays this level: without beans no Blacky can end it before the last line.
+        f.World.Destroy(BeanManager.access!.GameObject);
         f.Menu.StartButton!.Click();
         var tutorial = f.Menu.TutorialText!.GetComponent<TutorialTextBehavior>()!;
         var text = tutorial.tutorialText!;

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>A blue power-up hanging in the air: the orb's light eats it; left behind, it goes away.</summary>
+public sealed class BlueyManager : Behaviour
+{
+    public const float MissedBy = MathF.PI / 6f;
+    public const float RingSize = 5f;
+    public const float RingTime = 0.03f;
+
+    /// <summary>The angle (radians) it was placed at; set by the spawner right after creating it.</summary>
+    public float spawnW;
+
+    public bool Eaten;
+
+    protected override void Update()
+    {
+        if (Eaten)
+        {
+            return;
+        }
+
+        var orb = PlayerManager.access;
+        if (orb != null && Vector3.Distance(orb.Transform.Position, Transform.Position) <= PlayerManager.energyRadius)
+        {
+            Eaten = true;
+            MusicManager.access?.PlaySoundEffect("litup2C6", Vector3.Zero, 0.6f, 1f, 0f);
+            var ring = orb.SpawnRingExpand(RingSize, RingTime, ColorManager.access?.BlueyColor ?? BlueyPrefabs.Blue);
+            if (ring != null)
+            {
+                ring.Position = Transform.Position;
+            }
+
+            orb.EatBluey();
+            World.Destroy(GameObject);
+            return;
+        }
+
+        if (PlayerManager.currentW > spawnW + MissedBy)
+        {
+            World.Destroy(GameObject);
+        }
+    }
+}

@@ -1,0 +1,167 @@
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>
+/// Places the friendly creatures once the level runs: a Pinky now and then, a Bluey every minute or two,
+/// and a Whity ahead of the orb whenever a once-a-second check decides the orb could use one.
+/// </summary>
+public sealed class ItemManager : Behaviour
+{
+    public const float FirstBlueyDelay = 10f;
+    public const float FirstWhityCheck = 10f;
+    public const float WhityCheckInterval = 1f;
+    public const float WhityAhead = MathF.PI / 3f;
+    public const float OneWhityStep = MathF.PI / 3f;
+    public const float TwoWhitiesStep = 5f * MathF.PI / 12f;
+    public const float OneWhityOdds = 0.75f;
+    public const float TwoWhitiesOdds = 0.85f;
+    public const float ClearOfGround = 2f;
+
+    public static ItemManager? access;
+
+    /// <summary>No new Whity is considered until the orb has run past this angle (radians).</summary>
+    public float currentWhityW;
+
+    private ScheduledCall? _pinkyCall;
+    private ScheduledCall? _blueyCall;
+    private ScheduledCall? _whityCheck;
+
+    // Made once, so rescheduling every minute or two allocates no new delegates.
+    private Action? _spawnPinky;
+    private Action? _spawnBluey;
+    private Action? _checkWhities;
+
+    /// <summary>Registers the Whity, Pinky and Bluey of every world.</summary>
+    public static void RegisterPrefabs(AssetStore assets)
+    {
+        WhityPrefabs.Register(assets);
+        PinkyPrefabs.Register(assets);
+        BlueyPrefabs.Register(assets);
+    }
+
+    protected override void Awake()
+    {
+        access = this;
+        _spawnPinky = SpawnPinky;
+        _spawnBluey = SpawnBluey;
+        _checkWhities = CheckSpawnWhities;
+    }
+
+    protected override void Start() => EventDispatcher.access?.getEventHandler("LevelStart", LevelStart, -1);
+
+    public void LevelStart(List<object> args)
+    {
+        _pinkyCall?.Stop();
+        _pinkyCall = Invoke(_spawnPinky!, Random.Range(60, 120));
+        _blueyCall?.Stop();
+        _blueyCall = Invoke(_spawnBluey!, FirstBlueyDelay);
+        _whityCheck?.Stop();
+        if (LevelManager.access?.Zenmode != true)
+        {
+            _whityCheck = InvokeRepeating(_checkWhities!, FirstWhityCheck, WhityCheckInterval);
+        }
+    }
+
+    /// <summary>Called by a Pinky whose last wave is spent: the next one comes three to six minutes later.</summary>
+    public void CallSpawnPinky()
+    {
+        _pinkyCall?.Stop();
+        _pinkyCall = Invoke(_spawnPinky!, Random.Range(180, 360));
+    }
+
+    public void CheckSpawnWhities()
+    {
+        var orb = PlayerManager.access;
+        if (orb == null || orb.hasPinky)
+        {
+            return;
+        }
+
+        var n = orb.GetCurrentWhityCount();
+        if (n > 2 || currentWhityW >= PlayerManager.currentW)
+        {
+            return;
+        }
+
+        switch (n)
+        {
+            case 0:
+                SpawnWhity();
+                break;
+            case 1:
+                if (Random.Value > OneWhityOdds)
+                {
+                    SpawnWhity();
+                }
+                else
+                {
+                    currentWhityW += OneWhityStep;
+                }
+
+                break;
+            default:
+                if (Random.Value > TwoWhitiesOdds)
+                {
+                    SpawnWhity();
+                }
+                else
+                {
+                    currentWhityW += TwoWhitiesStep;
+                }
+
+                break;
+        }
+    }
+
+    public void SpawnWhity()
+    {
+        var baseW = PlayerManager.currentW + WhityAhead;
+        var w = BeanManager.access?.GetItemSpawnW(baseW) ?? baseW;
+        var whity = Place("Object/Whity/", "Whity", w)?.GetComponent<WhityBehavior>();
+        if (whity != null)
+        {
+            whity.spawnW = w;
+        }
+
+        // Moved on even when nothing could be made, so a missing asset is not retried every second.
+        currentWhityW = w;
+    }
+
+    public void SpawnPinky() => Place("Object/Pinky/", "Pinky", PlayerManager.currentW + MathF.PI);
+
+    public void SpawnBluey()
+    {
+        var w = PlayerManager.currentW + MathF.PI;
+        var bluey = Place("Object/Bluey/", "Bluey", w)?.GetComponent<BlueyManager>();
+        if (bluey != null)
+        {
+            bluey.spawnW = w;
+        }
+
+        _blueyCall?.Stop();
+        _blueyCall = Invoke(_spawnBluey!, Random.Range(60, 120));
+    }
+
+    /// <summary>The world's creature asset at angle <paramref name="w"/>, at a height clear of ground and ceiling.</summary>
+    private GameObject? Place(string folder, string creature, float w)
+    {
+        var planet = PlanetManager.access;
+        if (planet == null)
+        {
+            return null;
+        }
+
+        var r = Random.Range(PlanetManager.PlanetR + ClearOfGround, PlanetManager.PlanetCeil - ClearOfGround);
+        var map = LevelManager.access?.MapName ?? SceneNames.Earth;
+        return World.Instantiate(folder + map + creature, planet.GetTransformPosition(r, w), 0f);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (access == this)
+        {
+            access = null;
+        }
+    }
+}

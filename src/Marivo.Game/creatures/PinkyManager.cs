@@ -1,0 +1,204 @@
+using System.Collections;
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>
+/// The rare pink companion: it drifts about until the orb's light has touched it three times, then trails
+/// the orb and breaks nearby Blackies with its waves, and at last bursts in one big wave and is gone.
+/// </summary>
+public sealed partial class PinkyManager : Behaviour
+{
+    public const float TouchPause = 5f;
+    public const int TouchesToFollow = 3;
+
+    /// <summary>The latest Pinky; empty once it is destroyed.</summary>
+    public static PinkyManager? access;
+
+    public bool isFollowing;
+    public float minRandomSwitchTime = 2f;
+    public float maxRandomSwitchTime = 6f;
+    public float speedAngleMin = 3f;
+    public float speedAngleMax = 7f;
+    public int memory;
+    public float checkRadius = 7f;
+    public int maxWave = 3;
+    public int waveCount;
+    public float waveCD;
+    public SpriteRenderer? halo1;
+    public SpriteRenderer? halo2;
+    public SpriteRenderer? halo3;
+
+    private TaskHandle? _randomMovement;
+    private TaskHandle? _checkPlayer;
+    private TaskHandle? _shift;
+    private TaskHandle? _smoothChase;
+    private TaskHandle? _checkBlacky;
+    private TaskHandle? _wave;
+    private TaskHandle? _chasePlayer;
+
+    protected override void Awake()
+    {
+        access = this;
+        halo1 = GameObject.FindChild(PinkyPrefabs.Halo1)?.GetComponent<SpriteRenderer>();
+        halo2 = GameObject.FindChild(PinkyPrefabs.Halo2)?.GetComponent<SpriteRenderer>();
+        halo3 = GameObject.FindChild(PinkyPrefabs.Halo3)?.GetComponent<SpriteRenderer>();
+    }
+
+    protected override void Start()
+    {
+        UpdatePwoerHalo(memory);
+        StartRandomMovement();
+        StartCheckPlayerDist();
+    }
+
+    protected override void Update() => waveCD = MathF.Max(0f, waveCD - Time.DeltaTime);
+
+    /// <summary>Lights as many halos as <paramref name="count"/> says (0 to 3); any other count changes nothing.</summary>
+    public void UpdatePwoerHalo(int count)
+    {
+        if (count < 0 || count > 3)
+        {
+            return;
+        }
+
+        SetHalo(halo1, count >= 1);
+        SetHalo(halo2, count >= 2);
+        SetHalo(halo3, count >= 3);
+    }
+
+    private static void SetHalo(SpriteRenderer? halo, bool on)
+    {
+        if (halo != null)
+        {
+            halo.Enabled = on;
+        }
+    }
+
+    public void StartRandomMovement()
+    {
+        _randomMovement?.Stop();
+        _randomMovement = StartTask(RandomMovement());
+    }
+
+    public void StartCheckPlayerDist()
+    {
+        _checkPlayer?.Stop();
+        _checkPlayer = StartTask(CheckPlayerDistance());
+    }
+
+    /// <summary>Moves Pinky onto the orb over a second, then into the smooth follow.</summary>
+    public void StartShifitToPlayerWR()
+    {
+        _randomMovement?.Stop();
+        _checkPlayer?.Stop();
+        _shift?.Stop();
+        _shift = StartTask(ShiftToPlayerWR());
+    }
+
+    private IEnumerator RandomMovement()
+    {
+        while (true)
+        {
+            var planet = PlanetManager.access;
+            if (planet == null)
+            {
+                yield break;
+            }
+
+            var duration = Random.Range(minRandomSwitchTime, maxRandomSwitchTime);
+            var targetR = Random.Range(PlanetManager.PlanetR, PlanetManager.PlanetCeil);
+            var speed = Random.Range(speedAngleMin, speedAngleMax);
+            if (Random.Value <= 0.5f)
+            {
+                speed = -speed;
+            }
+
+            var r = planet.GetTransformR(Transform);
+            var w = planet.GetTransformAngle(Transform) * PlanetManager.Deg2Rad;
+            var radialVelocity = 0f;
+            var elapsed = 0f;
+            while (elapsed < duration)
+            {
+                var dt = Time.DeltaTime;
+                r = ExtensionMethods.SmoothDamp(r, targetR, ref radialVelocity, minRandomSwitchTime, dt);
+                w += speed * PlanetManager.Deg2Rad * dt;
+                Transform.Position = planet.GetTransformPosition(r, w);
+                elapsed += dt;
+                yield return null;
+            }
+        }
+    }
+
+    private IEnumerator CheckPlayerDistance()
+    {
+        while (memory < TouchesToFollow)
+        {
+            var orb = PlayerManager.access;
+            if (orb == null || Vector3.Distance(orb.Transform.Position, Transform.Position) > PlayerManager.energyRadius)
+            {
+                yield return null;
+                continue;
+            }
+
+            memory++;
+            UpdatePwoerHalo(memory);
+            SpawnRing(6f, 0.6f)?.SetParent(Transform);
+            if (memory >= TouchesToFollow)
+            {
+                orb.hasPinky = true;
+                StartSmoothChase(0f, 0f, 0f);
+                StartCheckBlacky();
+                yield break;
+            }
+
+            yield return new WaitForSeconds(TouchPause);
+        }
+    }
+
+    private IEnumerator ShiftToPlayerWR()
+    {
+        var planet = PlanetManager.access;
+        if (planet == null)
+        {
+            yield break;
+        }
+
+        var w = PlayerManager.currentW;
+        var r = PlayerManager.currentR;
+        var from = Transform.Position;
+        var to = planet.GetTransformPosition(r, w);
+        var elapsed = 0f;
+        while (elapsed < 1f)
+        {
+            Transform.Position = Vector3.Lerp(from, to, elapsed);
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+
+        Transform.Position = to;
+        StartSmoothChase(w, r, 0f);
+    }
+
+    /// <summary>A pink ring flashing out from Pinky, with its chime.</summary>
+    private Transform? SpawnRing(float endSize, float duration)
+    {
+        MusicManager.access?.PlaySoundEffect("litup1D6", Vector3.Zero, 0.6f, 1f, 0f);
+        var ring = PlayerManager.access?.SpawnRingExpand(endSize, duration, ColorManager.access?.PinkyColor ?? PinkyPrefabs.Pink);
+        if (ring != null)
+        {
+            ring.Position = Transform.Position;
+        }
+
+        return ring;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (access == this)
+        {
+            access = null;
+        }
+    }
+}

@@ -1,0 +1,197 @@
+using System.Collections;
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+public sealed partial class PinkyManager
+{
+    public const float TrailBehind = 0.061086524f;
+    public const float RideHeight = 3f;
+    public const float SinkSpan = 6f;
+    public const float FollowSettleTime = 3f;
+    public const float ChaserReach = 5f;
+    public const float WaveCooldown = 2f;
+    public const float WaveDelay = 0.2f;
+    public const float WaveRadius = 12f;
+    public const float FinalChaseTime = 2f;
+    public const float UltimateDelay = 0.25f;
+    public const float UltimateRadius = 20f;
+
+    // Queries run one after another on the main thread, so one buffer serves every Pinky.
+    private static readonly List<CircleCollider> Found = new(64);
+
+    /// <summary>Attaches Pinky to the orb: from here on it trails 3.5° behind. <paramref name="targetW"/> is unused.</summary>
+    public void StartSmoothChase(float startW, float startR, float targetW)
+    {
+        _randomMovement?.Stop();
+        _checkPlayer?.Stop();
+        _shift?.Stop();
+        _smoothChase?.Stop();
+        isFollowing = true;
+        _smoothChase = StartTask(SmoothChase(startR));
+    }
+
+    public void StartCheckBlacky()
+    {
+        _checkBlacky?.Stop();
+        _checkBlacky = StartTask(CheckBlacky());
+    }
+
+    /// <summary>Releases one of the ordinary waves, unless the last one was less than two seconds ago.</summary>
+    public void StartReleaseWave()
+    {
+        if (waveCD > 0f)
+        {
+            return;
+        }
+
+        waveCount++;
+        memory = maxWave - waveCount;
+        UpdatePwoerHalo(memory);
+        waveCD = WaveCooldown;
+        _wave?.Stop();
+        _wave = StartTask(ReleaseWave());
+    }
+
+    /// <summary>The last act: Pinky flies into the orb and bursts in the big wave.</summary>
+    public void StartChasePlayer()
+    {
+        _chasePlayer?.Stop();
+        _randomMovement?.Stop();
+        _checkPlayer?.Stop();
+        _shift?.Stop();
+        _smoothChase?.Stop();
+        _chasePlayer = StartTask(ChasePlayer());
+    }
+
+    private IEnumerator SmoothChase(float startR)
+    {
+        var orbR = startR;
+        var orbRVelocity = 0f;
+        var velocity = Vector3.Zero;
+        var elapsed = 0f;
+        while (true)
+        {
+            var planet = PlanetManager.access;
+            if (planet != null)
+            {
+                var dt = Time.DeltaTime;
+                orbR = ExtensionMethods.SmoothDamp(orbR, PlayerManager.currentR, ref orbRVelocity, 1f, dt);
+                var angle = PlayerManager.currentW - TrailBehind;
+
+                // Three units up while the orb runs on the ground, sinking to the ground as the orb climbs.
+                var t = Math.Clamp(orbR.Remap(PlanetManager.PlanetR, PlanetManager.PlanetR + SinkSpan, 0f, 1f), 0f, 1f);
+                var radius = PlanetManager.PlanetR + RideHeight - RideHeight * t;
+                var target = planet.GetTransformPosition(radius, angle);
+                Transform.Position = ExtensionMethods.SmoothDamp(Transform.Position, target, ref velocity, 1f - elapsed / FollowSettleTime, dt);
+                elapsed = MathF.Min(FollowSettleTime, elapsed + dt);
+            }
+
+            yield return null;
+        }
+    }
+
+    private IEnumerator CheckBlacky()
+    {
+        while (true)
+        {
+            var orb = PlayerManager.access;
+            if (orb != null)
+            {
+                var o = orb.Transform.Position;
+                Physics.OverlapCircleAll(new Vector2(o.X, o.Y), checkRadius, BlackyBehavior.Layer, Found);
+                var closeChasers = 0;
+                for (var i = 0; i < Found.Count; i++)
+                {
+                    var chaser = Found[i].GameObject.GetComponent<ChaseBlackyBehavior>();
+                    if (chaser != null && chaser.aimedWhity.IsNullOrDestroyed() && Vector3.Distance(chaser.Transform.Position, o) <= ChaserReach)
+                    {
+                        closeChasers++;
+                    }
+                }
+
+                if (Found.Count > 0)
+                {
+                    if (waveCount < maxWave)
+                    {
+                        StartReleaseWave();
+                    }
+                    else if (closeChasers >= 1 && waveCD <= 0f)
+                    {
+                        StartChasePlayer();
+                        yield break;
+                    }
+                }
+            }
+
+            yield return null;
+        }
+    }
+
+    private IEnumerator ReleaseWave()
+    {
+        MusicManager.access?.PlaySoundEffect("litup1D6", Vector3.Zero, 0.6f, 1f, 0f);
+        SpawnRing(24f, 0.3f);
+        yield return new WaitForSeconds(WaveDelay);
+        DamageUnclaimed(WaveRadius, 1);
+    }
+
+    private IEnumerator ChasePlayer()
+    {
+        var velocity = Vector3.Zero;
+        var cRatio = 1f;
+        while (true)
+        {
+            var orb = PlayerManager.access;
+            if (orb == null || !orb.IsAlive)
+            {
+                yield return null;
+                continue;
+            }
+
+            cRatio = MathF.Max(0f, cRatio - Time.DeltaTime / FinalChaseTime);
+            Transform.Position = ExtensionMethods.SmoothDamp(Transform.Position, orb.Transform.Position, ref velocity, cRatio, Time.DeltaTime);
+            if (cRatio <= 0f)
+            {
+                yield return ReleaseUltimateWave();
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    private IEnumerator ReleaseUltimateWave()
+    {
+        MusicManager.access?.PlaySoundEffect("litup1D6", Vector3.Zero, 0.6f, 1f, 0f);
+        SpawnRing(40f, 0.5f);
+        yield return new WaitForSeconds(UltimateDelay);
+        DamageUnclaimed(UltimateRadius, 2);
+
+        if (PlayerManager.access != null)
+        {
+            PlayerManager.access.hasPinky = false;
+        }
+
+        ItemManager.access?.CallSpawnPinky();
+        var map = LevelManager.access?.MapName ?? SceneNames.Earth;
+        EffectManager.access?.StartTask(EffectSpawner.SpawnPrefebEffect(map + "PinkyExplode", 1f, Transform.Position));
+        World.Destroy(GameObject);
+    }
+
+    /// <summary>Knocks levels off every Blacky within reach of Pinky that no Whity has claimed.</summary>
+    private void DamageUnclaimed(float reach, int levels)
+    {
+        var p = Transform.Position;
+        Physics.OverlapCircleAll(new Vector2(p.X, p.Y), reach, BlackyBehavior.Layer, Found);
+        for (var i = 0; i < Found.Count; i++)
+        {
+            var blacky = Found[i].GameObject.GetComponent<BlackyBehavior>();
+            if (blacky != null && blacky.aimedWhity.IsNullOrDestroyed())
+            {
+                blacky.Damage(levels);
+            }
+        }
+    }
+}

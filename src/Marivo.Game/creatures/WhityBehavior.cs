@@ -1,0 +1,203 @@
+using System.Collections;
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>
+/// A small white ally: waits ahead of the orb until the orb's light touches it, then hovers above the orb in
+/// the slot it was given, and dives into the strongest unclaimed Blacky near it, knocking off a level.
+/// </summary>
+public class WhityBehavior : Behaviour
+{
+    public const float MissedBy = MathF.PI / 6f;
+    public const float SearchDelay = 0.1f;
+    public const float DiveTime = 0.5f;
+
+    // Searches run one after another on the main thread, so one buffer serves every Whity.
+    private static readonly List<CircleCollider> Found = new(64);
+
+    public float spawnW;
+    public int damage = 1;
+    public bool Eaten;
+    public float baseRatio = 1f;
+    public float baseR;
+    public float chaseRatio = 1f;
+    public float maxChaseDist = 1f;
+    public float checkRadius = 6f;
+
+    private TaskHandle? _checkPlayer;
+    private TaskHandle? _chasePlayer;
+    private TaskHandle? _checkBlacky;
+    private TaskHandle? _chaseBlacky;
+    private Vector3 _followVelocity;
+
+    protected override void Start() => StartCheckPlayerDist();
+
+    public void StartCheckPlayerDist()
+    {
+        _checkPlayer?.Stop();
+        _checkPlayer = StartTask(CheckPlayerDistance());
+    }
+
+    public void StartChasePlayer()
+    {
+        _chasePlayer?.Stop();
+        _chasePlayer = StartTask(ChasePlayer());
+    }
+
+    public void StartCheckBlacky()
+    {
+        _checkBlacky?.Stop();
+        _checkBlacky = StartTask(CheckBlacky());
+    }
+
+    public void StartChaseBlacky(BlackyBehavior master)
+    {
+        _chasePlayer?.Stop();
+        _checkBlacky?.Stop();
+        _chaseBlacky?.Stop();
+        _chaseBlacky = StartTask(chaseBlacky(master));
+    }
+
+    private IEnumerator CheckPlayerDistance()
+    {
+        while (!Eaten)
+        {
+            var orb = PlayerManager.access;
+            if (orb != null && Vector3.Distance(orb.Transform.Position, Transform.Position) <= PlayerManager.energyRadius)
+            {
+                var slot = orb.AsignWhity(GameObject);
+                if (slot < 0f)
+                {
+                    // The orb has no room: this Whity stays put and takes no further part.
+                    yield break;
+                }
+
+                baseR = slot;
+                baseRatio = Random.Range(1f, 2.5f);
+                Eaten = true;
+                MusicManager.access?.PlaySoundEffect("litup2C6", Vector3.Zero, 0.6f, 1f, 0f);
+                orb.SpawnRingExpand(5f, 0.05f, ColorManager.access?.WhityColor ?? Color.White);
+                StartChasePlayer();
+                StartCheckBlacky();
+                yield break;
+            }
+
+            if (PlayerManager.currentW > spawnW + MissedBy)
+            {
+                World.Destroy(GameObject);
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    protected virtual IEnumerator ChasePlayer()
+    {
+        while (true)
+        {
+            FollowStep();
+            yield return null;
+        }
+    }
+
+    /// <summary>One frame of hovering above the orb, lagging more the higher the orb flies.</summary>
+    protected void FollowStep()
+    {
+        var planet = PlanetManager.access;
+        if (planet == null)
+        {
+            return;
+        }
+
+        chaseRatio = PlayerManager.currentR.Remap(PlanetManager.PlanetR, PlanetManager.PlanetCeil, baseRatio, baseRatio + 1f);
+        var height = baseR + chaseRatio.Remap(1f, 2f, 0f, 1f);
+        var target = planet.GetTransformPosition(PlayerManager.currentR + height, PlayerManager.currentW);
+        Transform.Position = ExtensionMethods.SmoothDamp(Transform.Position, target, ref _followVelocity, chaseRatio * maxChaseDist, Time.DeltaTime);
+    }
+
+    private IEnumerator CheckBlacky()
+    {
+        yield return new WaitForSeconds(SearchDelay);
+        while (true)
+        {
+            var target = FindTarget();
+            if (target != null)
+            {
+                target.aimedWhity = this;
+                StartChaseBlacky(target);
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    /// <summary>The unclaimed Blacky within reach with the highest level, the oldest (smallest id) on a tie.</summary>
+    private BlackyBehavior? FindTarget()
+    {
+        var p = Transform.Position;
+        Physics.OverlapCircleAll(new Vector2(p.X, p.Y), checkRadius, BlackyBehavior.Layer, Found);
+        BlackyBehavior? best = null;
+        for (var i = 0; i < Found.Count; i++)
+        {
+            var b = Found[i].GameObject.GetComponent<BlackyBehavior>();
+            if (b == null || b.GameObject.IsDestroying || !b.aimedWhity.IsNullOrDestroyed())
+            {
+                continue;
+            }
+
+            if (best == null || b.level > best.level || (b.level == best.level && b.id < best.id))
+            {
+                best = b;
+            }
+        }
+
+        return best;
+    }
+
+    protected virtual IEnumerator chaseBlacky(BlackyBehavior master)
+    {
+        var velocity = Vector3.Zero;
+        var cRatio = 1f;
+        while (true)
+        {
+            if (Gone(master))
+            {
+                StartChasePlayer();
+                StartCheckBlacky();
+                yield break;
+            }
+
+            if (DiveStep(master, ref velocity, ref cRatio))
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    protected static bool Gone(BlackyBehavior master) => master.IsNullOrDestroyed() || master.GameObject.IsDestroying;
+
+    /// <summary>One frame of the dive; true when the Whity struck its Blacky and is spent.</summary>
+    protected bool DiveStep(BlackyBehavior master, ref Vector3 velocity, ref float cRatio)
+    {
+        var dt = Time.DeltaTime;
+        cRatio = MathF.Max(0f, cRatio - dt / DiveTime);
+        var target = master.Transform.Position;
+        Transform.Position = ExtensionMethods.SmoothDamp(Transform.Position, target, ref velocity, cRatio, dt);
+        if (Vector3.Distance(target, Transform.Position) > master.radius)
+        {
+            return false;
+        }
+
+        master.Damage(damage);
+        MusicManager.access?.PlaySoundEffect("smash3", Transform.Position, 0.5f, 2.5f, 0f);
+        EffectManager.access?.StartTask(EffectSpawner.SpawnPrefebEffect("WhityExplode", 1f, Transform.Position));
+        World.Destroy(GameObject);
+        return true;
+    }
+}

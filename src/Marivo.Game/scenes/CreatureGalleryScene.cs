@@ -1,0 +1,15 @@
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>The Earth world with the orb's helpers placed on it at once, for reviewing how they look.</summary>
+public static class CreatureGalleryScene
+{
+    public const string Name = "CreatureGallery";
+
+    public static void Compose(World world, GameOptions options)
+    {
+        WorldSceneBuilder.Compose(world, EarthScene.Look, options);
+        world.CreateObject("Showcase").AddComponent<WhityPinkyShowcase>();
+    }
+}

@@ -36,14 +36,15 @@ public static class MusicScenery
         new(313f, 62f, 3.6f), new(338f, 55.8f, 2.4f),
     ];
 
-    private static readonly Color EarthLightA = new(1f, 0.86f, 0.62f, 0.16f);
-    private static readonly Color EarthLightB = new(0.6f, 0.92f, 0.95f, 0.14f);
-    private static readonly Color MBELightA = new(1f, 0.45f, 0.95f, 0.17f);
-    private static readonly Color MBELightB = new(0.6f, 0.5f, 1f, 0.16f);
+    private static readonly Color EarthLightA = new(1f, 0.86f, 0.62f, 0.34f);
+    private static readonly Color EarthLightB = new(0.6f, 0.92f, 0.95f, 0.3f);
+    private static readonly Color MBELightA = new(1f, 0.55f, 0.95f, 0.34f);
+    private static readonly Color MBELightB = new(0.62f, 0.55f, 1f, 0.34f);
 
     public static void Add(World world, WorldLook look)
     {
-        var planet = PlanetManager.access;
+        // The scene is still being composed, so the planet has not published itself yet.
+        var planet = world.FindObjectOfType<PlanetManager>();
         if (planet == null)
         {
             world.Log.Warn("music scenery not placed: the scene has no planet");

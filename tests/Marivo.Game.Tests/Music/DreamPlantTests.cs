@@ -48,6 +48,8 @@ public sealed class DreamPlantTests
     [Fact]
     public void The_dream_world_grows_pulsing_plants_and_lights_and_the_earth_only_lights()
     {
+        // A planet left over from an earlier world must not stand in for the new scene's own.
+        PlanetManager.access = null;
         var mbe = new GameWorld();
         mbe.World.Scenes.LoadNow(SceneNames.MBE);
         mbe.Steps(2);
@@ -56,6 +58,7 @@ public sealed class DreamPlantTests
         var surface = ring.FindAll(p => p is MBESurfacePlantBehavior);
         var pulsing = ring.FindAll(p => p is MBEPlantBehavior);
         Assert.NotEmpty(surface);
+        Assert.NotEmpty(pulsing);
         Assert.Equal(ring.Count, surface.Count + pulsing.Count);
         Assert.All(surface, p => Assert.Equal(0f, p.HSVMat!.GetFloat("_WindScale")));
         Assert.All(surface, p => Assert.Contains(p.PlantName, MBEScene.Look.PlantNames));
@@ -63,6 +66,7 @@ public sealed class DreamPlantTests
         Assert.NotEmpty(Lights(mbe.World));
         Assert.DoesNotContain(mbe.Log.Lines, l => l.Contains("music scenery", StringComparison.Ordinal));
 
+        PlanetManager.access = null;
         var earth = GameWorld.Earth();
         earth.Steps(2);
         ring.Clear();

@@ -77,6 +77,35 @@ public sealed class DreamPlantTests
     }
 
     [Fact]
+    public void A_placed_surface_plant_sprouts_in_a_later_month_and_pulses_round_its_size()
+    {
+        PlanetManager.access = null;
+        var g = new GameWorld();
+        g.World.Scenes.LoadNow(SceneNames.MBE);
+        g.Steps(2);
+        var plants = new List<MBESurfacePlantBehavior>();
+        g.World.FindObjectsOfType(plants);
+        var plant = plants.Find(p => p.PlantAngle == MusicScenery.SurfacePlantAngles[0])!;
+        Assert.InRange(plant.size, MusicScenery.SurfacePlantSize - PlantBehavior.SizeJitter, MusicScenery.SurfacePlantSize + PlantBehavior.SizeJitter);
+        Assert.Null(plant.sp!.Sprite);
+
+        SeasonManager.access!.month = 1.5f;
+        Array.Fill(MusicManager.access!.EightBandsNormalized, 1f);
+        var degrees = plant.PlantAngle - 2f;
+        while (degrees < plant.PlantAngle + 2f)
+        {
+            degrees += 0.2f;
+            PlayerManager.currentW = degrees / PlantBehavior.RadToDeg;
+            g.Steps(1);
+        }
+
+        g.Steps(20);
+        Assert.Equal(PlantStage.Sapling, plant.currentStage);
+        Assert.NotNull(plant.sp.Sprite);
+        Assert.Equal(plant.size + MBESurfacePlantBehavior.PulseAmount, plant.Transform.LocalScale.X, 5);
+    }
+
+    [Fact]
     public void The_lights_pulse_once_the_level_plays_music()
     {
         var g = GameWorld.Earth();

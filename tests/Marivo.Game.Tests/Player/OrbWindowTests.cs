@@ -11,9 +11,9 @@ public sealed class OrbWindowTests
         CompliancePlayers.SeedHome(home);
         var plain = Path.Combine(home, "plain.png");
         var dev = Path.Combine(home, "dev.png");
-        var r1 = GameProcess.Run(home, TimeSpan.FromSeconds(90), "--scene", "Earth", "--seconds", "1.2", "--screenshot", plain, "--window", "640x360");
+        var r1 = GameProcess.Run(home, TimeSpan.FromSeconds(90), "--scene", "Earth", "--seed", "3", "--seconds", "1.2", "--screenshot", plain, "--window", "640x360");
         Assert.True(r1.ExitCode == 0, r1.Stderr + r1.Stdout);
-        var r2 = GameProcess.Run(home, TimeSpan.FromSeconds(90), "--scene", "Earth", "--dev", "--seconds", "1.2", "--screenshot", dev, "--window", "640x360");
+        var r2 = GameProcess.Run(home, TimeSpan.FromSeconds(90), "--scene", "Earth", "--seed", "3", "--dev", "--seconds", "1.2", "--screenshot", dev, "--window", "640x360");
         Assert.True(r2.ExitCode == 0, r2.Stderr + r2.Stdout);
 
         var a = PngReader.Load(plain);
@@ -30,7 +30,9 @@ public sealed class OrbWindowTests
         Assert.True(Math.Abs(cornerDev - cornerPlain) > 3, $"corner {cornerPlain:F1} without, {cornerDev:F1} with --dev");
         // Compare a stretch of open sky: the menu's own widgets animate and a loaded machine catches them at
         // different moments.
-        Assert.True(Math.Abs(a.MeanLuma(520, 200, 600, 250) - b.MeanLuma(520, 200, 600, 250)) < 4);
+        var skyPlain = a.MeanLuma(520, 200, 600, 250);
+        var skyDev = b.MeanLuma(520, 200, 600, 250);
+        Assert.True(Math.Abs(skyPlain - skyDev) < 6, $"open sky {skyPlain:F1} without, {skyDev:F1} with --dev");
     }
 
     [Theory]

@@ -40,6 +40,7 @@ public static class WorldSceneBuilder
         AddCamera(world);
         SeasonScenery.Add(world);
         UIMenuBuilder.Build(world);
+        SceneryAnimations.Add(world, look);
 
         if (options.Autoplay)
         {

@@ -59,7 +59,8 @@ public static partial class SceneryAnimations
         sr.Sprite = world.Assets.LoadSprite(BackdropPicture, BackdropPixelsPerUnit);
         sr.SortingLayer = SortingLayers.Background;
         sr.SortingOrder = 5;
-        sr.Color = dream ? new Color(0.55f, 0.3f, 0.75f, 0.55f) : new Color(0.28f, 0.34f, 0.62f, 0.5f);
+        // Distant hills read as a darker silhouette against the glow low in the sky.
+        sr.Color = dream ? new Color(0.14f, 0.05f, 0.22f, 0.75f) : new Color(0.05f, 0.06f, 0.15f, 0.75f);
         go.AddComponent<ParallexRotate>().rotaterate = BackdropRate;
     }
 

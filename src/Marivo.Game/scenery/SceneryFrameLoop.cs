@@ -4,31 +4,52 @@ using Marivo.Engine;
 namespace Marivo.Game;
 
 /// <summary>
-/// A picture on the ground that now and then replays a short frame animation picked from a few folders and
+/// A picture on the water that now and then replays a short frame animation picked from a few folders and
 /// shows nothing in between. Ripples and waves differ only in their numbers.
 /// </summary>
+/// <remarks>
+/// A scene holds dozens of these, each replaying every few seconds, so the frames are loaded once at start and
+/// the plays are stepped here in fixed slots rather than as a new timed task per play: a play allocates nothing.
+/// The timing is the frame player's: frame i shows from i / fps after the play begins, and the play ends at
+/// frame count / fps.
+/// </remarks>
 public abstract class SceneryFrameLoop : Behaviour
 {
     /// <summary>Frame folders are looked up among the pictures; the prefix names them as the scene gives it.</summary>
     public const string PictureRoot = "Sprites/";
 
+    /// <summary>More plays than fit here at once would need an animation four times longer than its interval.</summary>
+    public const int MaxPlays = 4;
+
     public string prefix = "";
     public SpriteRenderer? sp;
 
+    private readonly Sprite[]?[] _playFrames = new Sprite[MaxPlays][];
+    private readonly float[] _playStarted = new float[MaxPlays];
+    private readonly int[] _playShown = new int[MaxPlays];
+    private Sprite[][] _folders = [];
     private ScheduledCall? _loop;
-    private TaskHandle? _lastPlay;
-    private readonly Action _onComplete;
-
-    protected SceneryFrameLoop()
-    {
-        _onComplete = OnAnimationComplete;
-    }
 
     /// <summary>The play interval drawn at start.</summary>
     public float Interval { get; private set; }
 
-    /// <summary>The task of the latest play (earlier ones may still be running).</summary>
-    public TaskHandle? LastPlay => _lastPlay;
+    /// <summary>The delay before the first play, drawn at start.</summary>
+    public float FirstDelay { get; private set; }
+
+    /// <summary>How many plays are running on the picture now.</summary>
+    public int PlayingCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < MaxPlays; i++)
+            {
+                n += _playFrames[i] != null ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
 
     /// <summary>How many frame folders there are (numbered from 1).</summary>
     protected abstract int FolderCount { get; }
@@ -50,21 +71,37 @@ public abstract class SceneryFrameLoop : Behaviour
         }
 
         Transform.LocalScale = DrawScale();
-        var first = Random.Range(0f, 1f);
+        _folders = new Sprite[FolderCount][];
+        for (var i = 0; i < _folders.Length; i++)
+        {
+            _folders[i] = SpriteAnimationPlayer.LoadFrames(Assets, PictureRoot + prefix + (i + 1), false);
+        }
+
+        FirstDelay = Random.Range(0f, 1f);
         Interval = DrawInterval();
-        _loop = InvokeRepeating(PlayAnimation, first, Interval);
+        _loop = InvokeRepeating(PlayAnimation, FirstDelay, Interval);
     }
 
     public void PlayAnimation()
     {
-        if (sp == null)
+        if (sp == null || _folders.Length == 0)
         {
             return;
         }
 
+        var frames = _folders[Random.Range(1, FolderCount + 1) - 1];
+        if (frames.Length == 0)
+        {
+            OnAnimationComplete();
+            return;
+        }
+
         // A play that is still running keeps going; the two share the picture until one ends.
-        var folder = PictureRoot + prefix + Random.Range(1, FolderCount + 1);
-        _lastPlay = StartTask(SpriteAnimationPlayer.AnimationPlay(sp, folder, FramesPerSecond, _onComplete));
+        var slot = FreeSlot();
+        _playFrames[slot] = frames;
+        _playStarted[slot] = Time.Time;
+        _playShown[slot] = 0;
+        sp.Sprite = frames[0];
     }
 
     public void OnAnimationComplete()
@@ -75,5 +112,50 @@ public abstract class SceneryFrameLoop : Behaviour
         }
     }
 
+    protected override void Update()
+    {
+        var fps = FramesPerSecond;
+        for (var i = 0; i < MaxPlays; i++)
+        {
+            var frames = _playFrames[i];
+            if (frames == null)
+            {
+                continue;
+            }
+
+            // A hair of slack so a frame due on this very step is not put off by rounding.
+            var due = (int)((Time.Time - _playStarted[i]) * fps + 1e-3f);
+            if (due >= frames.Length)
+            {
+                _playFrames[i] = null;
+                OnAnimationComplete();
+            }
+            else if (due != _playShown[i] && sp != null)
+            {
+                _playShown[i] = due;
+                sp.Sprite = frames[due];
+            }
+        }
+    }
+
     protected override void OnDestroy() => _loop?.Stop();
+
+    private int FreeSlot()
+    {
+        var oldest = 0;
+        for (var i = 0; i < MaxPlays; i++)
+        {
+            if (_playFrames[i] == null)
+            {
+                return i;
+            }
+
+            if (_playStarted[i] < _playStarted[oldest])
+            {
+                oldest = i;
+            }
+        }
+
+        return oldest;
+    }
 }

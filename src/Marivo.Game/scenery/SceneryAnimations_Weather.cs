@@ -13,7 +13,7 @@ public static partial class SceneryAnimations
     public const float RainVolume = 0.55f;
 
     public const string Tree = "DreamTree";
-    public static readonly Vector2 TreeSize = new(170f, 170f);
+    public static readonly Vector2 TreeSize = new(100f, 100f);
 
     private static void AddWeather(World world, GameObject root, bool dream)
     {
@@ -57,7 +57,7 @@ public static partial class SceneryAnimations
         behaviour.rainAudioSource = source;
     }
 
-    // The dream tree grows over the button that leads to the other world, and slides away with it.
+    // The dream tree grows beside the name of the other world, as its emblem, and slides away with the button.
     private static void AddTree(World world)
     {
         var menu = world.FindObjectOfType<UIMenuManager>();
@@ -67,7 +67,7 @@ public static partial class SceneryAnimations
             return;
         }
 
-        var r = UiFactory.Rect(button.GameObject, Tree, new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), TreeSize);
+        var r = UiFactory.Rect(button.GameObject, Tree, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-4f, 10f), TreeSize);
         var img = r.GameObject.AddComponent<UiImage>();
         img.RaycastTarget = false;
         img.PreserveAspect = true;

@@ -14,7 +14,6 @@ public static class BlackyPrefabs
     private static readonly (string World, Color Body, Color Eyes, Color Tail)[] Looks =
     {
         ("Earth", Color.White, new Color(0.9f, 0.92f, 1f, 1f), new Color(0.3f, 0.18f, 0.48f, 0.75f)),
-        ("MBE", new Color(1f, 0.92f, 1f, 1f), new Color(1f, 0.85f, 0.98f, 1f), new Color(0.45f, 0.12f, 0.5f, 0.75f)),
     };
 
     public static void Register(AssetStore assets)
@@ -45,6 +44,9 @@ public static class BlackyPrefabs
                 return go;
             });
         }
+
+        // The dream world's Blackies behave differently; their paths point at builders of their own.
+        MBEBlackyPrefabs.Register(assets);
     }
 
     private static GameObject BuildBody(World world, string name, Color body, Color eyes)

@@ -8,7 +8,7 @@ namespace Marivo.Game;
 /// A Blacky closing in on the orb over a fixed time. Older chasers absorb younger ones and grow stronger
 /// and faster; damage knocks the chase back.
 /// </summary>
-public sealed class ChaseBlackyBehavior : BlackyBehavior
+public class ChaseBlackyBehavior : BlackyBehavior
 {
     public int maxLevel = 10;
     public float chaseRatio = 1f;

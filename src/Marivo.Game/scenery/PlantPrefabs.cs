@@ -19,20 +19,23 @@ public static class PlantPrefabs
 
     public static void Register(AssetStore assets)
     {
-        assets.RegisterPrefab(Plant, static world =>
-        {
-            var go = world.CreateObject("Plant");
-            go.AddComponent<PlantBehavior>();
-            var body = world.CreateObject("Body", go);
-            body.Transform.LocalPosition = new Vector3(0, FrameHeight / 2f, 0);
-            var sr = body.AddComponent<SpriteRenderer>();
-            sr.Size = new Vector2(FrameSizeScale, FrameSizeScale);
-            sr.SortingLayer = SortingLayers.Plants;
-            var material = new Material(ShaderNames.PlantHSV);
-            material.SetFloat("_WindScale", WindScale);
-            material.SetFloat("_WindPhase", world.Random.Range(0f, 6.2831855f));
-            sr.Material = material;
-            return go;
-        });
+        assets.RegisterPrefab(Plant, static world => Build<PlantBehavior>(world));
+    }
+
+    /// <summary>The plant object with the given plant behaviour, so that variants share one body.</summary>
+    public static GameObject Build<T>(World world) where T : PlantBehavior, new()
+    {
+        var go = world.CreateObject("Plant");
+        go.AddComponent<T>();
+        var body = world.CreateObject("Body", go);
+        body.Transform.LocalPosition = new Vector3(0, FrameHeight / 2f, 0);
+        var sr = body.AddComponent<SpriteRenderer>();
+        sr.Size = new Vector2(FrameSizeScale, FrameSizeScale);
+        sr.SortingLayer = SortingLayers.Plants;
+        var material = new Material(ShaderNames.PlantHSV);
+        material.SetFloat("_WindScale", WindScale);
+        material.SetFloat("_WindPhase", world.Random.Range(0f, 6.2831855f));
+        sr.Material = material;
+        return go;
     }
 }

@@ -39,6 +39,7 @@ public static class WorldSceneBuilder
         AddPlayer(world, planet);
         AddCamera(world);
         SeasonScenery.Add(world);
+        MusicScenery.Add(world, look);
         UIMenuBuilder.Build(world);
         SceneryAnimations.Add(world, look);
 

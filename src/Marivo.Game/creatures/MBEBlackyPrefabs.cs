@@ -1,0 +1,86 @@
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>
+/// The dream world's Blackies: the mine (its body is the "SolidCircle" whose tint colours its smoke), the
+/// chaser with a "Tail" and a longer, fainter "TailShadow", and the mine's bullet, a small dark dart with a
+/// short streak and no collider (Whities and Pinky do not strike it).
+/// </summary>
+public static class MBEBlackyPrefabs
+{
+    public const string Root = "Object/Blacky/MBE/";
+    public const float BulletScale = 0.45f;
+
+    private static readonly Color Body = new(1f, 0.92f, 1f, 1f);
+    private static readonly Color Eyes = new(1f, 0.85f, 0.98f, 1f);
+    private static readonly Color Tail = new(0.45f, 0.12f, 0.5f, 0.75f);
+    private static readonly Color Shadow = new(0.1f, 0.02f, 0.14f, 0.45f);
+
+    public static void Register(AssetStore assets)
+    {
+        assets.RegisterPrefab(Root + "WanderBlacky", world =>
+        {
+            var go = BuildBody(world, "WanderBlacky", true);
+            go.AddComponent<MBEWanderBlackyBehavior>();
+            return go;
+        });
+        assets.RegisterPrefab(Root + "ChaseBlacky", world =>
+        {
+            var go = BuildBody(world, "ChaseBlacky", true);
+            AddTrail(world, go, "Tail", Tail, 0.8f, -2, 0.2f);
+            AddTrail(world, go, "TailShadow", Shadow, 1.1f, -3, 0.3f);
+            go.AddComponent<MBEChaseBlackyBehavior>();
+            return go;
+        });
+        assets.RegisterPrefab(Root + "ShootingBullet", world =>
+        {
+            var go = BuildBody(world, "ShootingBullet", false);
+            go.Transform.LocalScale = new Vector3(BulletScale, BulletScale, 1f);
+            AddTrail(world, go, "Tail", Tail, 0.35f, -2, 0.25f);
+            go.AddComponent<MBEBlackyShootingBehavior>();
+            return go;
+        });
+    }
+
+    private static GameObject BuildBody(World world, string name, bool collider)
+    {
+        var go = world.CreateObject(name);
+        go.Transform.LocalScale = new Vector3(BlackyPrefabs.BirthScale, BlackyPrefabs.BirthScale, 1f);
+        if (collider)
+        {
+            var c = go.AddComponent<CircleCollider>();
+            c.Layer = BlackyBehavior.Layer;
+            c.Radius = 0.5f;
+        }
+
+        AddSprite(world, go, "Glow", "Sprites/Blacky/Glow", 128f, new Color(0f, 0f, 0f, 0.55f), -1);
+        AddSprite(world, go, "SolidCircle", "Sprites/Blacky/Body", 256f, Body, 0);
+        AddSprite(world, go, "Eyes", "Sprites/Blacky/Eyes", 256f, Eyes, 1);
+        return go;
+    }
+
+    private static void AddSprite(World world, GameObject parent, string name, string picture, float ppu, Color color, int order)
+    {
+        var sr = world.CreateObject(name, parent).AddComponent<SpriteRenderer>();
+        sr.Sprite = world.Assets.LoadSprite(picture, ppu);
+        sr.Color = color;
+        sr.SortingLayer = SortingLayers.Creatures;
+        sr.SortingOrder = order;
+    }
+
+    private static void AddTrail(World world, GameObject parent, string name, Color color, float width, int order, float time)
+    {
+        var trail = world.CreateObject(name, parent).AddComponent<TrailRenderer>();
+        trail.Time = time;
+        trail.StartWidth = width;
+        trail.EndWidth = 0f;
+        trail.StartColor = color;
+        trail.EndColor = new Color(color.R, color.G, color.B, 0f);
+        trail.Blend = BlendMode.Alpha;
+        trail.Texture = world.Assets.LoadSprite("Sprites/Bean/Trail");
+        trail.SortingLayer = SortingLayers.Creatures;
+        trail.SortingOrder = order;
+    }
+}

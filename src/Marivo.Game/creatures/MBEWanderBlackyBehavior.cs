@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>
+/// The dream world's wandering Blacky, a mine: it drifts round the planet facing its way, and once the orb
+/// comes close it bursts into a bullet aimed where the orb is about to be. It never joins a chaser.
+/// </summary>
+public sealed class MBEWanderBlackyBehavior : BlackyBehavior
+{
+    public const string BulletPath = "Object/Blacky/MBE/ShootingBullet";
+
+    public SpriteRenderer? sp;
+    public readonly float minRandomSwitchTime = 3f;
+    public readonly float maxRandomSwitchTime = 10f;
+    public readonly float speedAngleMin = 5f;
+    public readonly float speedAngleMax = 3f;
+    public bool triggered;
+
+    private TaskHandle? _drift;
+    private TaskHandle? _orbWatch;
+
+    public MBEWanderBlackyBehavior() => checkRadius = 10f;
+
+    protected override float JoinTime => 3f;
+
+    private Color Tint => sp != null ? sp.Color : Color.Black;
+
+    protected override void Start()
+    {
+        base.Start();
+        sp = GameObject.FindChild("SolidCircle")?.GetComponent<SpriteRenderer>();
+        MBESounds.Puff(Transform, "SmokeSpawn3", 30, Tint);
+        MBESounds.PlayButterfly();
+        StartDrift();
+        _orbWatch?.Stop();
+        _orbWatch = StartTask(OrbWatch());
+    }
+
+    public void StartDrift()
+    {
+        _drift?.Stop();
+        _drift = StartTask(Drift());
+    }
+
+    protected override void StopOwnMovement() => _drift?.Stop();
+
+    protected override void StartOwnMovement() => StartDrift();
+
+    // It only ever looks for the orb, never for a master.
+    protected override bool Admits(ChaseBlackyBehavior candidate) => false;
+
+    private IEnumerator Drift()
+    {
+        while (true)
+        {
+            var duration = Random.Range(minRandomSwitchTime, maxRandomSwitchTime);
+            var targetR = Random.Range(PlanetManager.PlanetR, PlanetManager.PlanetCeil);
+            var speed = Random.Range(speedAngleMin, speedAngleMax);
+            if (Random.Value <= 0.5f)
+            {
+                speed = -speed;
+            }
+
+            var planet = PlanetManager.access;
+            if (planet == null)
+            {
+                yield break;
+            }
+
+            if (sp != null)
+            {
+                sp.FlipX = speed > 0f;
+            }
+
+            var r = planet.GetTransformR(Transform);
+            var w = planet.GetTransformAngle(Transform) * PlanetManager.Deg2Rad;
+            var elapsed = 0f;
+            var radialVelocity = 0f;
+            while (elapsed < duration)
+            {
+                var dt = Time.DeltaTime;
+                r = ExtensionMethods.SmoothDamp(r, targetR, ref radialVelocity, minRandomSwitchTime, dt);
+                w += speed * PlanetManager.Deg2Rad * dt;
+                Transform.Position = planet.GetTransformPosition(r, w);
+                Transform.Rotation = planet.GetTransformRotation(Transform);
+                elapsed += dt;
+                yield return null;
+            }
+        }
+    }
+
+    private IEnumerator OrbWatch()
+    {
+        // The watch begins on the frame after creation.
+        yield return null;
+        while (!triggered)
+        {
+            var orb = PlayerManager.access;
+            if (orb != null && Vector3.Distance(orb.Transform.Position, Transform.Position) <= checkRadius)
+            {
+                triggered = true;
+                ReleaseBullet();
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    public void ReleaseBullet()
+    {
+        _orbWatch?.Stop();
+        _drift?.Stop();
+        var t = Random.Range(0.8f, 1.2f);
+        var k = Random.Range(-1, 1);
+        var runSpeed = PlayerManager.access?.speedAngle ?? 0f;
+        var planet = PlanetManager.access;
+        var aim = planet != null
+            ? planet.GetTransformPosition(PlayerManager.currentR + k, PlayerManager.currentW + t * runSpeed * MathF.PI / 180f)
+            : Transform.Position;
+        MBESounds.Puff(Transform, "SmokeSpin", 24, Tint);
+
+        var bullet = GameObject.World.Instantiate(BulletPath, Transform.Position, 0f)?.GetComponent<MBEBlackyShootingBehavior>();
+        if (bullet != null)
+        {
+            bullet.targetTime = t;
+            bullet.targetPos = aim;
+        }
+
+        MBESounds.PlayButterfly();
+        GameObject.World.Destroy(GameObject);
+    }
+}

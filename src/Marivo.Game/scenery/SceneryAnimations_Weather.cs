@@ -35,7 +35,7 @@ public static partial class SceneryAnimations
         var ps = rain.AddComponent<ParticleSystem>();
         ps.Texture = world.Assets.LoadSprite(RainPicture, 64f);
         ps.Blend = BlendMode.Additive;
-        ps.StartColor = dream ? new Color(0.9f, 0.65f, 1f, 0.45f) : new Color(0.7f, 0.82f, 1f, 0.4f);
+        ps.StartColor = dream ? new Color(0.9f, 0.65f, 1f, 0.26f) : new Color(0.7f, 0.82f, 1f, 0.24f);
         ps.SimulationSpace = SimulationSpace.Local;
         ps.Loop = true;
         ps.EmissionRate = 90f;

@@ -44,6 +44,8 @@ internal static class Program
         BeanArt.Write(output);
         BlackyArt.Write(output);
         UiArt.Write(output);
+        SceneryArt.Write(output);
+        DreamTreeArt.Write(output);
 
         int status = 0;
         using FontSet? fonts = FontSet.Find(root, out string searched);

@@ -41,6 +41,7 @@ public static class WorldSceneBuilder
         SeasonScenery.Add(world);
         MusicScenery.Add(world, look);
         UIMenuBuilder.Build(world);
+        SceneryAnimations.Add(world, look);
 
         if (options.Autoplay)
         {

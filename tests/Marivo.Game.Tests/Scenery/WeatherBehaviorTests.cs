@@ -1,0 +1,111 @@
+using Marivo.Engine;
+using Marivo.Engine.Audio;
+
+namespace Marivo.Game.Tests;
+
+/// <summary>The rain that comes and goes, and its sound that follows the sound-effects setting.</summary>
+public sealed class WeatherBehaviorTests
+{
+    private readonly GameWorld _g = new();
+    private readonly WeatherBehavior _weather;
+    private readonly GameObject _rain;
+    private readonly AudioSource _sound;
+
+    public WeatherBehaviorTests()
+    {
+        var w = _g.World;
+        if (!w.Audio.HasGeneratedClip(GeneratedSounds.RainPath))
+        {
+            GeneratedSounds.Register(w);
+        }
+
+        var go = w.CreateObject("Weather");
+        _sound = go.AddComponent<AudioSource>();
+        _sound.Clip = w.Audio.LoadClip(GeneratedSounds.RainPath);
+        _sound.Loop = true;
+        _rain = w.CreateObject("Rain");
+        _rain.SetActive(false);
+        _weather = go.AddComponent<WeatherBehavior>();
+        _weather.rain = _rain;
+        _weather.rainAudioSource = _sound;
+    }
+
+    [Fact]
+    public void ItRainsFromTheStartThenTurnsDryAndRainsAgainInWholeSecondSpells()
+    {
+        _g.Steps(1);
+        Assert.True(_rain.ActiveSelf);
+        Assert.True(_sound.IsPlaying);
+        Assert.True(_sound.IgnoreListenerVolume);
+
+        var wet = StepsWhile(() => _rain.ActiveSelf);
+        Assert.False(_sound.IsPlaying);
+        var dry = StepsWhile(() => !_rain.ActiveSelf);
+        Assert.True(_sound.IsPlaying);
+        var wetAgain = StepsWhile(() => _rain.ActiveSelf);
+
+        foreach (var spell in new[] { wet, dry, wetAgain })
+        {
+            var seconds = spell * GameWorld.Dt;
+            Assert.InRange(seconds, WeatherBehavior.MinSpell - 0.05f, WeatherBehavior.MaxSpellExclusive - 1 + 0.05f);
+            Assert.Equal(MathF.Round(seconds), seconds, 0.05f);
+        }
+
+        Assert.True(_weather.RainTask!.IsRunning);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void TheSoundFollowsTheEffectsSettingEvenMidShowerAndIgnoresTheMusicMute(int sfxMuted, bool muted)
+    {
+        _g.Steps(1);
+        _g.World.Audio.ListenerVolume = 0f;
+        _g.Seconds(10f);
+        Assert.False(_sound.Mute);
+        Assert.True(_sound.IgnoreListenerVolume);
+
+        _g.World.Prefs.SetInt("SFXMuted", sfxMuted);
+        _g.Steps(1);
+        Assert.Equal(muted, _sound.Mute);
+        Assert.True(_rain.ActiveSelf);
+        Assert.True(_sound.IsPlaying);
+
+        _g.World.Prefs.SetInt("SFXMuted", 0);
+        _g.Steps(1);
+        Assert.False(_sound.Mute);
+    }
+
+    [Fact]
+    public void APausedGameKeepsTheWeatherAsItIs()
+    {
+        _g.Steps(1);
+        _g.World.Time.TimeScale = 0f;
+        _g.Seconds(200f);
+        Assert.True(_rain.ActiveSelf);
+        _g.World.Time.TimeScale = 1f;
+        Assert.InRange(StepsWhile(() => _rain.ActiveSelf) * GameWorld.Dt, WeatherBehavior.MinSpell - 0.05f, WeatherBehavior.MaxSpellExclusive);
+    }
+
+    [Fact]
+    public void RainWithoutItsObjectOrSoundStillComesAndGoes()
+    {
+        var bare = _g.World.CreateObject("Bare").AddComponent<WeatherBehavior>();
+        _g.Steps(1);
+        Assert.True(bare.IsRaining);
+        _g.Seconds(WeatherBehavior.MaxSpellExclusive);
+        Assert.False(bare.IsRaining);
+    }
+
+    private int StepsWhile(Func<bool> condition)
+    {
+        var n = 0;
+        while (condition() && n < 200 * 60)
+        {
+            _g.Steps(1);
+            n++;
+        }
+
+        return n;
+    }
+}

@@ -18,6 +18,25 @@ public sealed class MenuWindowTests
         return best;
     }
 
+    // Label strokes light dozens of pixels; a passing raindrop or star lights a handful.
+    private static int BrightPixels(PngReader png, int x0, int y0, int x1, int y1, int threshold = 150)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, y0); y < Math.Min(png.Height, y1); y++)
+        {
+            for (var x = Math.Max(0, x0); x < Math.Min(png.Width, x1); x++)
+            {
+                var (r, g, b, _) = png.Pixel(x, y);
+                if ((r * 299 + g * 587 + b * 114) / 1000 > threshold)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
     [SkippableTheory]
     [InlineData(640, 360)]
     [InlineData(360, 640)]
@@ -45,7 +64,8 @@ public sealed class MenuWindowTests
         var itemY = (int)Math.Round(200 * unit);
         var itemX0 = (int)Math.Round(25 * unit);
         var itemX1 = (int)Math.Round(215 * unit);
-        Assert.True(Brightest(after, itemX0, itemY - 8, itemX1, itemY + 8) > Brightest(before, itemX0, itemY - 8, itemX1, itemY + 8) + 40,
-            "the drop-down did not appear");
+        var litBefore = BrightPixels(before, itemX0, itemY - 8, itemX1, itemY + 8);
+        var litAfter = BrightPixels(after, itemX0, itemY - 8, itemX1, itemY + 8);
+        Assert.True(litAfter >= litBefore + 12, $"the drop-down did not appear ({litBefore} lit pixels before, {litAfter} after)");
     }
 }

@@ -56,37 +56,21 @@ public sealed class MBEWanderBlackyBehavior : BlackyBehavior
     {
         while (true)
         {
-            var duration = Random.Range(minRandomSwitchTime, maxRandomSwitchTime);
-            var targetR = Random.Range(PlanetManager.PlanetR, PlanetManager.PlanetCeil);
-            var speed = Random.Range(speedAngleMin, speedAngleMax);
-            if (Random.Value <= 0.5f)
-            {
-                speed = -speed;
-            }
-
             var planet = PlanetManager.access;
             if (planet == null)
             {
                 yield break;
             }
 
+            var leg = PolarDrift.Begin(Random, planet, Transform, minRandomSwitchTime, maxRandomSwitchTime, speedAngleMin, speedAngleMax);
             if (sp != null)
             {
-                sp.FlipX = speed > 0f;
+                sp.FlipX = leg.Speed > 0f;
             }
 
-            var r = planet.GetTransformR(Transform);
-            var w = planet.GetTransformAngle(Transform) * PlanetManager.Deg2Rad;
-            var elapsed = 0f;
-            var radialVelocity = 0f;
-            while (elapsed < duration)
+            while (leg.Step(planet, Transform, Time.DeltaTime))
             {
-                var dt = Time.DeltaTime;
-                r = ExtensionMethods.SmoothDamp(r, targetR, ref radialVelocity, minRandomSwitchTime, dt);
-                w += speed * PlanetManager.Deg2Rad * dt;
-                Transform.Position = planet.GetTransformPosition(r, w);
                 Transform.Rotation = planet.GetTransformRotation(Transform);
-                elapsed += dt;
                 yield return null;
             }
         }

@@ -107,25 +107,9 @@ public sealed partial class PinkyManager : Behaviour
                 yield break;
             }
 
-            var duration = Random.Range(minRandomSwitchTime, maxRandomSwitchTime);
-            var targetR = Random.Range(PlanetManager.PlanetR, PlanetManager.PlanetCeil);
-            var speed = Random.Range(speedAngleMin, speedAngleMax);
-            if (Random.Value <= 0.5f)
+            var leg = PolarDrift.Begin(Random, planet, Transform, minRandomSwitchTime, maxRandomSwitchTime, speedAngleMin, speedAngleMax);
+            while (leg.Step(planet, Transform, Time.DeltaTime))
             {
-                speed = -speed;
-            }
-
-            var r = planet.GetTransformR(Transform);
-            var w = planet.GetTransformAngle(Transform) * PlanetManager.Deg2Rad;
-            var radialVelocity = 0f;
-            var elapsed = 0f;
-            while (elapsed < duration)
-            {
-                var dt = Time.DeltaTime;
-                r = ExtensionMethods.SmoothDamp(r, targetR, ref radialVelocity, minRandomSwitchTime, dt);
-                w += speed * PlanetManager.Deg2Rad * dt;
-                Transform.Position = planet.GetTransformPosition(r, w);
-                elapsed += dt;
                 yield return null;
             }
         }

@@ -40,31 +40,15 @@ public sealed class WanderBlackyBehavior : BlackyBehavior
     {
         while (true)
         {
-            var duration = Random.Range(minRandomSwitchTime, maxRandomSwitchTime);
-            var targetR = Random.Range(PlanetManager.PlanetR, PlanetManager.PlanetCeil);
-            var speed = Random.Range(speedAngleMin, speedAngleMax);
-            if (Random.Value <= 0.5f)
-            {
-                speed = -speed;
-            }
-
             var planet = PlanetManager.access;
             if (planet == null)
             {
                 yield break;
             }
 
-            var r = planet.GetTransformR(Transform);
-            var w = planet.GetTransformAngle(Transform) * PlanetManager.Deg2Rad;
-            var elapsed = 0f;
-            var radialVelocity = 0f;
-            while (elapsed < duration)
+            var leg = PolarDrift.Begin(Random, planet, Transform, minRandomSwitchTime, maxRandomSwitchTime, speedAngleMin, speedAngleMax);
+            while (leg.Step(planet, Transform, Time.DeltaTime))
             {
-                var dt = Time.DeltaTime;
-                r = ExtensionMethods.SmoothDamp(r, targetR, ref radialVelocity, minRandomSwitchTime, dt);
-                w += speed * PlanetManager.Deg2Rad * dt;
-                Transform.Position = planet.GetTransformPosition(r, w);
-                elapsed += dt;
                 yield return null;
             }
         }

@@ -1,0 +1,58 @@
+using Marivo.Engine;
+
+namespace Marivo.Game;
+
+/// <summary>
+/// One leg of a random drift round the planet: a duration, a height to ease towards and a signed angular
+/// speed, drawn in that order. A value type, so a drifting creature's task allocates nothing per leg.
+/// </summary>
+public struct PolarDrift
+{
+    private float _r;
+    private float _w;
+    private float _radialVelocity;
+    private float _elapsed;
+
+    public float Duration { get; private set; }
+
+    public float TargetR { get; private set; }
+
+    /// <summary>Degrees per second; negative runs against the orb.</summary>
+    public float Speed { get; private set; }
+
+    public float SmoothTime { get; private set; }
+
+    public static PolarDrift Begin(GameRandom random, PlanetManager planet, Transform transform, float minTime, float maxTime, float minSpeed, float maxSpeed)
+    {
+        var leg = new PolarDrift
+        {
+            Duration = random.Range(minTime, maxTime),
+            TargetR = random.Range(PlanetManager.PlanetR, PlanetManager.PlanetCeil),
+            Speed = random.Range(minSpeed, maxSpeed),
+            SmoothTime = minTime,
+        };
+        if (random.Value <= 0.5f)
+        {
+            leg.Speed = -leg.Speed;
+        }
+
+        leg._r = planet.GetTransformR(transform);
+        leg._w = planet.GetTransformAngle(transform) * PlanetManager.Deg2Rad;
+        return leg;
+    }
+
+    /// <summary>Moves one frame along the leg; false once the leg's time is up (nothing moved then).</summary>
+    public bool Step(PlanetManager planet, Transform transform, float dt)
+    {
+        if (_elapsed >= Duration)
+        {
+            return false;
+        }
+
+        _r = ExtensionMethods.SmoothDamp(_r, TargetR, ref _radialVelocity, SmoothTime, dt);
+        _w += Speed * PlanetManager.Deg2Rad * dt;
+        transform.Position = planet.GetTransformPosition(_r, _w);
+        _elapsed += dt;
+        return true;
+    }
+}

@@ -12,8 +12,7 @@ public static class ColorLerp
         var elapsed = 0f;
         while (elapsed < duration)
         {
-            var t = elapsed / duration;
-            sprite.Color = new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+            sprite.Color = Color.Lerp(a, b, elapsed / duration);
             elapsed += world.Time.DeltaTime;
             yield return null;
         }

@@ -18,6 +18,7 @@ public sealed class SeasonColorLerpObject : Behaviour
     public TaskHandle? lerpColorTask;
 
     private Action? _onLerpComplete;
+    private Action<float>? _startLerp;
     private bool _waitAFrame;
 
     protected override void Start()
@@ -62,25 +63,10 @@ public sealed class SeasonColorLerpObject : Behaviour
 
     public IEnumerator CheckIfInLerpRange()
     {
-        // After a blend that ended on the window's last day the same window would win again at once;
-        // looking again only from the next frame breaks that loop.
-        if (_waitAFrame)
-        {
-            _waitAFrame = false;
-            yield return null;
-        }
-
-        while (true)
-        {
-            var d = SeasonLerpWindows.DayInYear;
-            if (SeasonLerpWindows.TryFind(LerpIntervals, d, out var lastDay))
-            {
-                StartLerp(SeasonLerpWindows.Duration(d, lastDay));
-                yield break;
-            }
-
-            yield return null;
-        }
+        var skip = _waitAFrame;
+        _waitAFrame = false;
+        _startLerp ??= StartLerp;
+        return SeasonLerpWindows.WaitForWindow(LerpIntervals, skip, _startLerp);
     }
 
     private void OnLerpComplete()

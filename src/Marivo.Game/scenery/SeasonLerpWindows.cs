@@ -39,6 +39,31 @@ public static class SeasonLerpWindows
         return daysPerSecond > 0f ? MathF.Max(0f, (lastDay - d) / daysPerSecond) : 0f;
     }
 
+    /// <summary>
+    /// Waits, frame by frame, until today lies in one of the windows, then starts the blend towards that
+    /// window's last day. <paramref name="skipFirstFrame"/> keeps a blend that just ended on a window's
+    /// last day from finding the same window again at once.
+    /// </summary>
+    public static System.Collections.IEnumerator WaitForWindow(List<Vector2> windows, bool skipFirstFrame, Action<float> startLerp)
+    {
+        if (skipFirstFrame)
+        {
+            yield return null;
+        }
+
+        while (true)
+        {
+            var d = DayInYear;
+            if (TryFind(windows, d, out var lastDay))
+            {
+                startLerp(Duration(d, lastDay));
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
     public static float DayInYear => SeasonManager.access?.DayInYear ?? 0f;
 
     public static string Season => SeasonManager.access?.Season ?? FirstSeason;

@@ -18,6 +18,7 @@ public sealed class VignetteLerpCamera : Behaviour
     public TaskHandle? lerpColorTask;
 
     private Action? _onLerpComplete;
+    private Action<float>? _startLerp;
     private bool _waitAFrame;
 
     protected override void Start()
@@ -60,23 +61,10 @@ public sealed class VignetteLerpCamera : Behaviour
 
     public IEnumerator CheckIfInLerpRange()
     {
-        if (_waitAFrame)
-        {
-            _waitAFrame = false;
-            yield return null;
-        }
-
-        while (true)
-        {
-            var d = SeasonLerpWindows.DayInYear;
-            if (SeasonLerpWindows.TryFind(LerpIntervals, d, out var lastDay))
-            {
-                StartLerp(SeasonLerpWindows.Duration(d, lastDay));
-                yield break;
-            }
-
-            yield return null;
-        }
+        var skip = _waitAFrame;
+        _waitAFrame = false;
+        _startLerp ??= StartLerp;
+        return SeasonLerpWindows.WaitForWindow(LerpIntervals, skip, _startLerp);
     }
 
     public IEnumerator VignatteColorLerp(Vignette settings, Color a, Color b, float duration, Action? OnComplete)
@@ -84,8 +72,7 @@ public sealed class VignetteLerpCamera : Behaviour
         var e = 0f;
         while (e < duration)
         {
-            var t = e / duration;
-            settings.Color = new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+            settings.Color = Color.Lerp(a, b, e / duration);
             e += Time.DeltaTime;
             yield return null;
         }

@@ -30,16 +30,7 @@ public static class BlackyPrefabs
             assets.RegisterPrefab(root + "ChaseBlacky", world =>
             {
                 var go = BuildBody(world, "ChaseBlacky", look.Body, look.Eyes);
-                var trail = world.CreateObject("Tail", go).AddComponent<TrailRenderer>();
-                trail.Time = 0.3f;
-                trail.StartWidth = 0.8f;
-                trail.EndWidth = 0f;
-                trail.StartColor = look.Tail;
-                trail.EndColor = new Color(look.Tail.R, look.Tail.G, look.Tail.B, 0f);
-                trail.Blend = BlendMode.Alpha;
-                trail.Texture = world.Assets.LoadSprite("Sprites/Bean/Trail");
-                trail.SortingLayer = SortingLayers.Creatures;
-                trail.SortingOrder = -2;
+                AddTrail(world, go, "Tail", look.Tail, 0.8f, -2, 0.3f);
                 go.AddComponent<ChaseBlackyBehavior>();
                 return go;
             });
@@ -49,16 +40,23 @@ public static class BlackyPrefabs
         MBEBlackyPrefabs.Register(assets);
     }
 
-    private static GameObject BuildBody(World world, string name, Color body, Color eyes)
+    private static GameObject BuildBody(World world, string name, Color body, Color eyes) =>
+        BuildBody(world, name, "Body", body, eyes, true);
+
+    /// <summary>A Blacky's dark aura, body and eyes at birth size, on the Blacky layer when it can be struck.</summary>
+    internal static GameObject BuildBody(World world, string name, string bodyName, Color body, Color eyes, bool collider)
     {
         var go = world.CreateObject(name);
         go.Transform.LocalScale = new Vector3(BirthScale, BirthScale, 1f);
-        var collider = go.AddComponent<CircleCollider>();
-        collider.Layer = BlackyBehavior.Layer;
-        collider.Radius = 0.5f;
+        if (collider)
+        {
+            var c = go.AddComponent<CircleCollider>();
+            c.Layer = BlackyBehavior.Layer;
+            c.Radius = 0.5f;
+        }
 
         AddSprite(world, go, "Glow", "Sprites/Blacky/Glow", 128f, new Color(0f, 0f, 0f, 0.55f), -1);
-        AddSprite(world, go, "Body", "Sprites/Blacky/Body", 256f, body, 0);
+        AddSprite(world, go, bodyName, "Sprites/Blacky/Body", 256f, body, 0);
         AddSprite(world, go, "Eyes", "Sprites/Blacky/Eyes", 256f, eyes, 1);
         return go;
     }
@@ -70,5 +68,20 @@ public static class BlackyPrefabs
         sr.Color = color;
         sr.SortingLayer = SortingLayers.Creatures;
         sr.SortingOrder = order;
+    }
+
+    /// <summary>A fading alpha ribbon behind a Blacky.</summary>
+    internal static void AddTrail(World world, GameObject parent, string name, Color color, float width, int order, float time)
+    {
+        var trail = world.CreateObject(name, parent).AddComponent<TrailRenderer>();
+        trail.Time = time;
+        trail.StartWidth = width;
+        trail.EndWidth = 0f;
+        trail.StartColor = color;
+        trail.EndColor = new Color(color.R, color.G, color.B, 0f);
+        trail.Blend = BlendMode.Alpha;
+        trail.Texture = world.Assets.LoadSprite("Sprites/Bean/Trail");
+        trail.SortingLayer = SortingLayers.Creatures;
+        trail.SortingOrder = order;
     }
 }

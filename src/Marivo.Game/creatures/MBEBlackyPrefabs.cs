@@ -29,8 +29,8 @@ public static class MBEBlackyPrefabs
         assets.RegisterPrefab(Root + "ChaseBlacky", world =>
         {
             var go = BuildBody(world, "ChaseBlacky", true);
-            AddTrail(world, go, "Tail", Tail, 0.8f, -2, 0.2f);
-            AddTrail(world, go, "TailShadow", Shadow, 1.1f, -3, 0.3f);
+            BlackyPrefabs.AddTrail(world, go, "Tail", Tail, 0.8f, -2, 0.2f);
+            BlackyPrefabs.AddTrail(world, go, "TailShadow", Shadow, 1.1f, -3, 0.3f);
             go.AddComponent<MBEChaseBlackyBehavior>();
             return go;
         });
@@ -38,49 +38,12 @@ public static class MBEBlackyPrefabs
         {
             var go = BuildBody(world, "ShootingBullet", false);
             go.Transform.LocalScale = new Vector3(BulletScale, BulletScale, 1f);
-            AddTrail(world, go, "Tail", Tail, 0.35f, -2, 0.25f);
+            BlackyPrefabs.AddTrail(world, go, "Tail", Tail, 0.35f, -2, 0.25f);
             go.AddComponent<MBEBlackyShootingBehavior>();
             return go;
         });
     }
 
-    private static GameObject BuildBody(World world, string name, bool collider)
-    {
-        var go = world.CreateObject(name);
-        go.Transform.LocalScale = new Vector3(BlackyPrefabs.BirthScale, BlackyPrefabs.BirthScale, 1f);
-        if (collider)
-        {
-            var c = go.AddComponent<CircleCollider>();
-            c.Layer = BlackyBehavior.Layer;
-            c.Radius = 0.5f;
-        }
-
-        AddSprite(world, go, "Glow", "Sprites/Blacky/Glow", 128f, new Color(0f, 0f, 0f, 0.55f), -1);
-        AddSprite(world, go, "SolidCircle", "Sprites/Blacky/Body", 256f, Body, 0);
-        AddSprite(world, go, "Eyes", "Sprites/Blacky/Eyes", 256f, Eyes, 1);
-        return go;
-    }
-
-    private static void AddSprite(World world, GameObject parent, string name, string picture, float ppu, Color color, int order)
-    {
-        var sr = world.CreateObject(name, parent).AddComponent<SpriteRenderer>();
-        sr.Sprite = world.Assets.LoadSprite(picture, ppu);
-        sr.Color = color;
-        sr.SortingLayer = SortingLayers.Creatures;
-        sr.SortingOrder = order;
-    }
-
-    private static void AddTrail(World world, GameObject parent, string name, Color color, float width, int order, float time)
-    {
-        var trail = world.CreateObject(name, parent).AddComponent<TrailRenderer>();
-        trail.Time = time;
-        trail.StartWidth = width;
-        trail.EndWidth = 0f;
-        trail.StartColor = color;
-        trail.EndColor = new Color(color.R, color.G, color.B, 0f);
-        trail.Blend = BlendMode.Alpha;
-        trail.Texture = world.Assets.LoadSprite("Sprites/Bean/Trail");
-        trail.SortingLayer = SortingLayers.Creatures;
-        trail.SortingOrder = order;
-    }
+    private static GameObject BuildBody(World world, string name, bool collider) =>
+        BlackyPrefabs.BuildBody(world, name, "SolidCircle", Body, Eyes, collider);
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
 
@@ -19,43 +18,7 @@ public sealed class PlaneWhityBehavior : WhityBehavior
         }
     }
 
-    protected override IEnumerator ChasePlayer()
-    {
-        while (true)
-        {
-            FollowStep();
-            var orb = PlayerManager.access;
-            if (orb != null)
-            {
-                AlignWithSpeedDirection(orb.Transform.Position);
-            }
-
-            yield return null;
-        }
-    }
-
-    protected override IEnumerator chaseBlacky(BlackyBehavior master)
-    {
-        var velocity = Vector3.Zero;
-        var cRatio = 1f;
-        while (true)
-        {
-            if (Gone(master))
-            {
-                StartChasePlayer();
-                StartCheckBlacky();
-                yield break;
-            }
-
-            if (DiveStep(master, ref velocity, ref cRatio))
-            {
-                yield break;
-            }
-
-            AlignWithSpeedDirection(master.Transform.Position);
-            yield return null;
-        }
-    }
+    protected override void Face(Vector3 target) => AlignWithSpeedDirection(target);
 
     /// <summary>Turns the Whity so that its x axis points at <paramref name="targetPos"/>.</summary>
     public void AlignWithSpeedDirection(Vector3 targetPos)

@@ -94,13 +94,24 @@ public class WhityBehavior : Behaviour
         }
     }
 
-    protected virtual IEnumerator ChasePlayer()
+    protected IEnumerator ChasePlayer()
     {
         while (true)
         {
             FollowStep();
+            var orb = PlayerManager.access;
+            if (orb != null)
+            {
+                Face(orb.Transform.Position);
+            }
+
             yield return null;
         }
+    }
+
+    /// <summary>Called each frame of following and diving with where the Whity is heading; plain Whities don't turn.</summary>
+    protected virtual void Face(System.Numerics.Vector3 target)
+    {
     }
 
     /// <summary>One frame of hovering above the orb, lagging more the higher the orb flies.</summary>
@@ -158,7 +169,7 @@ public class WhityBehavior : Behaviour
         return best;
     }
 
-    protected virtual IEnumerator chaseBlacky(BlackyBehavior master)
+    protected IEnumerator chaseBlacky(BlackyBehavior master)
     {
         var velocity = Vector3.Zero;
         var cRatio = 1f;
@@ -176,6 +187,7 @@ public class WhityBehavior : Behaviour
                 yield break;
             }
 
+            Face(master.Transform.Position);
             yield return null;
         }
     }

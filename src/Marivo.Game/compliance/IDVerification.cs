@@ -20,8 +20,10 @@ public static class IDVerification
 
     private static DateTime LocalNow() => DateTime.Now;
 
-    public static Identity ReadIdInfo(string id)
+    /// <summary>Parses a number or visitor id; null reads as an empty string.</summary>
+    public static Identity ReadIdInfo(string? id)
     {
+        id ??= "";
         var identity = new Identity(id);
         if (id.StartsWith("vid", StringComparison.Ordinal))
         {

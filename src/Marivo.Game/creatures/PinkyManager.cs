@@ -168,7 +168,7 @@ public sealed partial class PinkyManager : Behaviour
     /// <summary>A pink ring flashing out from Pinky, with its chime.</summary>
     private Transform? SpawnRing(float endSize, float duration)
     {
-        MusicManager.access?.PlaySoundEffect("litup1D6", Vector3.Zero, 0.6f, 1f, 0f);
+        MusicManager.access?.PlaySoundEffect(SoundNames.LitUp1D6, Vector3.Zero, 0.6f, 1f, 0f);
         var ring = PlayerManager.access?.SpawnRingExpand(endSize, duration, ColorManager.access?.PinkyColor ?? PinkyPrefabs.Pink);
         if (ring != null)
         {

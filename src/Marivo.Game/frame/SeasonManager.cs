@@ -59,7 +59,7 @@ public sealed class SeasonManager : Behaviour
         {
             _seasonArg.Clear();
             _seasonArg.Add(now);
-            EventDispatcher.access?.sendMassage("SeasonChange", _seasonArg);
+            EventDispatcher.access?.sendMassage(GameEvents.SeasonChange, _seasonArg);
         }
 
         lastSeason = now;

@@ -39,7 +39,9 @@ public sealed class WindowHost
     public static bool TryOpenWindow(HostOptions options, Logger log)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: the world is drawn off-screen and the interface is textured quads, so nothing
+        // drawn to the window has edges that need it, and under software GL it multiplies every pass.
+        var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -145,9 +147,12 @@ public sealed class WindowHost
         return 0;
     }
 
-    /// <summary>The world is rendered 1440 pixels wide and as tall as the window's shape asks.</summary>
+    /// <summary>
+    /// The world is rendered 1440 pixels wide and as tall as the window's shape asks; a narrower window
+    /// gets it at its own size, since drawing more pixels than it shows only to shrink them costs fill.
+    /// </summary>
     public static (int Width, int Height) RenderSize(int windowW, int windowH) =>
-        (1440, (int)Math.Round(windowH * 1440.0 / windowW, MidpointRounding.ToEven));
+        windowW < 1440 ? (windowW, windowH) : (1440, (int)Math.Round(windowH * 1440.0 / windowW, MidpointRounding.ToEven));
 
     private void EnsureTarget(int winW, int winH)
     {

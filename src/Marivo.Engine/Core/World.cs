@@ -321,14 +321,12 @@ public sealed partial class World
         _pendingStart.RemoveAll(static b => b.Started || !b.IsAlive);
     }
 
-    /// <summary>One frame of <paramref name="realDelta"/> seconds.</summary>
-    public void Step(float realDelta)
+    /// <summary>
+    /// One pass of Update (or LateUpdate) over the behaviours there are now; ones added during the pass
+    /// wait for the next. A behaviour that throws is logged and switched off, and the pass goes on.
+    /// </summary>
+    private void RunBehaviours(bool late)
     {
-        Time.Advance(realDelta);
-        Input.BeginFrame();
-        BeforeUpdate?.Invoke();
-        RunPendingStarts();
-
         var count = _behaviours.Count;
         for (var i = 0; i < count; i++)
         {
@@ -337,35 +335,35 @@ public sealed partial class World
             {
                 try
                 {
-                    b.Update();
+                    if (late)
+                    {
+                        b.LateUpdate();
+                    }
+                    else
+                    {
+                        b.Update();
+                    }
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"{b.GetType().Name}.Update on {b.GameObject.Name} failed: {e}");
+                    Log.Error($"{b.GetType().Name}.{(late ? "LateUpdate" : "Update")} on {b.GameObject.Name} failed: {e}");
                     b.Enabled = false;
                 }
             }
         }
+    }
 
+    /// <summary>One frame of <paramref name="realDelta"/> seconds.</summary>
+    public void Step(float realDelta)
+    {
+        Time.Advance(realDelta);
+        Input.BeginFrame();
+        BeforeUpdate?.Invoke();
+        RunPendingStarts();
+
+        RunBehaviours(late: false);
         Tasks.Resume();
-
-        count = _behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = _behaviours[i];
-            if (b.Started && b.Enabled && b.IsAlive && !b.GameObject.IsDestroying && b.GameObject.ActiveInHierarchy)
-            {
-                try
-                {
-                    b.LateUpdate();
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"{b.GetType().Name}.LateUpdate on {b.GameObject.Name} failed: {e}");
-                    b.Enabled = false;
-                }
-            }
-        }
+        RunBehaviours(late: true);
 
         AfterLateUpdate?.Invoke();
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);

@@ -30,7 +30,7 @@ public static class GameSetup
                 if (!sent && SceneNames.IsWorld(name) && EventDispatcher.access != null)
                 {
                     sent = true;
-                    EventDispatcher.access.sendMassage("LevelStart", new List<object>());
+                    EventDispatcher.access.sendMassage(GameEvents.LevelStart);
                 }
             };
         }

@@ -67,7 +67,7 @@ public sealed partial class AudioSystem
         _recorder = null;
     }
 
-    partial void UpdateCore(float deltaTime, float unscaledDeltaTime)
+    internal void Update(float deltaTime, float unscaledDeltaTime)
     {
         int frames;
         if (_output != null)
@@ -114,7 +114,7 @@ public sealed partial class AudioSystem
         }
     }
 
-    partial void OnSceneUnloadCore() => DropStopped();
+    internal void OnSceneUnload() => DropStopped();
 
     private void MixBlock(int frames)
     {

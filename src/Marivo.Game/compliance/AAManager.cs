@@ -83,7 +83,7 @@ public sealed partial class AAManager : Behaviour
             return;
         }
 
-        if (Prefs.HasKey("isPrivacy") && Prefs.GetInt("isPrivacy") == 1)
+        if (Prefs.HasKey(PrefKeys.IsPrivacy) && Prefs.GetInt(PrefKeys.IsPrivacy) == 1)
         {
             aa_panel_manager?.DisplayPrivacyPanel(false);
             StartAACheck();
@@ -97,15 +97,15 @@ public sealed partial class AAManager : Behaviour
     /// <summary>Loads the stored identity, or makes a visitor id, and runs the first check.</summary>
     public void StartAACheck()
     {
-        if (Prefs.HasKey("id"))
+        if (Prefs.HasKey(PrefKeys.Id))
         {
-            identity = IDVerification.ReadIdInfo(Prefs.GetString("id"));
+            identity = IDVerification.ReadIdInfo(Prefs.GetString(PrefKeys.Id));
         }
         else
         {
             var device = World.Device.UniqueIdentifier;
             identity = IDVerification.ReadIdInfo("vid" + (device.Length > VisitorIdLength ? device[..VisitorIdLength] : device));
-            Prefs.SetString("id", identity.Id);
+            Prefs.SetString(PrefKeys.Id, identity.Id);
         }
 
         if (identity.UserType == AAUserType.ADULT)

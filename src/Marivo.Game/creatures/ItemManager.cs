@@ -48,7 +48,7 @@ public sealed class ItemManager : Behaviour
         _checkWhities = CheckSpawnWhities;
     }
 
-    protected override void Start() => EventDispatcher.access?.getEventHandler("LevelStart", LevelStart, -1);
+    protected override void Start() => EventDispatcher.access?.getEventHandler(GameEvents.LevelStart, LevelStart, -1);
 
     public void LevelStart(List<object> args)
     {

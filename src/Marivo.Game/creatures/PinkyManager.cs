@@ -169,7 +169,7 @@ public sealed partial class PinkyManager : Behaviour
     public Transform? SpawnRingExpand(float endSize, float duration, Color color)
     {
         var ring = RingExpandEffect.Spawn(World, Transform.Position, endSize, duration, color);
-        MusicManager.access?.PlaySoundEffect("litup1D6", Vector3.Zero, 0.6f, 1f, 0f);
+        MusicManager.access?.PlaySoundEffect(SoundNames.LitUp1D6, Vector3.Zero, 0.6f, 1f, 0f);
         return ring;
     }
 

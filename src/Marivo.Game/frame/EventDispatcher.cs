@@ -57,6 +57,9 @@ public sealed class EventDispatcher : Behaviour
         }
     }
 
+    /// <summary>Sends an event that has no arguments; each send gets a new empty list of its own.</summary>
+    public void sendMassage(string msg) => sendMassage(msg, new List<object>());
+
     public void sendMassageDelay(string msg, float delayTime, List<object> arg) => StartTask(SendLater(msg, delayTime, arg));
 
     private IEnumerator SendLater(string msg, float delayTime, List<object> arg)

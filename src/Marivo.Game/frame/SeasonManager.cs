@@ -57,7 +57,7 @@ public sealed class SeasonManager : Behaviour
         if (lastSeason != now)
         {
             // A fresh list for every send: a handler may keep the one it was given. This happens once a season.
-            EventDispatcher.access?.sendMassage("SeasonChange", new List<object>(1) { now });
+            EventDispatcher.access?.sendMassage(GameEvents.SeasonChange, new List<object>(1) { now });
         }
 
         lastSeason = now;

@@ -78,7 +78,7 @@ public sealed partial class PlayerManager : Behaviour
         _planet = PlanetManager.access;
         currentW = 0f;
         currentR = ReadR();
-        EventDispatcher.access?.getEventHandler("GameOver", GameOver, -1);
+        EventDispatcher.access?.getEventHandler(GameEvents.GameOver, GameOver, -1);
     }
 
     protected override int UpdateOrder => FrameOrder.Orb;

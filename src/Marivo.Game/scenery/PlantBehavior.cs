@@ -66,7 +66,7 @@ public partial class PlantBehavior : Behaviour
         }
 
         ResetPassTracking();
-        EventDispatcher.access?.getEventHandler("LevelStart", LevelStart, -1);
+        EventDispatcher.access?.getEventHandler(GameEvents.LevelStart, LevelStart, -1);
     }
 
     /// <summary>Takes the orb's present place as the last one seen, so that no pass is counted for the way there.</summary>

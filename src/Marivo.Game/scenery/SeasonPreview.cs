@@ -62,7 +62,7 @@ public sealed class SeasonPreview : Behaviour
         if (_startLevel)
         {
             _startLevel = false;
-            EventDispatcher.access?.sendMassage("LevelStart", new List<object>());
+            EventDispatcher.access?.sendMassage(GameEvents.LevelStart);
         }
     }
 }

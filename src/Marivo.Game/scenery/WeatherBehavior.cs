@@ -10,8 +10,6 @@ namespace Marivo.Game;
 /// </summary>
 public sealed class WeatherBehavior : Behaviour
 {
-    public const string SFXMutedKey = "SFXMuted";
-
     /// <summary>Whole seconds a shower or a dry spell lasts: from the first to one less than the second.</summary>
     public const int MinSpell = 60;
     public const int MaxSpellExclusive = 180;
@@ -41,7 +39,7 @@ public sealed class WeatherBehavior : Behaviour
     {
         if (rainAudioSource != null)
         {
-            rainAudioSource.Mute = Prefs.GetInt(SFXMutedKey) == 1;
+            rainAudioSource.Mute = Prefs.GetInt(PrefKeys.SFXMuted) == 1;
         }
     }
 

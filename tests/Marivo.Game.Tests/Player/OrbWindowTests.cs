@@ -43,9 +43,9 @@ public sealed class OrbWindowTests
     [InlineData(" 0-0.05 ", 0.01, true)]
     public void TheScriptedButtonFollowsItsSpans(string script, double t, bool held)
     {
-        var spans = Startup.ParseHoldSpans(script);
+        var spans = DevToolsModule.ParseHoldSpans(script);
         Assert.NotNull(spans);
-        Assert.Equal(held, Startup.IsHeld(spans!, t));
+        Assert.Equal(held, DevToolsModule.IsHeld(spans!, t));
     }
 
     [Theory]
@@ -54,5 +54,5 @@ public sealed class OrbWindowTests
     [InlineData("3-1")]
     [InlineData("a-b")]
     [InlineData("-1-2")]
-    public void AMalformedButtonScriptIsRefused(string script) => Assert.Null(Startup.ParseHoldSpans(script));
+    public void AMalformedButtonScriptIsRefused(string script) => Assert.Null(DevToolsModule.ParseHoldSpans(script));
 }

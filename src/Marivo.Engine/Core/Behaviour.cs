@@ -37,6 +37,7 @@ public abstract class Behaviour : Component
             }
 
             _enabled = value;
+            TouchLayout();
             if (!Awoken || !GameObject.ActiveInHierarchy)
             {
                 return;

@@ -26,9 +26,6 @@ public sealed class WindowHost
 
     public IWorldRenderer Renderer { get; set; } = new WorldRenderer();
 
-    /// <summary>Called after the window opens (audio output, interface renderer).</summary>
-    public event Action? WindowOpened;
-
     /// <summary>Called before the window closes.</summary>
     public event Action? WindowClosing;
 
@@ -48,7 +45,7 @@ public sealed class WindowHost
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "岚汐");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
             log.Error("no window could be opened (is a display available?)");
@@ -73,7 +70,6 @@ public sealed class WindowHost
         }
 
         _world.Input.ClipboardReader = static () => Raylib.GetClipboardText_();
-        WindowOpened?.Invoke();
 
         var clock = Stopwatch.StartNew();
         var shotIndex = 0;
@@ -148,11 +144,11 @@ public sealed class WindowHost
     }
 
     /// <summary>
-    /// The world is rendered 1440 pixels wide and as tall as the window's shape asks; a narrower window
-    /// gets it at its own size, since drawing more pixels than it shows only to shrink them costs fill.
+    /// The size the world is drawn at: the render resolution, unless the window is narrower, in which
+    /// case its own size, since drawing more pixels than it shows only to shrink them costs fill.
     /// </summary>
     public static (int Width, int Height) RenderSize(int windowW, int windowH) =>
-        windowW < 1440 ? (windowW, windowH) : (1440, (int)Math.Round(windowH * 1440.0 / windowW, MidpointRounding.ToEven));
+        windowW < DeviceInfo.RenderWidth ? (windowW, windowH) : DeviceInfo.RenderResolution(windowW, windowH);
 
     private void EnsureTarget(int winW, int winH)
     {
@@ -172,8 +168,6 @@ public sealed class WindowHost
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _targetW = w;
         _targetH = h;
-        _world.Device.RequestedRenderWidth = w;
-        _world.Device.RequestedRenderHeight = h;
     }
 
     private static string NumberedPath(string path, int index)

@@ -30,7 +30,7 @@ public sealed class BenchGame
             StartScene = Line.Scene,
             StartLevel = Line.StartLevel,
             Autoplay = Line.Autoplay,
-            Channel = Settings.Channel,
+            Channel = BuildInfo.Current.Channel,
             RealNameServer = Settings.RealNameServer,
         };
         GameSetup.Configure(World, Options);

@@ -6,6 +6,7 @@ namespace Marivo.Game;
 /// <summary>Lays out the ring of plants when the scene starts and knows the water stretches.</summary>
 public sealed class PlantManager : Behaviour
 {
+    [ThreadStatic]
     public static PlantManager? access;
 
     /// <summary>Prefab path of the plant object.</summary>
@@ -44,7 +45,7 @@ public sealed class PlantManager : Behaviour
                 continue;
             }
 
-            var go = World.Instantiate(plant, planet.GetTransformPosition(PlanetManager.PlanetR, a * PlanetManager.Deg2Rad), 0f);
+            var go = World.Instantiate(plant, planet.GetTransformPosition(PlanetManager.PlanetR, a * Angles.DegToRad), 0f);
             if (go == null)
             {
                 return;

@@ -136,15 +136,22 @@ static int Frames(double seconds)
 
 static int Load()
 {
-    var frames = new List<(double Ms, string Scene)>();
-    long last = 0;
+    // Per frame: the world's step (with the present of the frame before) and the drawing, in ms.
+    var frames = new List<(double Step, double Draw, string Scene)>();
+    long last = 0, stepped = 0;
     var earthAt = -1;
+    var hooked = false;
     var code = RunGame(
         (g, now) =>
         {
-            if (last != 0)
+            if (!hooked)
             {
-                frames.Add((Ms(now - last), g.World.Scenes.ActiveSceneName));
+                hooked = true;
+                g.World.FrameEnded += () => stepped = Stopwatch.GetTimestamp();
+            }
+            else if (last != 0)
+            {
+                frames.Add((Ms(stepped - last), Ms(now - stepped), g.World.Scenes.ActiveSceneName));
             }
 
             last = now;
@@ -165,8 +172,10 @@ static int Load()
         return 1;
     }
 
-    var span = frames.Select(f => f.Ms).ToList();
-    Console.WriteLine($"Splash to Earth: the frame that loads Earth took {frames[earthAt].Ms:F1} ms; longest frame from the splash's second frame to 2 s into Earth {span.Max():F1} ms ({span.Count(f => f > 50)} over 50 ms)");
+    var total = frames.Select(f => f.Step + f.Draw).ToList();
+    var (step, draw, _) = frames[earthAt];
+    Console.WriteLine($"Splash to Earth: the frame that loads Earth took {step + draw:F1} ms (step {step:F1}, drawing {draw:F1}); the next: {string.Join(", ", frames.Skip(earthAt + 1).Take(4).Select(f => $"{f.Step + f.Draw:F0}"))} ms");
+    Console.WriteLine($"  longest frame from the splash's second frame to 2 s into Earth {total.Max():F1} ms ({total.Count(f => f > 50)} of {total.Count} over 50 ms)");
     return code;
 }
 

@@ -12,5 +12,10 @@ public sealed class RenderingModule : IHostModule
         var renderer = new WorldRenderer();
         renderer.CompileShaders(world);
         host.Renderer = renderer;
+        TextureWarmer.Install(world, host);
+
+        // The worlds' scenes are built from code; compiling it while the splash shows keeps their first
+        // build from stalling a frame.
+        CodeWarmer.Start(typeof(Game.GameSetup).Assembly, typeof(World).Assembly, typeof(WorldRenderer).Assembly);
     }
 }

@@ -3,10 +3,46 @@ using Raylib_cs;
 
 namespace Marivo.Device;
 
-/// <summary>Uploads engine textures on first use and unloads them all at exit.</summary>
+/// <summary>
+/// Uploads engine textures on first use and unloads them all at exit. A picture file is uploaded once,
+/// however many textures name it, and may be uploaded ahead of its first use (<see cref="TextureWarmer"/>).
+/// </summary>
 public static class TextureCache
 {
     private static readonly List<Texture2D> Loaded = new();
+    private static readonly Dictionary<string, Texture2D> ByFile = new(StringComparer.Ordinal);
+
+    /// <summary>Whether the picture file is already on the GPU.</summary>
+    public static bool HasFile(string path) => ByFile.ContainsKey(path);
+
+    /// <summary>Uploads a picture decoded ahead (consumed: the image is unloaded); false when it failed.</summary>
+    internal static bool AddDecoded(string path, Image image)
+    {
+        if (ByFile.ContainsKey(path))
+        {
+            Raylib.UnloadImage(image);
+            return true;
+        }
+
+        var loaded = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (loaded.Id == 0)
+        {
+            return false;
+        }
+
+        Finish(ref loaded);
+        ByFile[path] = loaded;
+        return true;
+    }
+
+    private static void Finish(ref Texture2D loaded)
+    {
+        Raylib.GenTextureMipmaps(ref loaded);
+        Raylib.SetTextureFilter(loaded, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(loaded, TextureWrap.Clamp);
+        Loaded.Add(loaded);
+    }
 
     /// <summary>The GPU texture of a picture, loading it the first time; null when the file cannot be read.</summary>
     public static Texture2D? Get(Engine.Texture texture)
@@ -19,6 +55,12 @@ public static class TextureCache
         if (texture.DeviceData is false)
         {
             return null;
+        }
+
+        if (texture.Pixels == null && ByFile.TryGetValue(texture.FilePath, out var shared))
+        {
+            texture.DeviceData = shared;
+            return shared;
         }
 
         Texture2D loaded;
@@ -38,11 +80,13 @@ public static class TextureCache
             return null;
         }
 
-        Raylib.GenTextureMipmaps(ref loaded);
-        Raylib.SetTextureFilter(loaded, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(loaded, TextureWrap.Clamp);
+        Finish(ref loaded);
         texture.DeviceData = loaded;
-        Loaded.Add(loaded);
+        if (texture.Pixels == null)
+        {
+            ByFile[texture.FilePath] = loaded;
+        }
+
         return loaded;
     }
 
@@ -70,5 +114,6 @@ public static class TextureCache
         }
 
         Loaded.Clear();
+        ByFile.Clear();
     }
 }

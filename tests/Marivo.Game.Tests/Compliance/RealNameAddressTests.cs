@@ -1,5 +1,5 @@
 using System.Net;
-using System.Text;
+using System.Net.Sockets;
 
 namespace Marivo.Game.Tests;
 
@@ -50,38 +50,29 @@ public sealed class RealNameAddressTests
     [Fact]
     public async Task ARealServerOnThisMachineGetsTheFormAndItsAnswerIsRead()
     {
-        using var listener = new HttpListener();
-        listener.Prefixes.Add($"http://127.0.0.1:{RealNameClient.Port}/");
-        try
-        {
-            listener.Start();
-        }
-        catch (HttpListenerException e)
-        {
-            Skip.If(true, $"port {RealNameClient.Port} is taken here: {e.Message}");
-        }
+        // A port of the system's choosing, so a server already on the real port cannot get in the way; the
+        // request keeps the scheme and path the setting builds.
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        var uri = new UriBuilder(RealNameClient.BuildUri("127.0.0.1")!) { Port = port }.Uri;
 
         string? path = null;
         string? body = null;
         string? contentType = null;
         var serving = Task.Run(async () =>
         {
-            var ctx = await listener.GetContextAsync();
-            path = ctx.Request.Url!.AbsolutePath;
-            contentType = ctx.Request.ContentType;
-            using (var reader = new StreamReader(ctx.Request.InputStream, Encoding.UTF8))
-            {
-                body = await reader.ReadToEndAsync();
-            }
-
-            var answer = Encoding.UTF8.GetBytes("""{"errcode":2005,"errmsg":"name","data":{"result":{"status":2}}}""");
-            ctx.Response.ContentType = "application/json";
-            await ctx.Response.OutputStream.WriteAsync(answer);
-            ctx.Response.Close();
+            using var peer = await listener.AcceptTcpClientAsync();
+            var stream = peer.GetStream();
+            var request = await OneHttpRequest.ReadAsync(stream);
+            path = request.Path;
+            contentType = request.Header("Content-Type");
+            body = request.Body;
+            await OneHttpRequest.AnswerJsonAsync(stream, """{"errcode":2005,"errmsg":"name","data":{"result":{"status":2}}}""");
         });
 
         var client = new RealNameClient();
-        var reply = await client.CheckAsync(RealNameClient.BuildUri("127.0.0.1")!, "林 晓雨", "11010519491231002X");
+        var reply = await client.CheckAsync(uri, "林 晓雨", "11010519491231002X");
         await serving.WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.Equal("/real_name/check", path);
@@ -96,8 +87,15 @@ public sealed class RealNameAddressTests
     [Fact]
     public async Task NoServerListeningIsAFailedReplyNotAnException()
     {
-        // Port 8001 on a loopback address nothing listens on: the connection is refused.
-        var reply = await new RealNameClient().CheckAsync(new Uri("http://127.0.0.9:8001/real_name/check"), "a", "b");
+        // A port the system has just handed out and taken back: nothing listens there, the connection is refused.
+        int port;
+        using (var probe = new TcpListener(IPAddress.Loopback, 0))
+        {
+            probe.Start();
+            port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        }
+
+        var reply = await new RealNameClient().CheckAsync(new Uri($"http://127.0.0.1:{port}/real_name/check"), "a", "b");
         Assert.False(reply.Ok);
         Assert.Equal("", reply.Text);
     }

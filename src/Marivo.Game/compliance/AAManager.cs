@@ -32,8 +32,14 @@ public sealed partial class AAManager : Behaviour
     /// <summary>The real-name server's host name or address, from the settings.</summary>
     public string RealNameServer { get; set; } = "";
 
-    /// <summary>Sends the real-name requests; one client for the whole process.</summary>
+    /// <summary>Sends the real-name requests to the configured server; one client for the whole process.</summary>
     public RealNameClient RealName { get; set; } = new();
+
+    /// <summary>The verification service inside the process, used while no real-name server is configured.</summary>
+    public RealNameClient? BuiltInRealName { get; set; }
+
+    /// <summary>Whether the checks go to the built-in service: no server is named in the settings.</summary>
+    public bool UsesBuiltInVerifier => string.IsNullOrWhiteSpace(RealNameServer);
 
     public bool IsChecking => _periodicCheck is { IsRunning: true };
 
@@ -47,6 +53,22 @@ public sealed partial class AAManager : Behaviour
         if (client != null)
         {
             manager.RealName = client;
+        }
+
+        manager.BuiltInRealName = RealNameClient.BuiltIn(() => world.Device.Now);
+
+        // Said once, so a tester knows where registrations go; what is sent is never logged.
+        if (manager.UsesBuiltInVerifier)
+        {
+            world.Log.Info("real-name check: the built-in verification service (no realNameServer in the settings file)");
+        }
+        else if (RealNameClient.BuildUri(realNameServer) is Uri uri)
+        {
+            world.Log.Info($"real-name check: the server at {uri}");
+        }
+        else
+        {
+            world.Log.Warn($"real-name check: realNameServer is not a bare host name (expected {RealNameClient.AddressPattern}); checks will fail");
         }
 
         return manager;

@@ -15,8 +15,10 @@ public static class IDVerification
     /// <summary>Today's local date; tests may replace the clock.</summary>
     public static Func<DateTime> Clock { get; set; } = () => DateTime.Now;
 
-    public static Identity ReadIdInfo(string id)
+    /// <summary>Parses a number or visitor id; null reads as an empty string.</summary>
+    public static Identity ReadIdInfo(string? id)
     {
+        id ??= "";
         var identity = new Identity(id);
         if (id.StartsWith("vid", StringComparison.Ordinal))
         {

@@ -1,6 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
-
 namespace Marivo.Game.Tests;
 
 /// <summary>The real-name server setting chooses only the host; the request goes to port 8001, "/real_name/check".</summary>
@@ -52,32 +49,15 @@ public sealed class RealNameAddressTests
     {
         // A port of the system's choosing, so a server already on the real port cannot get in the way; the
         // request keeps the scheme and path the setting builds.
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        var uri = new UriBuilder(RealNameClient.BuildUri("127.0.0.1")!) { Port = port }.Uri;
+        using var server = new LocalHttpServer(LocalHttpServer.Http("200 OK", """{"errcode":2005,"errmsg":"name","data":{"result":{"status":2}}}"""));
+        var uri = new UriBuilder(RealNameClient.BuildUri("127.0.0.1")!) { Port = server.Port }.Uri;
 
-        string? path = null;
-        string? body = null;
-        string? contentType = null;
-        var serving = Task.Run(async () =>
-        {
-            using var peer = await listener.AcceptTcpClientAsync();
-            var stream = peer.GetStream();
-            var request = await OneHttpRequest.ReadAsync(stream);
-            path = request.Path;
-            contentType = request.Header("Content-Type");
-            body = request.Body;
-            await OneHttpRequest.AnswerJsonAsync(stream, """{"errcode":2005,"errmsg":"name","data":{"result":{"status":2}}}""");
-        });
+        var reply = await new RealNameClient().CheckAsync(uri, "林 晓雨", "11010519491231002X");
 
-        var client = new RealNameClient();
-        var reply = await client.CheckAsync(uri, "林 晓雨", "11010519491231002X");
-        await serving.WaitAsync(TimeSpan.FromSeconds(10));
-
-        Assert.Equal("/real_name/check", path);
-        Assert.StartsWith("application/x-www-form-urlencoded", contentType);
-        Assert.Equal("name=%E6%9E%97+%E6%99%93%E9%9B%A8&idNum=11010519491231002X", body);
+        var head = Assert.Single(server.Heads);
+        Assert.StartsWith("POST /real_name/check HTTP/1.1\r\n", head);
+        Assert.Contains("Content-Type: application/x-www-form-urlencoded", head, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal("name=%E6%9E%97+%E6%99%93%E9%9B%A8&idNum=11010519491231002X", Assert.Single(server.Bodies));
         Assert.True(reply.Ok);
         var answerRead = reply.Answer;
         Assert.Equal((2005L, (long?)2), (answerRead.ErrCode, answerRead.Status));
@@ -88,13 +68,7 @@ public sealed class RealNameAddressTests
     public async Task NoServerListeningIsAFailedReplyNotAnException()
     {
         // A port the system has just handed out and taken back: nothing listens there, the connection is refused.
-        int port;
-        using (var probe = new TcpListener(IPAddress.Loopback, 0))
-        {
-            probe.Start();
-            port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        }
-
+        var port = LocalHttpServer.ClosedPort();
         var reply = await new RealNameClient().CheckAsync(new Uri($"http://127.0.0.1:{port}/real_name/check"), "a", "b");
         Assert.False(reply.Ok);
         Assert.False(reply.Answer.Valid);

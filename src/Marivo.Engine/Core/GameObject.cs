@@ -12,6 +12,12 @@ public sealed class GameObject
     private bool _activeSelf = true;
     private bool _lastActiveInHierarchy = true;
 
+    // Whether this object and every ancestor is active, kept up to date by PropagateActive.
+    private bool _chainActive = true;
+
+    // How many colliders ride on this object; they are told when the transform moves.
+    private int _colliders;
+
     internal GameObject(World world, string name, long id)
     {
         World = world;
@@ -40,21 +46,7 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-            {
-                if (!t.GameObject._activeSelf)
-                {
-                    return false;
-                }
-            }
-
-            return IsAlive;
-        }
-    }
+    public bool ActiveInHierarchy => _chainActive && IsAlive;
 
     public void SetActive(bool active)
     {
@@ -71,6 +63,8 @@ public sealed class GameObject
 
     private void PropagateActive()
     {
+        var parent = Transform.Parent;
+        _chainActive = _activeSelf && (parent == null || parent.GameObject._chainActive);
         var now = ActiveInHierarchy;
         if (now != _lastActiveInHierarchy)
         {
@@ -93,6 +87,11 @@ public sealed class GameObject
     {
         component.Attach(this);
         _components.Add(component);
+        if (component is CircleCollider)
+        {
+            _colliders++;
+        }
+
         World.OnComponentAdded(component);
         return component;
     }
@@ -153,6 +152,22 @@ public sealed class GameObject
     {
         get => Transform.Position;
         set => Transform.Position = value;
+    }
+
+    internal void OnTransformChanged()
+    {
+        if (_colliders == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is CircleCollider c)
+            {
+                c.OnMoved();
+            }
+        }
     }
 
     internal void MarkDead()

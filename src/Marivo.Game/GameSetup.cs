@@ -7,6 +7,8 @@ public static class GameSetup
 {
     public static void Configure(World world, GameOptions options)
     {
+        // A configured game starts as a fresh process does, whatever an earlier world on this thread left.
+        ProcessState.Reset();
         RegisterPrefabs(world.Assets);
         world.Scenes.Register(SceneNames.Splash, w => SplashScene.Compose(w, options));
         world.Scenes.Register(SceneNames.Earth, w => EarthScene.Compose(w, options));

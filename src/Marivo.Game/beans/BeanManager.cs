@@ -11,6 +11,8 @@ public sealed partial class BeanManager : Behaviour
     public const float CheckInterval = 1f;
     public const float LookAhead = 90f;
 
+    [ThreadStatic]
+
     public static BeanManager? access;
 
     public string beanPath = "";

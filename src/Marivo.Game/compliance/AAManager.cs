@@ -19,6 +19,8 @@ public sealed partial class AAManager : Behaviour
 
     public const int VisitorIdLength = 25;
 
+    [ThreadStatic]
+
     public static AAManager? access;
 
     public AAState state = AAState.FIRST_LOGIN;

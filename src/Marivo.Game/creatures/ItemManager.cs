@@ -18,6 +18,8 @@ public sealed class ItemManager : Behaviour
     public const float TwoWhitiesOdds = 0.85f;
     public const float ClearOfGround = 2f;
 
+    [ThreadStatic]
+
     public static ItemManager? access;
 
     /// <summary>No new Whity is considered until the orb has run past this angle (radians).</summary>

@@ -14,6 +14,7 @@ public sealed partial class PinkyManager : Behaviour
     public const int TouchesToFollow = 3;
 
     /// <summary>The latest Pinky; empty once it is destroyed.</summary>
+    [ThreadStatic]
     public static PinkyManager? access;
 
     public bool isFollowing;

@@ -19,7 +19,11 @@ public sealed partial class PinkyManager
     public const float UltimateRadius = 20f;
 
     // Queries run one after another on the main thread, so one buffer serves every Pinky.
-    private static readonly List<CircleCollider> Found = new(64);
+    // One scratch list per game thread for the physics query, so the per-frame look allocates nothing.
+    [ThreadStatic]
+    private static List<CircleCollider>? _found;
+
+    private static List<CircleCollider> Found => _found ??= new(64);
 
     /// <summary>Attaches Pinky to the orb: from here on it trails 3.5° behind. <paramref name="targetW"/> is unused.</summary>
     public void StartSmoothChase(float startW, float startR, float targetW)

@@ -15,7 +15,11 @@ public class WhityBehavior : Behaviour
     public const float DiveTime = 0.5f;
 
     // Searches run one after another on the main thread, so one buffer serves every Whity.
-    private static readonly List<CircleCollider> Found = new(64);
+    // One scratch list per game thread for the physics query, so the per-frame look allocates nothing.
+    [ThreadStatic]
+    private static List<CircleCollider>? _found;
+
+    private static List<CircleCollider> Found => _found ??= new(64);
 
     public float spawnW;
     public int damage = 1;

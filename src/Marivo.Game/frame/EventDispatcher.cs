@@ -10,6 +10,7 @@ namespace Marivo.Game;
 /// </summary>
 public sealed class EventDispatcher : Behaviour
 {
+    [ThreadStatic]
     public static EventDispatcher? access;
 
     public readonly Dictionary<string, List<EventArg>> eventDict = new(StringComparer.Ordinal);

@@ -10,6 +10,8 @@ public sealed class LevelManager : Behaviour
 {
     public const float ReloadDelay = 3f;
 
+    [ThreadStatic]
+
     public static LevelManager? access;
 
     public string MapName = "Earth";

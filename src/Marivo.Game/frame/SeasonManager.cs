@@ -8,6 +8,7 @@ namespace Marivo.Game;
 /// </summary>
 public sealed class SeasonManager : Behaviour
 {
+    [ThreadStatic]
     public static SeasonManager? access;
 
     public float DayPerAngle = 0.08449074f;

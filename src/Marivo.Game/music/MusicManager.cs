@@ -14,6 +14,8 @@ public sealed partial class MusicManager : Behaviour
     public const float SongVolume = 0.8f;
     public const float FadeSeconds = 2f;
 
+    [ThreadStatic]
+
     public static MusicManager? access;
 
     public AudioSource? BGMAudioSource;

@@ -1,6 +1,7 @@
 namespace Marivo.Game.Tests;
 
 /// <summary>The orb and the dev overlay as drawn in a real window under the (virtual) display.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class OrbWindowTests
 {
     [SkippableFact]

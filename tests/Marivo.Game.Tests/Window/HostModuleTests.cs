@@ -1,6 +1,7 @@
 namespace Marivo.Game.Tests;
 
 /// <summary>The executable's host modules: each one is composed, in the order the frame needs.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class HostModuleTests
 {
     [Fact]

@@ -45,6 +45,11 @@ public sealed partial class AAManager : Behaviour
 
     public bool IsChecking => _periodicCheck is { IsRunning: true };
 
+    /// <summary>Seals the registered number in this world's preference store.</summary>
+    public RegistrationSeal Seal => RegistrationSeal.For(Prefs, Log);
+
+    private static bool IsVisitorId(string id) => id.StartsWith("vid", StringComparison.Ordinal);
+
     /// <summary>Makes the process's controller on an object of its own that survives scene loads.</summary>
     public static AAManager Create(World world, string realNameServer, RealNameClient? client = null)
     {
@@ -121,15 +126,23 @@ public sealed partial class AAManager : Behaviour
     /// <summary>Loads the stored identity, or makes a visitor id, and runs the first check.</summary>
     public void StartAACheck()
     {
-        if (Prefs.HasKey(PrefKeys.Id))
+        var stored = Prefs.HasKey(PrefKeys.Id) ? Prefs.GetString(PrefKeys.Id) : null;
+        if (stored != null && (IsVisitorId(stored) || Seal.IsSealed(Prefs)))
         {
-            identity = IDVerification.ReadIdInfo(Prefs.GetString(PrefKeys.Id));
+            identity = IDVerification.ReadIdInfo(stored);
         }
         else
         {
+            // A number without this install's seal was not registered here: the player registers again.
+            if (stored != null)
+            {
+                Log.Warn("stored registration has no valid seal; treated as none");
+            }
+
             var device = World.Device.UniqueIdentifier;
             identity = IDVerification.ReadIdInfo("vid" + (device.Length > VisitorIdLength ? device[..VisitorIdLength] : device));
             Prefs.SetString(PrefKeys.Id, identity.Id);
+            Prefs.DeleteKey(PrefKeys.IdSeal);
         }
 
         if (identity.UserType == AAUserType.ADULT)

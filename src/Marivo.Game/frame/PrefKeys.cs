@@ -18,6 +18,9 @@ public static class PrefKeys
     /// <summary>1 once the privacy notice was accepted (int).</summary>
     public const string IsPrivacy = "isPrivacy";
 
-    /// <summary>The registered identity number (string).</summary>
+    /// <summary>The registered identity number, or the visitor id (string).</summary>
     public const string Id = "id";
+
+    /// <summary>The seal that makes the number under <see cref="Id"/> a registration (string; see RegistrationSeal).</summary>
+    public const string IdSeal = "idSeal";
 }

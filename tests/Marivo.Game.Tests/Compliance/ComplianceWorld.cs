@@ -17,9 +17,9 @@ internal sealed class ComplianceWorld
     public static readonly DateTime Tuesday = new(2026, 12, 29, 15, 0, 0);
     public static readonly DateTime Friday = new(2026, 12, 25, 20, 50, 0);
 
-    public ComplianceWorld(DateTime start, Action<PreferenceStore>? prefs = null, ChannelID channel = ChannelID.Official, string scene = SceneNames.Earth, string server = Server)
+    public ComplianceWorld(DateTime start, Action<PreferenceStore>? prefs = null, ChannelID channel = ChannelID.Official, string scene = SceneNames.Earth, string server = Server, string? prefsPath = null)
     {
-        Game = new GameWorld(new GameOptions { Channel = channel, RealNameServer = server, RealNameHandler = RealName });
+        Game = new GameWorld(new GameOptions { Channel = channel, RealNameServer = server, RealNameHandler = RealName }, prefsPath: prefsPath);
         Game.World.Device.Clock = () => start.AddSeconds(Game.World.Time.UnscaledTimeAsDouble);
         Game.World.Device.UniqueIdentifier = "0123456789abcdef0123456789abcdef01234567";
         prefs?.Invoke(Game.World.Prefs);
@@ -52,7 +52,7 @@ internal sealed class ComplianceWorld
     public static Action<PreferenceStore> Registered(string number) => p =>
     {
         p.SetInt("isPrivacy", 1);
-        p.SetString("id", number);
+        RegistrationSeal.For(p).Store(p, number);
     };
 
     /// <summary>A click as the player makes it: on the next frame, once the panels' layout has been applied.</summary>

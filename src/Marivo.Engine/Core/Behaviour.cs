@@ -35,6 +35,7 @@ public abstract class Behaviour : Component
             }
 
             _enabled = value;
+            TouchLayout();
             if (!Awoken || !GameObject.ActiveInHierarchy)
             {
                 return;

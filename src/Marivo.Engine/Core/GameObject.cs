@@ -18,6 +18,10 @@ public sealed class GameObject
     // How many colliders ride on this object; they are told when the transform moves.
     private int _colliders;
 
+    // Whether the object is part of an interface tree: then changes to it call for a new layout.
+    private bool _hasRect;
+    private bool _isDestroying;
+
     internal GameObject(World world, string name, long id)
     {
         World = world;
@@ -38,7 +42,15 @@ public sealed class GameObject
     public bool IsAlive { get; private set; } = true;
 
     /// <summary>Set by Destroy; the object goes at the end of the frame.</summary>
-    public bool IsDestroying { get; internal set; }
+    public bool IsDestroying
+    {
+        get => _isDestroying;
+        internal set
+        {
+            _isDestroying = value;
+            TouchLayout();
+        }
+    }
 
     public bool KeepAcrossScenes { get; internal set; }
 
@@ -56,10 +68,24 @@ public sealed class GameObject
         }
 
         _activeSelf = active;
+        TouchLayout();
         PropagateActive();
     }
 
-    internal void OnParentChanged() => PropagateActive();
+    internal void OnParentChanged()
+    {
+        TouchLayout();
+        PropagateActive();
+    }
+
+    /// <summary>Tells the world's interface canvases to lay out again if this object is part of one.</summary>
+    internal void TouchLayout()
+    {
+        if (_hasRect)
+        {
+            World.LayoutVersion++;
+        }
+    }
 
     private void PropagateActive()
     {
@@ -91,6 +117,13 @@ public sealed class GameObject
         {
             _colliders++;
         }
+
+        if (component is UI.RectTransform)
+        {
+            _hasRect = true;
+        }
+
+        TouchLayout();
 
         World.OnComponentAdded(component);
         return component;
@@ -156,6 +189,7 @@ public sealed class GameObject
 
     internal void OnTransformChanged()
     {
+        TouchLayout();
         if (_colliders == 0)
         {
             return;
@@ -173,6 +207,7 @@ public sealed class GameObject
     internal void MarkDead()
     {
         IsAlive = false;
+        TouchLayout();
         for (var i = 0; i < _components.Count; i++)
         {
             _components[i].OnDestroyed();

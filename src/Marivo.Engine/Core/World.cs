@@ -61,6 +61,12 @@ public sealed partial class World
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Counts changes that can move or restyle interface widgets (their layout values, groups, activity,
+    /// parents, components); a canvas lays out again only when it has moved on.
+    /// </summary>
+    internal int LayoutVersion { get; set; }
+
     /// <summary>Objects alive now, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 

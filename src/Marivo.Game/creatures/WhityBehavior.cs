@@ -13,6 +13,8 @@ public class WhityBehavior : Behaviour
     public const float MissedBy = MathF.PI / 6f;
     public const float SearchDelay = 0.1f;
     public const float DiveTime = 0.5f;
+    public const float JoinRingSize = 5f;
+    public const float JoinRingTime = 0.05f;
 
     // Searches run one after another on the main thread, so one buffer serves every Whity.
     // One scratch list per game thread for the physics query, so the per-frame look allocates nothing.
@@ -82,7 +84,7 @@ public class WhityBehavior : Behaviour
                 baseRatio = Random.Range(1f, 2.5f);
                 Eaten = true;
                 MusicManager.access?.PlaySoundEffect(SoundNames.LitUp2C6, Vector3.Zero, 0.6f, 1f, 0f);
-                orb.SpawnRingExpand(5f, 0.05f, ColorManager.access?.WhityColor ?? Color.White);
+                SpawnRingExpand(JoinRingSize, JoinRingTime, ColorManager.access?.WhityColor ?? Color.White);
                 StartChasePlayer();
                 StartCheckBlacky();
                 yield break;
@@ -97,6 +99,10 @@ public class WhityBehavior : Behaviour
             yield return null;
         }
     }
+
+    /// <summary>A ring flashing out from this Whity, where it stands.</summary>
+    public Transform? SpawnRingExpand(float endSize, float duration, Color color) =>
+        RingExpandEffect.Spawn(World, Transform.Position, endSize, duration, color);
 
     protected IEnumerator ChasePlayer()
     {

@@ -19,9 +19,6 @@ public sealed class SeasonManager : Behaviour
     public List<string> Seasons = new() { "Spring", "Summer", "Fall", "Winter" };
     public string? lastSeason;
 
-    // The one-element argument list is reused: handlers read it during the send and keep nothing.
-    private readonly List<object> _seasonArg = new(1);
-
     public float Day => day;
 
     public float Month => month;
@@ -35,6 +32,8 @@ public sealed class SeasonManager : Behaviour
     public string GetNextSeason() => Seasons[(int)MathF.Floor((season + 1) % Seasons.Count)];
 
     protected override void Awake() => access = this;
+
+    protected override int UpdateOrder => FrameOrder.Calendar;
 
     protected override void Update()
     {
@@ -58,9 +57,8 @@ public sealed class SeasonManager : Behaviour
         var now = Season;
         if (lastSeason != now)
         {
-            _seasonArg.Clear();
-            _seasonArg.Add(now);
-            EventDispatcher.access?.sendMassage(GameEvents.SeasonChange, _seasonArg);
+            // A fresh list for every send: a handler may keep the one it was given. This happens once a season.
+            EventDispatcher.access?.sendMassage(GameEvents.SeasonChange, new List<object>(1) { now });
         }
 
         lastSeason = now;

@@ -111,6 +111,8 @@ public sealed partial class PlayerManager : Behaviour
         EventDispatcher.access?.getEventHandler(GameEvents.GameOver, GameOver, -1);
     }
 
+    protected override int UpdateOrder => FrameOrder.Orb;
+
     protected override void Update()
     {
         var level = LevelManager.access;

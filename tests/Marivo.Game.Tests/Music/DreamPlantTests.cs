@@ -95,7 +95,7 @@ public sealed class DreamPlantTests
         while (degrees < plant.PlantAngle + 2f)
         {
             degrees += 0.2f;
-            PlayerManager.currentW = degrees / PlantBehavior.RadToDeg;
+            PlayerManager.currentW = degrees / Angles.RadToDeg;
             g.Steps(1);
         }
 

@@ -109,6 +109,7 @@ public sealed class DreamPlantTests
     public void The_lights_pulse_once_the_level_plays_music()
     {
         var g = GameWorld.Earth();
+        Listening.Attach(g.World);
         g.Steps(2);
         var lights = Lights(g.World);
         var rest = new float[lights.Count];

@@ -51,6 +51,7 @@ public static partial class Startup
         {
             StartScene = cl.Scene,
             StartLevel = cl.StartLevel,
+            StartDay = cl.StartDay,
             LogEvents = cl.LogEvents,
             Dev = cl.Dev,
             Autoplay = cl.Autoplay,

@@ -43,6 +43,11 @@ public static class WorldSceneBuilder
         UIMenuBuilder.Build(world);
         SceneryAnimations.Add(world, look);
 
+        if (options.StartDay is { } day)
+        {
+            world.CreateObject("SeasonPreview", managers).AddComponent<SeasonPreview>().Day = day;
+        }
+
         if (options.Autoplay)
         {
             world.CreateObject("Autoplayer", managers).AddComponent<Autoplayer>();

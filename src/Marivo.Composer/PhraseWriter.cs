@@ -162,6 +162,9 @@ internal sealed class PhraseWriter
         Struck(start, 6, Midi(7, 24), 0.12f, 0f, VoiceKind.Bell, echoes: 3);
     }
 
+    /// <summary>A low bell on the root: a song's first sound, heard before its pads have swelled.</summary>
+    public void Opening(double start) => Struck(start, 4, Midi(0, 24), 0.09f, 0f, VoiceKind.Bell, echoes: 2);
+
     private void Sing(double at, double gate, double freq, float velocity)
     {
         var pan = _rng.Range(-0.25f, 0.25f);

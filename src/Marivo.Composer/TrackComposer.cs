@@ -2,14 +2,20 @@ namespace Marivo.Composer;
 
 /// <summary>
 /// Composes the albums' tracks. A season song is a form of eight-bar phrases (intro, build, full, a
-/// quiet break, full, outro) and a held last chord, 150–200 s long, played once. A prelude is sixteen bars
-/// that loop: its tails run on into its own start.
+/// quiet break, full, outro) and a held last chord, played once: it outlasts its season, so the next
+/// season's song takes over while this one is still in its soft tail. A prelude is sixteen bars that
+/// loop: its tails run on into its own start.
 /// </summary>
 public static class TrackComposer
 {
-    public const double MinSong = 150;
-    public const double MaxSong = 200;
-    private const double TargetSong = 168;
+    /// <summary>A season at the orb's base speed: three turns of 60 s round the planet.</summary>
+    public const double SeasonSeconds = 180;
+
+    /// <summary>The least a song lasts: its season, then a few seconds more of its closing chord.</summary>
+    public const double MinSong = SeasonSeconds + 8;
+
+    public const double MaxSong = 235;
+    private const double TargetSong = 205;
 
     /// <summary>The score of an album's track ("Prelude" or a season), or null for an unknown pair.</summary>
     public static Score? Compose(string album, string track)
@@ -100,6 +106,8 @@ public static class TrackComposer
             }
         }
 
+        // A soft bell on the root as the song begins, so it is heard from its first second under the fade-in.
+        w.Opening(0);
         var end = phrases * phraseLen;
         w.Ending(end, endBars);
         var score = new Score(s.Name, notes, end + endBars * s.Bar + fade, loops: false, gain: 1f);

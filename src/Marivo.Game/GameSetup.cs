@@ -7,6 +7,8 @@ public static class GameSetup
 {
     public static void Configure(World world, GameOptions options)
     {
+        // A configured game starts as a fresh process does, whatever an earlier world on this thread left.
+        ProcessState.Reset();
         RegisterPrefabs(world.Assets);
         world.Scenes.Register(SceneNames.Splash, w => SplashScene.Compose(w, options));
         world.Scenes.Register(SceneNames.Earth, w => EarthScene.Compose(w, options));
@@ -30,7 +32,7 @@ public static class GameSetup
                 if (!sent && SceneNames.IsWorld(name) && EventDispatcher.access != null)
                 {
                     sent = true;
-                    EventDispatcher.access.sendMassage("LevelStart", new List<object>());
+                    EventDispatcher.access.sendMassage(GameEvents.LevelStart);
                 }
             };
         }

@@ -5,11 +5,23 @@ using Marivo.Game;
 namespace Marivo;
 
 /// <summary>
-/// Reads the command line and settings, builds the world and runs it headless or in a window. Subsystems
-/// that need the window or the command line hook in through the partial methods below, one file each.
+/// Reads the command line and settings, builds the world and runs it headless or in a window. The parts
+/// that need the window, the audio device or the command line are the host modules listed below.
 /// </summary>
-public static partial class Startup
+public static class Startup
 {
+    /// <summary>
+    /// The host modules, called in this order at each step: the renderer first (the overlays draw over
+    /// its frame), then the interface canvases, audio, and the development overlay on top of everything.
+    /// </summary>
+    public static IHostModule[] ComposeHostModules() =>
+    [
+        new RenderingModule(),
+        new InterfaceModule(),
+        new AudioModule(),
+        new DevToolsModule(),
+    ];
+
     public static int Main(string[] args)
     {
         var cl = CommandLine.Parse(args);
@@ -59,11 +71,18 @@ public static partial class Startup
             RealNameServer = settings.RealNameServer,
         };
         GameSetup.Configure(world, options);
-        WorldCreated(world, cl);
-        AudioWorldCreated(world, cl);
+        var modules = ComposeHostModules();
+        foreach (var module in modules)
+        {
+            module.WorldCreated(world, cl);
+        }
 
-        var code = cl.Headless ? RunHeadless(world, cl, options) : RunWindowed(world, cl, options, settings);
-        AudioShutdown(world);
+        var code = cl.Headless ? RunHeadless(world, cl, options) : RunWindowed(world, cl, options, settings, modules);
+        foreach (var module in modules)
+        {
+            module.Shutdown(world);
+        }
+
         return code;
     }
 
@@ -81,7 +100,7 @@ public static partial class Startup
         return 0;
     }
 
-    private static int RunWindowed(World world, CommandLine cl, GameOptions options, Settings settings)
+    private static int RunWindowed(World world, CommandLine cl, GameOptions options, Settings settings, IHostModule[] modules)
     {
         var size = cl.Window ?? (settings.WindowWidth, settings.WindowHeight);
         var hostOptions = new HostOptions
@@ -103,10 +122,11 @@ public static partial class Startup
         }
 
         var host = new WindowHost(world, hostOptions);
-        RenderingWindowOpened(host, world);
-        UiWindowOpened(host, world, cl);
-        AudioWindowOpened(host, world);
-        DevWindowOpened(host, world);
+        foreach (var module in modules)
+        {
+            module.WindowOpened(host, world, cl);
+        }
+
         if (!GameSetup.LoadFirstScene(world, options))
         {
             return 2;
@@ -114,18 +134,4 @@ public static partial class Startup
 
         return host.Run();
     }
-
-    static partial void WorldCreated(World world, CommandLine cl);
-
-    static partial void AudioWorldCreated(World world, CommandLine cl);
-
-    static partial void AudioWindowOpened(WindowHost host, World world);
-
-    static partial void AudioShutdown(World world);
-
-    static partial void RenderingWindowOpened(WindowHost host, World world);
-
-    static partial void UiWindowOpened(WindowHost host, World world, CommandLine cl);
-
-    static partial void DevWindowOpened(WindowHost host, World world);
 }

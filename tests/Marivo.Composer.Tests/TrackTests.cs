@@ -73,6 +73,13 @@ public sealed class TrackTests
             if (!score.Loops)
             {
                 Assert.True(Levels.Peak(all.AsSpan(all.Length - 2000)) < 1e-3, "a song fades out to silence");
+
+                // It sounds through its whole season and on into the next one's start, never falling quiet.
+                for (var second = 0; second < TrackComposer.SeasonSeconds + 5; second++)
+                {
+                    var rms = Levels.Rms(all.AsSpan(second * Score.SampleRate * 2, Score.SampleRate * 2));
+                    Assert.True(rms > 0.003, $"{album}/{track} second {second}: rms {rms}");
+                }
             }
 
             // A click is a jump far above what these soft voices ever do from one sample to the next.

@@ -44,7 +44,19 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
 
         try
         {
-            Raylib.InitAudioDevice();
+            // Without a sound card the back ends would fill the console; the one line below says it all.
+            AlsaErrorSilencer.Silence();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                Raylib.InitAudioDevice();
+            }
+            finally
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                AlsaErrorSilencer.Restore();
+            }
+
             if (!Raylib.IsAudioDeviceReady())
             {
                 log.Warn("no audio device: the game runs silent (the mixer keeps time without output)");

@@ -87,6 +87,9 @@ public sealed partial class AudioSource : Component
         }
     }
 
+    /// <summary>Order of the latest start among the world's players (the copy cap silences the oldest).</summary>
+    internal long StartSerial { get; set; }
+
     private AudioSystem Audio => World.Audio;
 
     public void Play() => PlayDelayed(0f);
@@ -111,6 +114,8 @@ public sealed partial class AudioSource : Component
             _listed = true;
             Audio.AddActive(this);
         }
+
+        Audio.OnPlayStarted(this);
     }
 
     public void Stop()

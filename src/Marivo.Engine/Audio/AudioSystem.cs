@@ -31,15 +31,7 @@ public sealed partial class AudioSystem
     /// <summary>Total output frames the mixer has moved on since the world began.</summary>
     public long FramesElapsed { get; private set; }
 
-    internal void Update(float deltaTime, float unscaledDeltaTime) => UpdateCore(deltaTime, unscaledDeltaTime);
-
-    internal void OnSceneUnload() => OnSceneUnloadCore();
-
     internal void AddActive(AudioSource source) => _active.Add(source);
-
-    partial void UpdateCore(float deltaTime, float unscaledDeltaTime);
-
-    partial void OnSceneUnloadCore();
 
     // Players that are stopped leave the list; paused ones stay (they keep their place).
     private void DropStopped()

@@ -15,6 +15,7 @@ public sealed partial class AudioSystem
     private readonly float[] _mix = new float[BlockFrames * 2];
     private readonly float[] _fetch = new float[16384 * 2];
     private readonly Tail[] _tails = new Tail[MaxTails];
+    private readonly PeakLimiter _limiter = new(SampleRate, BlockFrames);
     private int _tailCount;
     private double _frameDebt;
     private AudioRingBuffer? _output;
@@ -67,7 +68,7 @@ public sealed partial class AudioSystem
         _recorder = null;
     }
 
-    partial void UpdateCore(float deltaTime, float unscaledDeltaTime)
+    internal void Update(float deltaTime, float unscaledDeltaTime)
     {
         int frames;
         if (_output != null)
@@ -114,7 +115,7 @@ public sealed partial class AudioSystem
         }
     }
 
-    partial void OnSceneUnloadCore() => DropStopped();
+    internal void OnSceneUnload() => DropStopped();
 
     private void MixBlock(int frames)
     {
@@ -126,30 +127,10 @@ public sealed partial class AudioSystem
         }
 
         MixTails(mix, frames);
-        Limit(mix);
+        _limiter.Process(mix);
 
         _recorder?.Write(mix);
         _output?.Write(mix);
-    }
-
-    // Hard limit to full scale so a loud moment can never wrap round in the device.
-    private static void Limit(Span<float> mix)
-    {
-        var i = 0;
-        if (Vector.IsHardwareAccelerated)
-        {
-            var hi = Vector<float>.One;
-            var lo = -Vector<float>.One;
-            for (; i <= mix.Length - Vector<float>.Count; i += Vector<float>.Count)
-            {
-                Vector.MinNative(Vector.MaxNative(new Vector<float>(mix[i..]), lo), hi).CopyTo(mix[i..]);
-            }
-        }
-
-        for (; i < mix.Length; i++)
-        {
-            mix[i] = Math.Clamp(mix[i], -1f, 1f);
-        }
     }
 
     internal void AddTail(AudioClip clip, double position, double step, bool loop, float gain)

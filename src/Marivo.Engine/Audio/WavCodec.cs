@@ -130,30 +130,41 @@ public static class WavCodec
         };
     }
 
-    /// <summary>The 44-byte header of a stereo 32-bit float file holding <paramref name="frames"/> frames.</summary>
+    /// <summary>Bytes before the samples in a file written by <see cref="WriteFloatHeader"/>.</summary>
+    public const int FloatHeaderBytes = 58;
+
+    /// <summary>
+    /// The header of a stereo 32-bit float file holding <paramref name="frames"/> frames, as readers expect a
+    /// file that is not integer PCM: a format chunk with its (empty) extension size and a fact chunk giving
+    /// the frame count.
+    /// </summary>
     public static void WriteFloatHeader(Span<byte> header, int sampleRate, long frames)
     {
-        var dataBytes = (uint)Math.Min(frames * 8, uint.MaxValue - 64);
+        var dataBytes = (uint)Math.Min(frames * 8, uint.MaxValue - FloatHeaderBytes);
         "RIFF"u8.CopyTo(header);
-        BinaryPrimitives.WriteUInt32LittleEndian(header[4..], 36 + dataBytes);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[4..], FloatHeaderBytes - 8 + dataBytes);
         "WAVE"u8.CopyTo(header[8..]);
         "fmt "u8.CopyTo(header[12..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(header[16..], 16);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[16..], 18);
         BinaryPrimitives.WriteUInt16LittleEndian(header[20..], FormatFloat);
         BinaryPrimitives.WriteUInt16LittleEndian(header[22..], 2);
         BinaryPrimitives.WriteInt32LittleEndian(header[24..], sampleRate);
         BinaryPrimitives.WriteInt32LittleEndian(header[28..], sampleRate * 8);
         BinaryPrimitives.WriteUInt16LittleEndian(header[32..], 8);
         BinaryPrimitives.WriteUInt16LittleEndian(header[34..], 32);
-        "data"u8.CopyTo(header[36..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(header[40..], dataBytes);
+        BinaryPrimitives.WriteUInt16LittleEndian(header[36..], 0);
+        "fact"u8.CopyTo(header[38..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[42..], 4);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[46..], dataBytes / 8);
+        "data"u8.CopyTo(header[50..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[54..], dataBytes);
     }
 
     /// <summary>Writes interleaved stereo floats as a complete WAV file (tools and tests).</summary>
     public static void WriteFloatFile(string path, int sampleRate, ReadOnlySpan<float> stereo)
     {
         using var fs = File.Create(path);
-        Span<byte> header = stackalloc byte[44];
+        Span<byte> header = stackalloc byte[FloatHeaderBytes];
         WriteFloatHeader(header, sampleRate, stereo.Length / 2);
         fs.Write(header);
         fs.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(stereo));

@@ -7,7 +7,7 @@ internal sealed class WavRecorder : IDisposable
 {
     private readonly FileStream _file;
     private readonly int _sampleRate;
-    private readonly byte[] _header = new byte[44];
+    private readonly byte[] _header = new byte[WavCodec.FloatHeaderBytes];
     private long _frames;
     private long _sinceHeader;
 

@@ -8,7 +8,8 @@ namespace Marivo.Engine;
 /// <item>Awake: once, when the object is created (for a scene load: after every object of the scene exists).</item>
 /// <item>OnEnable: after Awake and whenever the object becomes active again.</item>
 /// <item>Start: once, before the behaviour's first Update (for a scene load: after every Awake of the scene).</item>
-/// <item>Each frame: input poll, then Update of every behaviour in creation order, then timed tasks and
+/// <item>Each frame: input poll, then Update of every behaviour in update order (<see cref="UpdateOrder"/>, then
+/// creation order), then timed tasks and
 /// scheduled calls resume, then LateUpdate, then tweens and audio advance, then destroys and a pending scene load take effect.</item>
 /// <item>OnDisable when the object becomes inactive; OnDestroy when it is removed at the end of a frame.</item>
 /// </list>
@@ -20,6 +21,7 @@ public abstract class Behaviour : Component
     private bool _enabled = true;
 
     internal bool Awoken;
+    internal int CachedUpdateOrder;
     internal bool Started;
     internal bool EnabledCalled;
 
@@ -35,6 +37,7 @@ public abstract class Behaviour : Component
             }
 
             _enabled = value;
+            TouchLayout();
             if (!Awoken || !GameObject.ActiveInHierarchy)
             {
                 return;
@@ -50,6 +53,13 @@ public abstract class Behaviour : Component
             }
         }
     }
+
+    /// <summary>
+    /// Where this behaviour's Update and LateUpdate run within a frame: lower orders first, equal orders in
+    /// creation order. Read once, when the behaviour is added; for behaviours whose step must see another's
+    /// result of the same frame whatever order a scene creates them in.
+    /// </summary>
+    protected internal virtual int UpdateOrder => 0;
 
     public bool IsActiveAndEnabled => _enabled && IsAlive && GameObject.ActiveInHierarchy;
 

@@ -16,6 +16,9 @@ public abstract class Component
 
     internal void Attach(GameObject go) => _gameObject = go;
 
+    /// <summary>A value the interface layout reads has changed (nothing to do before the component is attached).</summary>
+    internal void TouchLayout() => _gameObject?.TouchLayout();
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>() where T : class => GameObject.GetComponentInChildren<T>();

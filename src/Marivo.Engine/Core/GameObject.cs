@@ -12,6 +12,16 @@ public sealed class GameObject
     private bool _activeSelf = true;
     private bool _lastActiveInHierarchy = true;
 
+    // Whether this object and every ancestor is active, kept up to date by PropagateActive.
+    private bool _chainActive = true;
+
+    // How many colliders ride on this object; they are told when the transform moves.
+    private int _colliders;
+
+    // Whether the object is part of an interface tree: then changes to it call for a new layout.
+    private bool _hasRect;
+    private bool _isDestroying;
+
     internal GameObject(World world, string name, long id)
     {
         World = world;
@@ -32,7 +42,15 @@ public sealed class GameObject
     public bool IsAlive { get; private set; } = true;
 
     /// <summary>Set by Destroy; the object goes at the end of the frame.</summary>
-    public bool IsDestroying { get; internal set; }
+    public bool IsDestroying
+    {
+        get => _isDestroying;
+        internal set
+        {
+            _isDestroying = value;
+            TouchLayout();
+        }
+    }
 
     public bool KeepAcrossScenes { get; internal set; }
 
@@ -40,21 +58,7 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-            {
-                if (!t.GameObject._activeSelf)
-                {
-                    return false;
-                }
-            }
-
-            return IsAlive;
-        }
-    }
+    public bool ActiveInHierarchy => _chainActive && IsAlive;
 
     public void SetActive(bool active)
     {
@@ -64,13 +68,29 @@ public sealed class GameObject
         }
 
         _activeSelf = active;
+        TouchLayout();
         PropagateActive();
     }
 
-    internal void OnParentChanged() => PropagateActive();
+    internal void OnParentChanged()
+    {
+        TouchLayout();
+        PropagateActive();
+    }
+
+    /// <summary>Tells the world's interface canvases to lay out again if this object is part of one.</summary>
+    internal void TouchLayout()
+    {
+        if (_hasRect)
+        {
+            World.LayoutVersion++;
+        }
+    }
 
     private void PropagateActive()
     {
+        var parent = Transform.Parent;
+        _chainActive = _activeSelf && (parent == null || parent.GameObject._chainActive);
         var now = ActiveInHierarchy;
         if (now != _lastActiveInHierarchy)
         {
@@ -93,6 +113,18 @@ public sealed class GameObject
     {
         component.Attach(this);
         _components.Add(component);
+        if (component is CircleCollider)
+        {
+            _colliders++;
+        }
+
+        if (component is UI.RectTransform)
+        {
+            _hasRect = true;
+        }
+
+        TouchLayout();
+
         World.OnComponentAdded(component);
         return component;
     }
@@ -155,9 +187,27 @@ public sealed class GameObject
         set => Transform.Position = value;
     }
 
+    internal void OnTransformChanged()
+    {
+        TouchLayout();
+        if (_colliders == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is CircleCollider c)
+            {
+                c.OnMoved();
+            }
+        }
+    }
+
     internal void MarkDead()
     {
         IsAlive = false;
+        TouchLayout();
         for (var i = 0; i < _components.Count; i++)
         {
             _components[i].OnDestroyed();

@@ -4,23 +4,71 @@ namespace Marivo.Engine;
 
 /// <summary>
 /// Position, rotation about the view axis (degrees, counter-clockwise on screen as in a y-up world) and
-/// scale, local to the parent. World values are computed on demand; hierarchies are shallow.
+/// scale, local to the parent. World values are computed on demand and kept until this transform or one
+/// of its ancestors changes; hierarchies are shallow.
 /// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
     private Transform? _parent;
+    private Vector3 _localPosition;
+    private float _localRotation;
+    private Vector3 _localScale = Vector3.One;
+
+    // The sine and cosine of the local rotation, for the rotation they were taken at (NaN: not yet).
+    private float _trigRotation = float.NaN;
+    private float _sin;
+    private float _cos = 1f;
+
+    // The world position, computed exactly as the parent chain would compute it, while no ancestor moved.
+    private Vector3 _worldPosition;
+    private bool _worldPositionValid;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Invalidate();
+        }
+    }
 
     /// <summary>Rotation about +z in degrees.</summary>
-    public float LocalRotation { get; set; }
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            Invalidate();
+        }
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Invalidate();
+        }
+    }
+
+    /// <summary>Drops the kept world values of this transform and everything below it.</summary>
+    private void Invalidate()
+    {
+        _worldPositionValid = false;
+        GameObject.OnTransformChanged();
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].Invalidate();
+        }
+    }
 
     public Transform? Parent => _parent;
 
@@ -51,6 +99,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        Invalidate();
         if (worldPositionStays)
         {
             Position = pos;
@@ -67,7 +116,21 @@ public sealed class Transform
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => _parent == null ? LocalPosition : _parent.TransformPoint(LocalPosition);
+        get
+        {
+            if (_parent == null)
+            {
+                return _localPosition;
+            }
+
+            if (!_worldPositionValid)
+            {
+                _worldPosition = _parent.TransformPoint(_localPosition);
+                _worldPositionValid = true;
+            }
+
+            return _worldPosition;
+        }
         set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
@@ -114,11 +177,17 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var r = LocalRotation * MathF.PI / 180f;
-        var (s, c) = MathF.SinCos(r);
-        var x = local.X * LocalScale.X;
-        var y = local.Y * LocalScale.Y;
-        var p = new Vector3(x * c - y * s, x * s + y * c, local.Z * LocalScale.Z) + LocalPosition;
+        if (_trigRotation != _localRotation)
+        {
+            (_sin, _cos) = MathF.SinCos(_localRotation * MathF.PI / 180f);
+            _trigRotation = _localRotation;
+        }
+
+        var s = _sin;
+        var c = _cos;
+        var x = local.X * _localScale.X;
+        var y = local.Y * _localScale.Y;
+        var p = new Vector3(x * c - y * s, x * s + y * c, local.Z * _localScale.Z) + _localPosition;
         return _parent == null ? p : _parent.TransformPoint(p);
     }
 
@@ -177,5 +246,6 @@ public sealed class Transform
     {
         _parent?._children.Remove(this);
         _parent = null;
+        _worldPositionValid = false;
     }
 }

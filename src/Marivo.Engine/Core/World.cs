@@ -11,7 +11,13 @@ namespace Marivo.Engine;
 public sealed partial class World
 {
     private readonly List<GameObject> _objects = new();
+    // Behaviours in update order: ascending UpdateOrder, creation order within one order.
     private readonly List<Behaviour> _behaviours = new();
+
+    // Behaviours added while the update loops walk the list join it afterwards, so no one is skipped or
+    // stepped twice by an insertion ahead of the loop's index.
+    private readonly List<Behaviour> _joining = new();
+    private bool _walkingBehaviours;
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<(GameObject Go, double Due)> _delayedDestroys = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -60,6 +66,12 @@ public sealed partial class World
     public bool Headless { get; }
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// Counts changes that can move or restyle interface widgets (their layout values, groups, activity,
+    /// parents, components); a canvas lays out again only when it has moved on.
+    /// </summary>
+    internal int LayoutVersion { get; set; }
 
     /// <summary>Objects alive now, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
@@ -196,7 +208,16 @@ public sealed partial class World
             return;
         }
 
-        _behaviours.Add(b);
+        b.CachedUpdateOrder = b.UpdateOrder;
+        if (_walkingBehaviours)
+        {
+            _joining.Add(b);
+        }
+        else
+        {
+            InsertInUpdateOrder(b);
+        }
+
         if (_buildingAwake != null)
         {
             _buildingAwake.Add(b);
@@ -205,6 +226,29 @@ public sealed partial class World
         {
             Wake(b);
         }
+    }
+
+    private void InsertInUpdateOrder(Behaviour b)
+    {
+        // Nearly every behaviour has the default order and lands at the end after one comparison.
+        var i = _behaviours.Count;
+        while (i > 0 && _behaviours[i - 1].CachedUpdateOrder > b.CachedUpdateOrder)
+        {
+            i--;
+        }
+
+        _behaviours.Insert(i, b);
+    }
+
+    private void JoinNewBehaviours()
+    {
+        _walkingBehaviours = false;
+        for (var i = 0; i < _joining.Count; i++)
+        {
+            InsertInUpdateOrder(_joining[i]);
+        }
+
+        _joining.Clear();
     }
 
     /// <summary>Raised for every component added (renderers register themselves with the device here).</summary>
@@ -329,6 +373,7 @@ public sealed partial class World
         BeforeUpdate?.Invoke();
         RunPendingStarts();
 
+        _walkingBehaviours = true;
         var count = _behaviours.Count;
         for (var i = 0; i < count; i++)
         {
@@ -348,7 +393,9 @@ public sealed partial class World
         }
 
         Tasks.Resume();
+        JoinNewBehaviours();
 
+        _walkingBehaviours = true;
         count = _behaviours.Count;
         for (var i = 0; i < count; i++)
         {
@@ -367,6 +414,7 @@ public sealed partial class World
             }
         }
 
+        JoinNewBehaviours();
         AfterLateUpdate?.Invoke();
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         Audio.Update(Time.DeltaTime, Time.UnscaledDeltaTime);

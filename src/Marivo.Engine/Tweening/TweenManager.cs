@@ -1,21 +1,211 @@
+using System.Numerics;
+
 namespace Marivo.Engine.Tweening;
 
 /// <summary>Runs the world's tweens. Advanced by the world after LateUpdate.</summary>
-public sealed partial class TweenManager
+public sealed class TweenManager
 {
+    private readonly List<Tween> _tweens = new();
+    private bool _updating;
+    private int _killedSinceCompaction;
+
     internal TweenManager(World world) => World = world;
 
     public World World { get; }
 
+    /// <summary>
+    /// Whether tweens created from now on run on real time. Each tween keeps the value it was created with.
+    /// </summary>
+    public bool DefaultIgnoreTimeScale { get; set; }
+
+    /// <summary>Tweens alive now (killed and completed ones leave at the end of the frame's tween pass).</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in _tweens)
+            {
+                if (t.IsActive)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>A tween of any value through a getter and a setter.</summary>
+    public Tween To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
+        Add(new Tween(this, () => new Vector4(getter(), 0, 0, 0), v => setter(v.X), new Vector4(end, 0, 0, 0), duration, target, null));
+
+    public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, object? target = null) =>
+        Add(new Tween(this, () => new Vector4(getter(), 0, 0), v => setter(new Vector2(v.X, v.Y)), new Vector4(end, 0, 0), duration, target, null));
+
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, object? target = null) =>
+        Add(new Tween(this, () => new Vector4(getter(), 0), v => setter(new Vector3(v.X, v.Y, v.Z)), new Vector4(end, 0), duration, target, null));
+
+    public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null) =>
+        Add(new Tween(this, () => ToVector(getter()), v => setter(new Color(v.X, v.Y, v.Z, v.W)), ToVector(end), duration, target, null));
+
+    /// <summary>A rotation in degrees that turns the short way round to <paramref name="end"/>.</summary>
+    public Tween ToAngle(Func<float> getter, Action<float> setter, float end, float duration, object? target = null) =>
+        Add(new Tween(this, () => new Vector4(getter(), 0, 0, 0), v => setter(v.X), new Vector4(end, 0, 0, 0), duration, target, ShortWay));
+
+    /// <summary>Kills every tween with this identifier; returns how many.</summary>
+    public int Kill(string id, bool complete = false)
+    {
+        var n = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive && t.Id == id)
+            {
+                t.Kill(complete);
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>Kills every tween of this target; returns how many.</summary>
+    public int KillTarget(object target, bool complete = false)
+    {
+        var n = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive && ReferenceEquals(t.Target, target))
+            {
+                t.Kill(complete);
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    public bool IsTweening(object target)
+    {
+        foreach (var t in _tweens)
+        {
+            if (t.IsActive && ReferenceEquals(t.Target, target))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public bool IsTweening(string id)
+    {
+        foreach (var t in _tweens)
+        {
+            if (t.IsActive && t.Id == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void OnKilled() => _killedSinceCompaction++;
+
+    private Tween Add(Tween t)
+    {
+        _tweens.Add(t);
+        return t;
+    }
+
     internal void Update(float deltaTime, float unscaledDeltaTime)
     {
-        UpdateCore(deltaTime, unscaledDeltaTime);
+        _updating = true;
+        try
+        {
+            // Tweens made by completions during this pass start on the next frame.
+            var count = _tweens.Count;
+            for (var i = 0; i < count; i++)
+            {
+                _tweens[i].Advance(deltaTime, unscaledDeltaTime);
+            }
+        }
+        finally
+        {
+            _updating = false;
+        }
+
+        Compact();
     }
 
     /// <summary>Kills every tween; a scene load does this.</summary>
-    public void KillAll() => KillAllCore();
+    public void KillAll()
+    {
+        foreach (var t in _tweens)
+        {
+            if (t.IsActive)
+            {
+                t.Kill();
+            }
+        }
 
-    partial void UpdateCore(float deltaTime, float unscaledDeltaTime);
+        if (!_updating)
+        {
+            Compact();
+        }
+    }
 
-    partial void KillAllCore();
+    private void Compact()
+    {
+        if (_killedSinceCompaction == 0 && !HasInactive())
+        {
+            return;
+        }
+
+        var w = 0;
+        for (var r = 0; r < _tweens.Count; r++)
+        {
+            var t = _tweens[r];
+            if (t.IsActive)
+            {
+                _tweens[w++] = t;
+            }
+        }
+
+        _tweens.RemoveRange(w, _tweens.Count - w);
+        _killedSinceCompaction = 0;
+    }
+
+    private bool HasInactive()
+    {
+        foreach (var t in _tweens)
+        {
+            if (!t.IsActive)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static Vector4 ShortWay(Vector4 start, Vector4 end)
+    {
+        var delta = (end.X - start.X) % 360f;
+        if (delta > 180f)
+        {
+            delta -= 360f;
+        }
+        else if (delta < -180f)
+        {
+            delta += 360f;
+        }
+
+        return new Vector4(start.X + delta, 0, 0, 0);
+    }
 }

@@ -19,6 +19,15 @@ public sealed class UiCanvas : Behaviour
     private UiSelectable? _focused;
     private bool _hooked;
 
+    // What the last layout and hit test were made for: the world's layout version and the canvas size,
+    // then the pointer position and the widget found there.
+    private int _laidOutVersion = -1;
+    private Vector2 _laidOutSize;
+    private bool _hitValid;
+    private Vector2 _hitPointer;
+    private Vector2 _hitScreen;
+    private UiSelectable? _hit;
+
     public UiCanvas() => _beforeUpdate = ProcessPointer;
 
     public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
@@ -90,13 +99,28 @@ public sealed class UiCanvas : Behaviour
         return new Vector2(screen.X / s, (ScreenSize.Y - screen.Y) / s);
     }
 
-    /// <summary>Lays out every active widget and rebuilds the drawing order.</summary>
-    public void Layout()
+    /// <summary>
+    /// Lays out every active widget and rebuilds the drawing order, unless nothing the layout reads has
+    /// changed since the last time. Returns whether it laid out.
+    /// </summary>
+    public bool Layout()
     {
+        var size = Size;
+        if (_laidOutVersion == World.LayoutVersion && size == _laidOutSize)
+        {
+            return false;
+        }
+
         _drawList.Clear();
         _selectables.Clear();
-        Root.SetAsRoot(Size);
+        Root.SetAsRoot(size);
         Visit(Root.Transform, Root, 1f, true, true);
+
+        // Read after the pass: laying out touches nothing, but a version is only good for what it saw.
+        _laidOutVersion = World.LayoutVersion;
+        _laidOutSize = size;
+        _hitValid = false;
+        return true;
     }
 
     private void Visit(Transform node, RectTransform rect, float alpha, bool interactable, bool blocks)
@@ -222,8 +246,18 @@ public sealed class UiCanvas : Behaviour
 
         Layout();
         var input = World.Input;
-        var point = ScreenToCanvas(input.PointerPosition);
-        var hit = HitTest(point);
+
+        // The widget under a pointer that has not moved over an unchanged layout is the one found last time.
+        var pointer = input.PointerPosition;
+        if (!_hitValid || pointer != _hitPointer || ScreenSize != _hitScreen || input.PointerPressed || input.PointerReleased)
+        {
+            _hit = HitTest(ScreenToCanvas(pointer));
+            _hitPointer = pointer;
+            _hitScreen = ScreenSize;
+            _hitValid = true;
+        }
+
+        var hit = _hit;
         PointerOverWidget = hit != null && hit is not UiTouchPad;
 
         if (hit != _hovered)

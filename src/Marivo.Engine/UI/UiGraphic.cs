@@ -3,6 +3,8 @@ namespace Marivo.Engine.UI;
 /// <summary>Something the interface draws inside its object's layout rectangle.</summary>
 public abstract class UiGraphic : Component
 {
+    private bool _raycastTarget = true;
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>The colour's alpha, the value fades work on.</summary>
@@ -13,7 +15,16 @@ public abstract class UiGraphic : Component
     }
 
     /// <summary>Whether pointer presses land on this graphic (and so on the widget it belongs to).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            _raycastTarget = value;
+            TouchLayout();
+        }
+    }
+
 
     /// <summary>The state tint a button gives its graphic; multiplied into the colour when drawn.</summary>
     public Color StateTint { get; set; } = Color.White;

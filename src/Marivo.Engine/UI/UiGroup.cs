@@ -7,12 +7,49 @@ namespace Marivo.Engine.UI;
 /// </summary>
 public sealed class UiGroup : Component
 {
-    public float Alpha { get; set; } = 1f;
+    private float _alpha = 1f;
+    private bool _interactable = true;
+    private bool _blocksRaycasts = true;
+    private bool _blocksOnlyWhenVisible;
 
-    public bool Interactable { get; set; } = true;
+    public float Alpha
+    {
+        get => _alpha;
+        set
+        {
+            _alpha = value;
+            TouchLayout();
+        }
+    }
 
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            _interactable = value;
+            TouchLayout();
+        }
+    }
+
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set
+        {
+            _blocksRaycasts = value;
+            TouchLayout();
+        }
+    }
 
     /// <summary>With this set the group stops the pointer only while its alpha is above zero, so a faded-out panel never shields what lies behind it.</summary>
-    public bool BlocksOnlyWhenVisible { get; set; }
+    public bool BlocksOnlyWhenVisible
+    {
+        get => _blocksOnlyWhenVisible;
+        set
+        {
+            _blocksOnlyWhenVisible = value;
+            TouchLayout();
+        }
+    }
 }

@@ -94,7 +94,7 @@ public abstract partial class BeanBehavior : Behaviour
     private void Burst()
     {
         EffectManager.access?.StartTask(EffectSpawner.SpawnPrefebEffect("BeanBurst", BurstDuration, Transform.Position, null));
-        MusicManager.access?.PlayBeanAudio("bean4", NoteVolume);
+        MusicManager.access?.PlayBeanAudio(SoundNames.Bean, NoteVolume);
         GameObject.World.Destroy(GameObject);
     }
 

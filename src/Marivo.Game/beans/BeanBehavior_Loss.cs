@@ -16,7 +16,7 @@ public abstract partial class BeanBehavior
         var orb = OrbDegrees;
         var c = (int)MathF.Floor(orb / 360f);
         var a = orb % 360f;
-        var bean = BeanAngle;
+        var bean = PassCheckAngle(a);
         bool passed;
         if (c == playerLastCycle)
         {
@@ -45,6 +45,31 @@ public abstract partial class BeanBehavior
         playerLastAnglePassed = a >= bean;
     }
 
+    /// <summary>
+    /// The bean's angle as far as the pass check can tell: the estimate when every comparison of the check
+    /// comes out the same for any angle within its error, else the exact <see cref="BeanAngle"/>.
+    /// </summary>
+    private float PassCheckAngle(float a)
+    {
+        var planet = PlanetManager.access;
+        if (planet == null)
+        {
+            return BeanAngle;
+        }
+
+        var e = PolarAngleEstimate.Degrees(Transform.Position - planet.Center);
+        if (float.IsNaN(e)
+            || PolarAngleEstimate.Near(e, 0f) || PolarAngleEstimate.Near(e, 360f)
+            || PolarAngleEstimate.Near(e, a) || PolarAngleEstimate.Near(e, a - 1f) || PolarAngleEstimate.Near(e, a + 1f)
+            || PolarAngleEstimate.Near(e, a - 0.5f) || PolarAngleEstimate.Near(e, a + 0.5f)
+            || PolarAngleEstimate.Near(e, playerLastAngle))
+        {
+            return BeanAngle;
+        }
+
+        return e;
+    }
+
     private void StartLoss()
     {
         _lossTask?.Stop();
@@ -69,7 +94,7 @@ public abstract partial class BeanBehavior
             trailRenderer.Enabled = false;
         }
 
-        MusicManager.access?.PlaySoundEffect("turn", Transform.Position, 0.1f, 2.5f, 0f);
+        MusicManager.access?.PlaySoundEffect(SoundNames.Turn, Transform.Position, 0.1f, 2.5f, 0f);
         if (sprite != null)
         {
             var dark = ColorManager.access?.BlackyColor ?? new Color(0.05f, 0.04f, 0.09f, 1f);

@@ -11,14 +11,16 @@ public sealed partial class BeanManager : Behaviour
     public const float CheckInterval = 1f;
     public const float LookAhead = 90f;
 
+    [ThreadStatic]
+
     public static BeanManager? access;
 
     public string beanPath = "";
     public float angleInterval = 5f;
     public float CurrentCoverAngle;
     public int LastAirOrGround;
-    public List<string> AirBeanType = new() { "Static", "Sin", "Random", "Orbit", "Spin" };
-    public List<string> GroundBeanType = new() { "Static", "Jumping", "Jumping" };
+    public List<string> AirBeanType = new() { BeanKinds.Static, BeanKinds.Sin, BeanKinds.Random, BeanKinds.Orbit, BeanKinds.Spin };
+    public List<string> GroundBeanType = new() { BeanKinds.Static, BeanKinds.Jumping, BeanKinds.Jumping };
     public List<float> intervalCenters = new();
 
     private ScheduledCall? _check;
@@ -28,7 +30,7 @@ public sealed partial class BeanManager : Behaviour
     protected override void Start()
     {
         beanPath = "Object/Bean/" + MapName + "/Bean";
-        EventDispatcher.access?.getEventHandler("LevelStart", LevelStart, -1);
+        EventDispatcher.access?.getEventHandler(GameEvents.LevelStart, LevelStart, -1);
     }
 
     private static string MapName => LevelManager.access?.MapName ?? "Earth";
@@ -82,7 +84,7 @@ public sealed partial class BeanManager : Behaviour
     // Asked afresh at each use: the first ask in a challenge may pass the tutorial.
     private static int Level => DifficultyManager.access?.GetDifficultyLevel() ?? 0;
 
-    private bool PassedTutorial => Prefs.GetInt("PassedTutorial") != 0;
+    private bool PassedTutorial => Prefs.GetInt(PrefKeys.PassedTutorial) != 0;
 
     private float MinRange => PassedTutorial ? 3f : 1f;
 

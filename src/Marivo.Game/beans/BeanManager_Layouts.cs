@@ -12,7 +12,7 @@ public sealed partial class BeanManager
     {
         switch (kind)
         {
-            case "Static":
+            case BeanKinds.Static:
             {
                 var range = MathF.Max(MinRange, 1.5f * Level);
                 var h = AirHeight();
@@ -30,7 +30,7 @@ public sealed partial class BeanManager
                 return range;
             }
 
-            case "Sin":
+            case BeanKinds.Sin:
             {
                 var range = MathF.Max(MinRange, Level);
                 var h = AirHeight();
@@ -48,7 +48,7 @@ public sealed partial class BeanManager
                 return range;
             }
 
-            case "Orbit":
+            case BeanKinds.Orbit:
             {
                 var range = 5f;
                 var n = Math.Min(12, Math.Max(PassedTutorial ? 2 : 1, Level));
@@ -68,7 +68,7 @@ public sealed partial class BeanManager
                 return range;
             }
 
-            case "Random":
+            case BeanKinds.Random:
             {
                 var range = MathF.Max(MinRange, Level);
                 SpawnRandomBeans(s, range, 2f, AirHeight());
@@ -87,7 +87,7 @@ public sealed partial class BeanManager
 
     private float LayOutGround(string kind, float s)
     {
-        if (kind == "Static")
+        if (kind == BeanKinds.Static)
         {
             var range = PassedTutorial ? 6f : 2f;
             SpawnStaticBeans(s, range, 2f, PlanetManager.PlanetR + 0.5f);

@@ -3,7 +3,11 @@ using Marivo.Engine;
 
 namespace Marivo.Game;
 
-/// <summary>The bean and its trail for each world: glowing motes, drawn additively over the night sky.</summary>
+/// <summary>
+/// The bean and its trail for each world: glowing motes over the night sky. The halo and the trail glow
+/// (additive); the core covers what lies behind it, so that a missed bean's fade to the Blacky colour reads
+/// as its light going dark rather than as the light fading away.
+/// </summary>
 public static class BeanPrefabs
 {
     public const float BeanScale = 0.4f;
@@ -41,7 +45,7 @@ public static class BeanPrefabs
         var coreSr = world.CreateObject("SolidCircle", go).AddComponent<SpriteRenderer>();
         coreSr.Sprite = world.Assets.LoadSprite("Sprites/Bean/Core", CorePixelsPerUnit);
         coreSr.Color = core;
-        coreSr.Blend = BlendMode.Additive;
+        coreSr.Blend = BlendMode.Alpha;
         coreSr.SortingLayer = SortingLayers.Beans;
         coreSr.SortingOrder = 1;
         return go;

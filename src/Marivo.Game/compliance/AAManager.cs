@@ -19,6 +19,8 @@ public sealed partial class AAManager : Behaviour
 
     public const int VisitorIdLength = 25;
 
+    [ThreadStatic]
+
     public static AAManager? access;
 
     public AAState state = AAState.FIRST_LOGIN;
@@ -32,10 +34,21 @@ public sealed partial class AAManager : Behaviour
     /// <summary>The real-name server's host name or address, from the settings.</summary>
     public string RealNameServer { get; set; } = "";
 
-    /// <summary>Sends the real-name requests; one client for the whole process.</summary>
+    /// <summary>Sends the real-name requests to the configured server; one client for the whole process.</summary>
     public RealNameClient RealName { get; set; } = new();
 
+    /// <summary>The verification service inside the process, used while no real-name server is configured.</summary>
+    public RealNameClient? BuiltInRealName { get; set; }
+
+    /// <summary>Whether the checks go to the built-in service: no server is named in the settings.</summary>
+    public bool UsesBuiltInVerifier => string.IsNullOrWhiteSpace(RealNameServer);
+
     public bool IsChecking => _periodicCheck is { IsRunning: true };
+
+    /// <summary>Seals the registered number in this world's preference store.</summary>
+    public RegistrationSeal Seal => RegistrationSeal.For(Prefs, Log);
+
+    private static bool IsVisitorId(string id) => id.StartsWith("vid", StringComparison.Ordinal);
 
     /// <summary>Makes the process's controller on an object of its own that survives scene loads.</summary>
     public static AAManager Create(World world, string realNameServer, RealNameClient? client = null)
@@ -47,6 +60,22 @@ public sealed partial class AAManager : Behaviour
         if (client != null)
         {
             manager.RealName = client;
+        }
+
+        manager.BuiltInRealName = RealNameClient.BuiltIn(() => world.Device.Now);
+
+        // Said once, so a tester knows where registrations go; what is sent is never logged.
+        if (manager.UsesBuiltInVerifier)
+        {
+            world.Log.Info("real-name check: the built-in verification service (no realNameServer in the settings file)");
+        }
+        else if (RealNameClient.BuildUri(realNameServer) is Uri uri)
+        {
+            world.Log.Info($"real-name check: the server at {uri}");
+        }
+        else
+        {
+            world.Log.Warn($"real-name check: realNameServer is not a bare host name (expected {RealNameClient.AddressPattern}); checks will fail");
         }
 
         return manager;
@@ -83,7 +112,7 @@ public sealed partial class AAManager : Behaviour
             return;
         }
 
-        if (Prefs.HasKey("isPrivacy") && Prefs.GetInt("isPrivacy") == 1)
+        if (Prefs.HasKey(PrefKeys.IsPrivacy) && Prefs.GetInt(PrefKeys.IsPrivacy) == 1)
         {
             aa_panel_manager?.DisplayPrivacyPanel(false);
             StartAACheck();
@@ -97,15 +126,23 @@ public sealed partial class AAManager : Behaviour
     /// <summary>Loads the stored identity, or makes a visitor id, and runs the first check.</summary>
     public void StartAACheck()
     {
-        if (Prefs.HasKey("id"))
+        var stored = Prefs.HasKey(PrefKeys.Id) ? Prefs.GetString(PrefKeys.Id) : null;
+        if (stored != null && (IsVisitorId(stored) || Seal.IsSealed(Prefs)))
         {
-            identity = IDVerification.ReadIdInfo(Prefs.GetString("id"));
+            identity = IDVerification.ReadIdInfo(stored);
         }
         else
         {
+            // A number without this install's seal was not registered here: the player registers again.
+            if (stored != null)
+            {
+                Log.Warn("stored registration has no valid seal; treated as none");
+            }
+
             var device = World.Device.UniqueIdentifier;
             identity = IDVerification.ReadIdInfo("vid" + (device.Length > VisitorIdLength ? device[..VisitorIdLength] : device));
-            Prefs.SetString("id", identity.Id);
+            Prefs.SetString(PrefKeys.Id, identity.Id);
+            Prefs.DeleteKey(PrefKeys.IdSeal);
         }
 
         if (identity.UserType == AAUserType.ADULT)

@@ -43,7 +43,7 @@ public sealed partial class AAManager
             return;
         }
 
-        Prefs.SetString("id", identity.Id);
+        Seal.Store(Prefs, identity.Id);
         if (state != AAState.FORCE_QUIT)
         {
             state = AAState.IS_PLAYING;

@@ -10,6 +10,12 @@ public sealed partial class AAPanelManager
     /// <summary>The form's submit: local checks first; only a valid number goes to the server.</summary>
     public void Submit()
     {
+        // One request at a time: the answer must concern the number that was sent.
+        if (IsCheckingRealName)
+        {
+            return;
+        }
+
         var name = NameInput?.Text ?? "";
         var number = IDInput?.Text ?? "";
         if (name.Length == 0 || number.Length == 0)
@@ -34,17 +40,31 @@ public sealed partial class AAPanelManager
     }
 
     /// <summary>
-    /// Starts one request. A second submit while one is on its way starts another; each answer is handled
-    /// as it arrives.
+    /// Starts one request; while it is under way the submit button takes no clicks and a further call is
+    /// ignored, so the answer registers exactly the number it was asked about.
     /// </summary>
-    public void RequireRealNameCheck(string name, string id) => _realNameCheck = StartTask(RealNameCheck(name, id));
+    public void RequireRealNameCheck(string name, string id)
+    {
+        if (IsCheckingRealName)
+        {
+            Log.Info("real-name check: a request is already under way");
+            return;
+        }
+
+        _realNameCheck = StartTask(RealNameCheck(name, id));
+    }
 
     public bool IsCheckingRealName => _realNameCheck is { IsRunning: true };
+
+    /// <summary>The request under way, for tests that wait for its answer; null when none is.</summary>
+    internal Task<RealNameReply>? PendingRealName { get; private set; }
 
     private IEnumerator RealNameCheck(string name, string id)
     {
         ShowErrorMsg("");
-        var uri = RealNameClient.BuildUri(server_ip);
+        var manager = AAManager.access;
+        var builtIn = manager?.BuiltInRealName != null && string.IsNullOrWhiteSpace(server_ip);
+        var uri = builtIn ? RealNameClient.BuiltInAddress : RealNameClient.BuildUri(server_ip);
         if (uri == null)
         {
             Log.Warn($"real-name check: error server address missing or not a bare host name (expected {url_format_rn})");
@@ -52,17 +72,31 @@ public sealed partial class AAPanelManager
             yield break;
         }
 
-        var client = AAManager.access?.RealName ?? new RealNameClient();
+        // The record the server is asked about; only it can be registered by the answer.
+        var asked = IDVerification.ReadIdInfo(id);
+        var client = builtIn ? manager!.BuiltInRealName! : manager?.RealName ?? new RealNameClient();
+        SetSubmitInteractable(false);
         var request = client.CheckAsync(uri, name, id);
+        PendingRealName = request;
         yield return new WaitForTask(request);
-        OnRealNameReply(request.IsCompletedSuccessfully ? request.Result : RealNameReply.Failed("request failed"));
+        PendingRealName = null;
+        SetSubmitInteractable(true);
+        OnRealNameReply(request.IsCompletedSuccessfully ? request.Result : RealNameReply.Failed("request failed"), asked);
+    }
+
+    private void SetSubmitInteractable(bool interactable)
+    {
+        if (SubmitButtion != null)
+        {
+            SubmitButtion.Interactable = interactable;
+        }
     }
 
     /// <summary>
-    /// Acts on the server's reply. Only the codes are logged: the answer concerns a named person, and its
-    /// free text could repeat the name or the number.
+    /// Acts on the server's reply about <paramref name="asked"/>. Only the two codes are logged: the
+    /// answer concerns a named person, and its free text could repeat the name or the number.
     /// </summary>
-    public void OnRealNameReply(RealNameReply reply)
+    public void OnRealNameReply(RealNameReply reply, Identity asked)
     {
         if (!reply.Ok)
         {
@@ -71,23 +105,28 @@ public sealed partial class AAPanelManager
             return;
         }
 
-        var answer = RealNameAnswer.Parse(reply.Text);
+        var answer = reply.Answer;
         if (!answer.Valid)
         {
-            Log.Warn($"real-name check: malformed answer ({reply.Text.Length} characters, no integer errcode)");
+            Log.Warn("real-name check: malformed answer (not a JSON object with an integer errcode)");
             ShowErrorMsg(AATexts.Network);
             return;
         }
 
-        Log.Info($"errcode {answer.ErrCode} status {answer.Status}");
+        Log.Info(answer.LogLine());
         var message = answer.Message();
-        if (message.Length == 0)
+        if (message.Length == 0 && asked.Callback == IDVerificationCallback.VALID_ID)
         {
+            if (AAManager.access != null)
+            {
+                AAManager.access.identity = asked;
+            }
+
             FinRealNameCheckByRegister();
         }
         else
         {
-            ShowErrorMsg(message);
+            ShowErrorMsg(message.Length == 0 ? AATexts.BadNumber : message);
         }
     }
 

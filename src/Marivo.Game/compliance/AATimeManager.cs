@@ -8,6 +8,7 @@ namespace Marivo.Game;
 /// </summary>
 public sealed class AATimeManager
 {
+    [ThreadStatic]
     public static AATimeManager? access;
 
     private readonly Func<DateTime> _now;

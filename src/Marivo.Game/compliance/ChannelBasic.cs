@@ -10,12 +10,21 @@ public class ChannelBasic
     private string _channelName = "";
     private string _channelCNName = "";
 
-    /// <summary>The host of the store plug-in, fetched by <see cref="Initialize"/>.</summary>
-    public static IAndroidHost Host { get; set; } = new DesktopHost();
+    [ThreadStatic]
+    private static IAndroidHost? _host;
 
-    public static bool HasActivity { get; protected set; }
+    [ThreadStatic]
+    internal static bool hasActivity;
 
-    public static Logger? Log { get; set; }
+    [ThreadStatic]
+    private static Logger? _log;
+
+    /// <summary>The host of the store plug-in, fetched by <see cref="Initialize"/>; the desktop's unless replaced.</summary>
+    public static IAndroidHost Host { get => _host ??= new DesktopHost(); set => _host = value; }
+
+    public static bool HasActivity { get => hasActivity; protected set => hasActivity = value; }
+
+    public static Logger? Log { get => _log; set => _log = value; }
 
     public virtual string PackageName { get => _packageName; set => _packageName = value; }
 

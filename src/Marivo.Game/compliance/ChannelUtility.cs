@@ -11,19 +11,31 @@ public sealed class ChannelUtility : Behaviour
 {
     public const string ObjectName = "ChannelUtility";
 
-    private static ChannelUtility? _access;
-    private static ChannelBasic? _channel;
-    private static World? _world;
+    [ThreadStatic]
+    internal static ChannelUtility? facade;
 
+    [ThreadStatic]
+    internal static ChannelBasic? channel;
+
+    [ThreadStatic]
+    internal static World? boundWorld;
+
+    [ThreadStatic]
     public static bool LoginResult;
+
+    [ThreadStatic]
     public static Action<bool>? OnLoginEvent;
+
+    [ThreadStatic]
     public static Action? OnAACheckEvent;
+
+    [ThreadStatic]
     public static Action? OnAALimitedEvent;
 
     /// <summary>The world the facade's object lives in; set by the game manager before first use.</summary>
     public static void Bind(World world)
     {
-        _world = world;
+        boundWorld = world;
         ChannelBasic.Log = world.Log;
     }
 
@@ -31,15 +43,15 @@ public sealed class ChannelUtility : Behaviour
     {
         get
         {
-            if (_access == null || !_access.IsAlive)
+            if (facade == null || !facade.IsAlive)
             {
-                var world = _world ?? throw new InvalidOperationException("ChannelUtility used before a world was bound");
+                var world = boundWorld ?? throw new InvalidOperationException("ChannelUtility used before a world was bound");
                 var go = world.CreateObject(ObjectName);
                 world.KeepAcrossScenes(go);
-                _access = go.AddComponent<ChannelUtility>();
+                facade = go.AddComponent<ChannelUtility>();
             }
 
-            return _access;
+            return facade;
         }
     }
 
@@ -47,17 +59,17 @@ public sealed class ChannelUtility : Behaviour
     {
         get
         {
-            if (_channel == null)
+            if (channel == null)
             {
                 var id = StaticParameter.PjConfigs?.channelID ?? ChannelID.Official;
-                _channel = id switch
+                channel = id switch
                 {
                     ChannelID.Huawei => new ChannelHuawei(),
                     _ => new ChannelOfficial(),
                 };
             }
 
-            return _channel;
+            return channel;
         }
     }
 
@@ -68,18 +80,6 @@ public sealed class ChannelUtility : Behaviour
     public static bool ChannelLogin => Channel.ChannelLogin;
 
     public static bool ChannelVerify => Channel.ChannelVerify;
-
-    /// <summary>Forgets the process-wide state (a new process in tests).</summary>
-    public static void ResetForNewProcess()
-    {
-        _access = null;
-        _channel = null;
-        _world = null;
-        LoginResult = false;
-        OnLoginEvent = null;
-        OnAACheckEvent = null;
-        OnAALimitedEvent = null;
-    }
 
     public void Initialize() => Channel.Initialize();
 

@@ -12,11 +12,18 @@ public static class IDVerification
     public static readonly int[] Wi = { 7, 9, 10, 5, 8, 4, 2, 1, 6, 3, 7, 9, 10, 5, 8, 4, 2 };
     public static readonly int[] Y = { 1, 0, 10, 9, 8, 7, 6, 5, 4, 3, 2 };
 
-    /// <summary>Today's local date; tests may replace the clock.</summary>
-    public static Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+    [ThreadStatic]
+    private static Func<DateTime>? _clock;
 
-    public static Identity ReadIdInfo(string id)
+    /// <summary>Today's local date: the device's clock once the game is configured; tests may replace it.</summary>
+    public static Func<DateTime> Clock { get => _clock ?? LocalNow; set => _clock = value; }
+
+    private static DateTime LocalNow() => DateTime.Now;
+
+    /// <summary>Parses a number or visitor id; null reads as an empty string.</summary>
+    public static Identity ReadIdInfo(string? id)
     {
+        id ??= "";
         var identity = new Identity(id);
         if (id.StartsWith("vid", StringComparison.Ordinal))
         {

@@ -1,36 +1,39 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Marivo.Game;
 
 /// <summary>
-/// The real-name server's JSON answer, reduced to what the form acts on: the text of "errcode" and of
-/// "data.result.status". An answer that is not a JSON object with an integer errcode is malformed.
+/// The real-name server's JSON answer, reduced to what the form acts on: the integer "errcode" and the
+/// integer "data.result.status". An answer that is not a JSON object with an integer errcode is
+/// malformed; a status that is absent or not an integer is kept as none. Strings that look like numbers
+/// ("0", "+0") are not integers: they never register anyone.
 /// </summary>
-public readonly record struct RealNameAnswer(bool Valid, string ErrCode, string Status)
+public readonly record struct RealNameAnswer(bool Valid, long ErrCode, long? Status)
 {
-    public static RealNameAnswer Parse(string text)
+    public static RealNameAnswer Parse(string text) => Parse(System.Text.Encoding.UTF8.GetBytes(text));
+
+    public static RealNameAnswer Parse(ReadOnlySpan<byte> utf8)
     {
         try
         {
-            using var doc = JsonDocument.Parse(text);
+            var reader = new Utf8JsonReader(utf8);
+            using var doc = JsonDocument.ParseValue(ref reader);
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            if (root.ValueKind != JsonValueKind.Object
+                || !root.TryGetProperty("errcode", out var e) || !TryInteger(e, out var errcode))
             {
                 return default;
             }
 
-            var errcode = root.TryGetProperty("errcode", out var e) ? TextOf(e) : "";
-            var status = "";
+            long? status = null;
             if (root.TryGetProperty("data", out var data) && data.ValueKind == JsonValueKind.Object
                 && data.TryGetProperty("result", out var result) && result.ValueKind == JsonValueKind.Object
-                && result.TryGetProperty("status", out var s))
+                && result.TryGetProperty("status", out var s) && TryInteger(s, out var st))
             {
-                status = TextOf(s);
+                status = st;
             }
 
-            var valid = int.TryParse(errcode, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
-            return new RealNameAnswer(valid, errcode, status);
+            return new RealNameAnswer(true, errcode, status);
         }
         catch (JsonException)
         {
@@ -38,12 +41,18 @@ public readonly record struct RealNameAnswer(bool Valid, string ErrCode, string 
         }
     }
 
-    private static string TextOf(JsonElement e) => e.ValueKind switch
+    // A JSON number written as a whole number: 0 and -0 are, "0", 0.5 and 1e3 are not.
+    private static bool TryInteger(JsonElement e, out long value)
     {
-        JsonValueKind.String => e.GetString() ?? "",
-        JsonValueKind.Null or JsonValueKind.Undefined => "",
-        _ => e.GetRawText(),
-    };
+        value = 0;
+        if (e.ValueKind != JsonValueKind.Number)
+        {
+            return false;
+        }
+
+        var raw = e.GetRawText();
+        return raw.AsSpan().IndexOfAny('.', 'e', 'E') < 0 && e.TryGetInt64(out value);
+    }
 
     /// <summary>The form's message for this answer; empty when the check passed.</summary>
     public string Message()
@@ -53,23 +62,25 @@ public readonly record struct RealNameAnswer(bool Valid, string ErrCode, string 
             return AATexts.Network;
         }
 
-        var code = int.Parse(ErrCode, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-        if (code > 0)
+        if (ErrCode > 0)
         {
             return ErrCode switch
             {
-                "2001" => AATexts.NumberRejected,
-                "2005" => AATexts.NameRejected,
+                2001 => AATexts.NumberRejected,
+                2005 => AATexts.NameRejected,
                 _ => AATexts.Network,
             };
         }
 
         return Status switch
         {
-            "0" => "",
-            "1" => AATexts.TryLater,
-            "2" => AATexts.CheckFailed,
+            0 => "",
+            1 => AATexts.TryLater,
+            2 => AATexts.CheckFailed,
             _ => AATexts.Network,
         };
     }
+
+    /// <summary>The two codes as the log shows them; nothing else of the answer is logged.</summary>
+    public string LogLine() => Status is long s ? $"errcode {ErrCode} status {s}" : $"errcode {ErrCode} status none";
 }

@@ -15,7 +15,11 @@ public abstract class BlackyBehavior : Behaviour
     public const float ExplodeDuration = 1f;
 
     // Searches run one after another on the main thread, so one buffer serves every Blacky.
-    private static readonly List<CircleCollider> Found = new(64);
+    // One scratch list per game thread for the physics query, so the per-frame look allocates nothing.
+    [ThreadStatic]
+    private static List<CircleCollider>? _found;
+
+    private static List<CircleCollider> Found => _found ??= new(64);
 
     public float radius = 0.5f;
     public int id;

@@ -5,8 +5,10 @@ namespace Marivo.Game;
 /// <summary>Hands out Blacky ids: one counter for the whole run, so ids keep rising across reloads.</summary>
 public sealed class BlackyManager : Behaviour
 {
+    [ThreadStatic]
     public static BlackyManager? access;
 
+    [ThreadStatic]
     public static int BlackyID;
 
     protected override void Awake() => access = this;

@@ -26,13 +26,8 @@ public sealed class BlueyManager : Behaviour
         if (orb != null && Vector3.Distance(orb.Transform.Position, Transform.Position) <= PlayerManager.energyRadius)
         {
             Eaten = true;
-            MusicManager.access?.PlaySoundEffect("litup2C6", Vector3.Zero, 0.6f, 1f, 0f);
-            var ring = orb.SpawnRingExpand(RingSize, RingTime, ColorManager.access?.BlueyColor ?? BlueyPrefabs.Blue);
-            if (ring != null)
-            {
-                ring.Position = Transform.Position;
-            }
-
+            MusicManager.access?.PlaySoundEffect(SoundNames.LitUp2C6, Vector3.Zero, 0.6f, 1f, 0f);
+            SpawnRingExpand(RingSize, RingTime, ColorManager.access?.BlueyColor ?? BlueyPrefabs.Blue);
             orb.EatBluey();
             World.Destroy(GameObject);
             return;
@@ -43,4 +38,8 @@ public sealed class BlueyManager : Behaviour
             World.Destroy(GameObject);
         }
     }
+
+    /// <summary>A ring flashing out from Bluey, where it was eaten.</summary>
+    public Transform? SpawnRingExpand(float endSize, float duration, Color color) =>
+        RingExpandEffect.Spawn(World, Transform.Position, endSize, duration, color);
 }

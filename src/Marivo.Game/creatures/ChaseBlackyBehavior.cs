@@ -20,8 +20,11 @@ public class ChaseBlackyBehavior : BlackyBehavior
     private TaskHandle? _chase;
     private bool _counted;
 
+    [ThreadStatic]
+    internal static int liveCount;
+
     /// <summary>Chasing Blackies alive in the world; while there are none, nobody has a master to find.</summary>
-    public static int LiveCount { get; private set; }
+    public static int LiveCount => liveCount;
 
     protected override float JoinTime => 2f;
 
@@ -29,7 +32,7 @@ public class ChaseBlackyBehavior : BlackyBehavior
     {
         base.Awake();
         _counted = true;
-        LiveCount++;
+        liveCount++;
     }
 
     protected override void OnDestroy()
@@ -37,7 +40,7 @@ public class ChaseBlackyBehavior : BlackyBehavior
         if (_counted)
         {
             _counted = false;
-            LiveCount--;
+            liveCount--;
         }
     }
 

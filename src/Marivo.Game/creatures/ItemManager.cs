@@ -18,6 +18,8 @@ public sealed class ItemManager : Behaviour
     public const float TwoWhitiesOdds = 0.85f;
     public const float ClearOfGround = 2f;
 
+    [ThreadStatic]
+
     public static ItemManager? access;
 
     /// <summary>No new Whity is considered until the orb has run past this angle (radians).</summary>
@@ -48,7 +50,7 @@ public sealed class ItemManager : Behaviour
         _checkWhities = CheckSpawnWhities;
     }
 
-    protected override void Start() => EventDispatcher.access?.getEventHandler("LevelStart", LevelStart, -1);
+    protected override void Start() => EventDispatcher.access?.getEventHandler(GameEvents.LevelStart, LevelStart, -1);
 
     public void LevelStart(List<object> args)
     {

@@ -14,6 +14,7 @@ public sealed partial class PinkyManager : Behaviour
     public const int TouchesToFollow = 3;
 
     /// <summary>The latest Pinky; empty once it is destroyed.</summary>
+    [ThreadStatic]
     public static PinkyManager? access;
 
     public bool isFollowing;
@@ -165,18 +166,16 @@ public sealed partial class PinkyManager : Behaviour
         StartSmoothChase(w, r, 0f);
     }
 
-    /// <summary>A pink ring flashing out from Pinky, with its chime.</summary>
-    private Transform? SpawnRing(float endSize, float duration)
+    /// <summary>A ring flashing out from Pinky, with its chime.</summary>
+    public Transform? SpawnRingExpand(float endSize, float duration, Color color)
     {
-        MusicManager.access?.PlaySoundEffect("litup1D6", Vector3.Zero, 0.6f, 1f, 0f);
-        var ring = PlayerManager.access?.SpawnRingExpand(endSize, duration, ColorManager.access?.PinkyColor ?? PinkyPrefabs.Pink);
-        if (ring != null)
-        {
-            ring.Position = Transform.Position;
-        }
-
+        var ring = RingExpandEffect.Spawn(World, Transform.Position, endSize, duration, color);
+        MusicManager.access?.PlaySoundEffect(SoundNames.LitUp1D6, Vector3.Zero, 0.6f, 1f, 0f);
         return ring;
     }
+
+    private Transform? SpawnRing(float endSize, float duration) =>
+        SpawnRingExpand(endSize, duration, ColorManager.access?.PinkyColor ?? PinkyPrefabs.Pink);
 
     protected override void OnDestroy()
     {

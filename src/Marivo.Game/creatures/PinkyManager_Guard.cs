@@ -19,7 +19,11 @@ public sealed partial class PinkyManager
     public const float UltimateRadius = 20f;
 
     // Queries run one after another on the main thread, so one buffer serves every Pinky.
-    private static readonly List<CircleCollider> Found = new(64);
+    // One scratch list per game thread for the physics query, so the per-frame look allocates nothing.
+    [ThreadStatic]
+    private static List<CircleCollider>? _found;
+
+    private static List<CircleCollider> Found => _found ??= new(64);
 
     /// <summary>Attaches Pinky to the orb: from here on it trails 3.5° behind. <paramref name="targetW"/> is unused.</summary>
     public void StartSmoothChase(float startW, float startR, float targetW)
@@ -131,7 +135,7 @@ public sealed partial class PinkyManager
 
     private IEnumerator ReleaseWave()
     {
-        MusicManager.access?.PlaySoundEffect("litup1D6", Vector3.Zero, 0.6f, 1f, 0f);
+        MusicManager.access?.PlaySoundEffect(SoundNames.LitUp1D6, Vector3.Zero, 0.6f, 1f, 0f);
         SpawnRing(24f, 0.3f);
         yield return new WaitForSeconds(WaveDelay);
         DamageUnclaimed(WaveRadius, 1);
@@ -164,7 +168,7 @@ public sealed partial class PinkyManager
 
     private IEnumerator ReleaseUltimateWave()
     {
-        MusicManager.access?.PlaySoundEffect("litup1D6", Vector3.Zero, 0.6f, 1f, 0f);
+        MusicManager.access?.PlaySoundEffect(SoundNames.LitUp1D6, Vector3.Zero, 0.6f, 1f, 0f);
         SpawnRing(40f, 0.5f);
         yield return new WaitForSeconds(UltimateDelay);
         DamageUnclaimed(UltimateRadius, 2);

@@ -13,9 +13,15 @@ public class WhityBehavior : Behaviour
     public const float MissedBy = MathF.PI / 6f;
     public const float SearchDelay = 0.1f;
     public const float DiveTime = 0.5f;
+    public const float JoinRingSize = 5f;
+    public const float JoinRingTime = 0.05f;
 
     // Searches run one after another on the main thread, so one buffer serves every Whity.
-    private static readonly List<CircleCollider> Found = new(64);
+    // One scratch list per game thread for the physics query, so the per-frame look allocates nothing.
+    [ThreadStatic]
+    private static List<CircleCollider>? _found;
+
+    private static List<CircleCollider> Found => _found ??= new(64);
 
     public float spawnW;
     public int damage = 1;
@@ -77,8 +83,8 @@ public class WhityBehavior : Behaviour
                 baseR = slot;
                 baseRatio = Random.Range(1f, 2.5f);
                 Eaten = true;
-                MusicManager.access?.PlaySoundEffect("litup2C6", Vector3.Zero, 0.6f, 1f, 0f);
-                orb.SpawnRingExpand(5f, 0.05f, ColorManager.access?.WhityColor ?? Color.White);
+                MusicManager.access?.PlaySoundEffect(SoundNames.LitUp2C6, Vector3.Zero, 0.6f, 1f, 0f);
+                SpawnRingExpand(JoinRingSize, JoinRingTime, ColorManager.access?.WhityColor ?? Color.White);
                 StartChasePlayer();
                 StartCheckBlacky();
                 yield break;
@@ -93,6 +99,10 @@ public class WhityBehavior : Behaviour
             yield return null;
         }
     }
+
+    /// <summary>A ring flashing out from this Whity, where it stands.</summary>
+    public Transform? SpawnRingExpand(float endSize, float duration, Color color) =>
+        RingExpandEffect.Spawn(World, Transform.Position, endSize, duration, color);
 
     protected IEnumerator ChasePlayer()
     {
@@ -207,7 +217,7 @@ public class WhityBehavior : Behaviour
         }
 
         master.Damage(damage);
-        MusicManager.access?.PlaySoundEffect("smash3", Transform.Position, 0.5f, 2.5f, 0f);
+        MusicManager.access?.PlaySoundEffect(SoundNames.Smash3, Transform.Position, 0.5f, 2.5f, 0f);
         EffectManager.access?.StartTask(EffectSpawner.SpawnPrefebEffect("WhityExplode", 1f, Transform.Position));
         World.Destroy(GameObject);
         return true;

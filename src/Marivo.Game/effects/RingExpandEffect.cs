@@ -23,6 +23,25 @@ public sealed class RingExpandEffect : Behaviour
     private TaskHandle? _growth;
     private TaskHandle? _fade;
 
+    /// <summary>
+    /// Creates a ring at <paramref name="position"/> and sets its four fields; the body of every owner's own
+    /// ring spawn, each passing its own position. Null (logged once by the asset store) when the ring is not shipped.
+    /// </summary>
+    public static Transform? Spawn(World world, Vector3 position, float endSize, float duration, Color color)
+    {
+        var go = world.Instantiate(EffectPrefabs.RingExpand, position, 0f);
+        var ring = go?.GetComponent<RingExpandEffect>();
+        if (ring != null)
+        {
+            ring.startSize = 3f;
+            ring.endSize = endSize;
+            ring.duration = duration;
+            ring.ringColor = color;
+        }
+
+        return go?.Transform;
+    }
+
     protected override void Start()
     {
         // Every ring shows at half strength, whatever alpha its caller's colour carries.

@@ -5,6 +5,7 @@ namespace Marivo.Game;
 /// <summary>The creature colours of a scene.</summary>
 public sealed class ColorManager : Behaviour
 {
+    [ThreadStatic]
     public static ColorManager? access;
 
     public Color BlackyColor = new(0.05f, 0.04f, 0.09f, 1f);

@@ -17,7 +17,7 @@ public sealed class DevKeysBehavior : Behaviour
 
         if (Input.IsKeyPressed(Key.L) && !level.hasLevelStarted)
         {
-            EventDispatcher.access?.sendMassage("LevelStart", new List<object>());
+            EventDispatcher.access?.sendMassage(GameEvents.LevelStart);
         }
         else if (Input.IsKeyPressed(Key.P))
         {

@@ -7,6 +7,8 @@ public sealed class DifficultyManager : Behaviour
 {
     public const int MaxLevel = 30;
 
+    [ThreadStatic]
+
     public static DifficultyManager? access;
 
     public int diffcultyLevel;
@@ -17,9 +19,9 @@ public sealed class DifficultyManager : Behaviour
     {
         var seasons = SeasonManager.access;
         var dayCount = seasons?.Day ?? 0f;
-        if (Prefs.GetInt("PassedTutorial") == 0 && dayCount > 15f)
+        if (Prefs.GetInt(PrefKeys.PassedTutorial) == 0 && dayCount > 15f)
         {
-            Prefs.SetInt("PassedTutorial", 1);
+            Prefs.SetInt(PrefKeys.PassedTutorial, 1);
         }
 
         diffcultyLevel = LevelForMonth(seasons?.Month ?? 0f);

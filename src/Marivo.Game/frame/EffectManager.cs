@@ -5,6 +5,7 @@ namespace Marivo.Game;
 /// <summary>Hosts effect tasks, so an effect outlives the creature or bean that caused it.</summary>
 public sealed class EffectManager : Behaviour
 {
+    [ThreadStatic]
     public static EffectManager? access;
 
     protected override void Awake() => access = this;

@@ -10,6 +10,7 @@ namespace Marivo.Game;
 /// </summary>
 public sealed class EventDispatcher : Behaviour
 {
+    [ThreadStatic]
     public static EventDispatcher? access;
 
     public readonly Dictionary<string, List<EventArg>> eventDict = new(StringComparer.Ordinal);
@@ -56,6 +57,9 @@ public sealed class EventDispatcher : Behaviour
             list[i].eH(arg);
         }
     }
+
+    /// <summary>Sends an event that has no arguments; each send gets a new empty list of its own.</summary>
+    public void sendMassage(string msg) => sendMassage(msg, new List<object>());
 
     public void sendMassageDelay(string msg, float delayTime, List<object> arg) => StartTask(SendLater(msg, delayTime, arg));
 

@@ -8,12 +8,20 @@ namespace Marivo.Game;
 /// </summary>
 public sealed class GameManager : Behaviour
 {
+    [ThreadStatic]
     public static GameManager? access;
 
     public ProjectConfigsManager pjConfigsManager = new();
 
-    /// <summary>Extra start-up steps run after the configuration is stored (the channel facade adds one).</summary>
-    public static event Action<GameManager>? Initialised;
+    [ThreadStatic]
+    internal static Action<GameManager>? initialised;
+
+    /// <summary>Extra start-up steps run after the configuration is stored.</summary>
+    public static event Action<GameManager>? Initialised
+    {
+        add => initialised += value;
+        remove => initialised -= value;
+    }
 
     protected override void Awake()
     {
@@ -30,7 +38,7 @@ public sealed class GameManager : Behaviour
         StaticParameter.PjConfigs = pjConfigsManager;
         ChannelUtility.Bind(World);
         ChannelUtility.Access.Initialize();
-        Initialised?.Invoke(this);
+        initialised?.Invoke(this);
     }
 
     protected override void OnDestroy()

@@ -10,6 +10,8 @@ public sealed class LevelManager : Behaviour
 {
     public const float ReloadDelay = 3f;
 
+    [ThreadStatic]
+
     public static LevelManager? access;
 
     public string MapName = "Earth";
@@ -27,7 +29,7 @@ public sealed class LevelManager : Behaviour
 
     protected override void Start()
     {
-        EventDispatcher.access?.getEventHandler("LevelStart", LevelStart, -1);
+        EventDispatcher.access?.getEventHandler(GameEvents.LevelStart, LevelStart, -1);
     }
 
     public void LevelStart(List<object> arg) => hasLevelStarted = true;
@@ -35,13 +37,13 @@ public sealed class LevelManager : Behaviour
     public void GamePause()
     {
         Time.TimeScale = 0f;
-        EventDispatcher.access?.sendMassage("GamePause", new List<object>());
+        EventDispatcher.access?.sendMassage(GameEvents.GamePause);
     }
 
     public void GameResume()
     {
         Time.TimeScale = 1f;
-        EventDispatcher.access?.sendMassage("GameResume", new List<object>());
+        EventDispatcher.access?.sendMassage(GameEvents.GameResume);
     }
 
     public void GameOver()
@@ -52,15 +54,15 @@ public sealed class LevelManager : Behaviour
         }
 
         hasGameOver = true;
-        MusicManager.access?.PlaySoundEffect("gameover", Transform.Position, 1f, 1f, 0f);
+        MusicManager.access?.PlaySoundEffect(SoundNames.GameOver, Transform.Position, 1f, 1f, 0f);
 
         var day = SeasonManager.access?.Day ?? 0f;
-        if (day > Prefs.GetFloat("highscore"))
+        if (day > Prefs.GetFloat(PrefKeys.HighScore))
         {
-            Prefs.SetFloat("highscore", day);
+            Prefs.SetFloat(PrefKeys.HighScore, day);
         }
 
-        EventDispatcher.access?.sendMassage("GameOver", new List<object>());
+        EventDispatcher.access?.sendMassage(GameEvents.GameOver);
         _reload?.Stop();
         _reload = Invoke(ReloadScene, ReloadDelay);
     }

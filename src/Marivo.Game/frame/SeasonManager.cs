@@ -8,6 +8,7 @@ namespace Marivo.Game;
 /// </summary>
 public sealed class SeasonManager : Behaviour
 {
+    [ThreadStatic]
     public static SeasonManager? access;
 
     public float DayPerAngle = 0.08449074f;
@@ -17,9 +18,6 @@ public sealed class SeasonManager : Behaviour
     public float year;
     public List<string> Seasons = new() { "Spring", "Summer", "Fall", "Winter" };
     public string? lastSeason;
-
-    // The one-element argument list is reused: handlers read it during the send and keep nothing.
-    private readonly List<object> _seasonArg = new(1);
 
     public float Day => day;
 
@@ -34,6 +32,8 @@ public sealed class SeasonManager : Behaviour
     public string GetNextSeason() => Seasons[(int)MathF.Floor((season + 1) % Seasons.Count)];
 
     protected override void Awake() => access = this;
+
+    protected override int UpdateOrder => FrameOrder.Calendar;
 
     protected override void Update()
     {
@@ -57,9 +57,8 @@ public sealed class SeasonManager : Behaviour
         var now = Season;
         if (lastSeason != now)
         {
-            _seasonArg.Clear();
-            _seasonArg.Add(now);
-            EventDispatcher.access?.sendMassage("SeasonChange", _seasonArg);
+            // A fresh list for every send: a handler may keep the one it was given. This happens once a season.
+            EventDispatcher.access?.sendMassage(GameEvents.SeasonChange, new List<object>(1) { now });
         }
 
         lastSeason = now;

@@ -14,6 +14,8 @@ public sealed partial class MusicManager : Behaviour
     public const float SongVolume = 0.8f;
     public const float FadeSeconds = 2f;
 
+    [ThreadStatic]
+
     public static MusicManager? access;
 
     public AudioSource? BGMAudioSource;
@@ -42,10 +44,10 @@ public sealed partial class MusicManager : Behaviour
         var events = EventDispatcher.access;
         if (events != null)
         {
-            events.getEventHandler("SeasonChange", SwitchSong, -1);
-            events.getEventHandler("GamePause", PauseSong, -1);
-            events.getEventHandler("GameResume", ResumeSong, -1);
-            events.getEventHandler("GameOver", GameOver, -1);
+            events.getEventHandler(GameEvents.SeasonChange, SwitchSong, -1);
+            events.getEventHandler(GameEvents.GamePause, PauseSong, -1);
+            events.getEventHandler(GameEvents.GameResume, ResumeSong, -1);
+            events.getEventHandler(GameEvents.GameOver, GameOver, -1);
         }
         else
         {
@@ -150,23 +152,23 @@ public sealed partial class MusicManager : Behaviour
 
     public void GameOver(List<object> arg) => StartVolumeFade(0f, FadeSeconds);
 
-    public void CheckMusicSetting() => World.Audio.ListenerVolume = Prefs.GetInt("BGMusicMuted") != 0 ? 0f : 1f;
+    public void CheckMusicSetting() => World.Audio.ListenerVolume = Prefs.GetInt(PrefKeys.BGMusicMuted) != 0 ? 0f : 1f;
 
     public void OnOffBGMusic()
     {
-        if (Prefs.GetInt("BGMusicMuted") == 1)
+        if (Prefs.GetInt(PrefKeys.BGMusicMuted) == 1)
         {
             World.Audio.ListenerVolume = 1f;
-            Prefs.SetInt("BGMusicMuted", 0);
+            Prefs.SetInt(PrefKeys.BGMusicMuted, 0);
         }
         else
         {
             World.Audio.ListenerVolume = 0f;
-            Prefs.SetInt("BGMusicMuted", 1);
+            Prefs.SetInt(PrefKeys.BGMusicMuted, 1);
         }
     }
 
-    public void OnOffSFX() => Prefs.SetInt("SFXMuted", Prefs.GetInt("SFXMuted") != 1 ? 1 : 0);
+    public void OnOffSFX() => Prefs.SetInt(PrefKeys.SFXMuted, Prefs.GetInt(PrefKeys.SFXMuted) != 1 ? 1 : 0);
 
     protected override void OnDestroy()
     {

@@ -15,7 +15,7 @@ public sealed partial class MusicManager
 
     private bool _reportedNoPool;
 
-    private bool SfxMuted => Prefs.GetInt("SFXMuted") == 1;
+    private bool SfxMuted => Prefs.GetInt(PrefKeys.SFXMuted) == 1;
 
     public void PlayBeanAudio(string soundName, float volume)
     {

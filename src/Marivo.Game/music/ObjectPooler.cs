@@ -9,6 +9,7 @@ namespace Marivo.Game;
 /// </summary>
 public sealed class ObjectPooler : Behaviour
 {
+    [ThreadStatic]
     public static ObjectPooler? current;
 
     public Queue<GameObject> queueAudioSources = new();

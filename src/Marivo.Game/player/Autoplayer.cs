@@ -64,7 +64,7 @@ public sealed class Autoplayer : Behaviour
 
         if (!level.hasLevelStarted)
         {
-            EventDispatcher.access?.sendMassage("LevelStart", new List<object>());
+            EventDispatcher.access?.sendMassage(GameEvents.LevelStart);
         }
     }
 

@@ -12,16 +12,16 @@ public sealed class PlanetManager : Behaviour
     public const float Deg2Rad = 0.017453292f;
     public const float Rad2Deg = 57.29578f;
 
-    public static PlanetManager? access;
-    public static float PlanetR = 50f;
-    public static float PlanetCeil = 58f;
+    [ThreadStatic]
 
-    protected override void Awake()
-    {
-        access = this;
-        PlanetR = 50f;
-        PlanetCeil = PlanetR + 8f;
-    }
+    public static PlanetManager? access;
+    /// <summary>The ground's radius.</summary>
+    public const float PlanetR = 50f;
+
+    /// <summary>The sky's reference height; the orb may rise a little above it.</summary>
+    public const float PlanetCeil = PlanetR + 8f;
+
+    protected override void Awake() => access = this;
 
     public Vector3 Center => Transform.Position;
 

@@ -6,6 +6,7 @@ namespace Marivo.Game;
 /// <summary>Lays out the ring of plants when the scene starts and knows the water stretches.</summary>
 public sealed class PlantManager : Behaviour
 {
+    [ThreadStatic]
     public static PlantManager? access;
 
     /// <summary>Prefab path of the plant object.</summary>

@@ -14,13 +14,43 @@ public sealed partial class PlayerManager : Behaviour
     public const float RadToDeg = 57.29578f;
     public const int WhitySlots = 3;
 
+    [ThreadStatic]
+
     public static PlayerManager? access;
 
-    // Class-wide values the whole game reads; they outlive a scene until the next orb starts.
+    /// <summary>The orb's own radius, for touches: beans and Blackies meet the orb within it.</summary>
+    public const float radius = 0.5f;
+
+    /// <summary>The light's radius before any orb has run its first light update.</summary>
+    public const float StartEnergyRadius = 1.5f;
+
+    // Class-wide values the whole game reads; they outlive a scene until the next orb starts. Each game
+    // thread has its own (tests run worlds side by side); ProcessState.Reset puts them back.
+    [ThreadStatic]
     public static float currentW;
+
+    [ThreadStatic]
     public static float currentR;
-    public static float radius = 0.5f;
-    public static float energyRadius = 1.5f;
+
+    [ThreadStatic]
+    internal static float lightRadius;
+
+    [ThreadStatic]
+    internal static bool lightRadiusSet;
+
+    /// <summary>
+    /// The radius of the orb's light. Until something sets it, it reads <see cref="StartEnergyRadius"/>, so
+    /// a fresh game thread starts as a fresh process does.
+    /// </summary>
+    public static float energyRadius
+    {
+        get => lightRadiusSet ? lightRadius : StartEnergyRadius;
+        set
+        {
+            lightRadius = value;
+            lightRadiusSet = true;
+        }
+    }
 
     public bool Grounded;
     public Vector3 deltaPos;
@@ -78,8 +108,10 @@ public sealed partial class PlayerManager : Behaviour
         _planet = PlanetManager.access;
         currentW = 0f;
         currentR = ReadR();
-        EventDispatcher.access?.getEventHandler("GameOver", GameOver, -1);
+        EventDispatcher.access?.getEventHandler(GameEvents.GameOver, GameOver, -1);
     }
+
+    protected override int UpdateOrder => FrameOrder.Orb;
 
     protected override void Update()
     {

@@ -80,19 +80,7 @@ public sealed partial class PlayerManager
         energyRadius = FullRadius;
     }
 
-    /// <summary>A ring flashing out from the orb; null (logged once by the asset store) when the ring is not shipped.</summary>
-    public Transform? SpawnRingExpand(float endSize, float duration, Color color)
-    {
-        var go = World.Instantiate(RingExpand, Transform.Position, 0f);
-        var ring = go?.GetComponent<RingExpandEffect>();
-        if (ring != null)
-        {
-            ring.startSize = 3f;
-            ring.endSize = endSize;
-            ring.duration = duration;
-            ring.ringColor = color;
-        }
-
-        return go?.Transform;
-    }
+    /// <summary>A ring flashing out from the orb.</summary>
+    public Transform? SpawnRingExpand(float endSize, float duration, Color color) =>
+        RingExpandEffect.Spawn(World, Transform.Position, endSize, duration, color);
 }

@@ -12,6 +12,6 @@ public sealed class TouchPadBehavior : Behaviour
     public void OnPointerClick()
     {
         // A fresh list: a click is rare, and a handler may keep the list it was given.
-        EventDispatcher.access?.sendMassage("UIReturn", new List<object>());
+        EventDispatcher.access?.sendMassage(GameEvents.UIReturn);
     }
 }

@@ -5,7 +5,10 @@ namespace Marivo.Game;
 /// <summary>Publishes the water's sprite, whose colour the orb's spray takes.</summary>
 public sealed class WaterManager : Behaviour
 {
+    [ThreadStatic]
     public static WaterManager? access;
+
+    [ThreadStatic]
     public static SpriteRenderer? waterSP;
 
     protected override void Awake()

@@ -17,7 +17,6 @@ public partial class PlantBehavior : Behaviour
     public const float PinkyReach = 0.7f;
     public const float SizeJitter = 0.03f;
     public const float ReverseFPS = 36f;
-    public const string PinkyObjectName = "Pinky";
 
     public string PlantName = "";
     public float PlantAngle = -1f;
@@ -35,8 +34,6 @@ public partial class PlantBehavior : Behaviour
     private ScheduledCall? _returnCall;
     private Action? _onReverseComplete;
     private Action? _backToUntriggered;
-    private GameObject? _pinky;
-    private float _nextPinkySearch;
 
     protected virtual float ForwardFPS => 36f;
 
@@ -69,7 +66,7 @@ public partial class PlantBehavior : Behaviour
         }
 
         ResetPassTracking();
-        EventDispatcher.access?.getEventHandler("LevelStart", LevelStart, -1);
+        EventDispatcher.access?.getEventHandler(GameEvents.LevelStart, LevelStart, -1);
     }
 
     /// <summary>Takes the orb's present place as the last one seen, so that no pass is counted for the way there.</summary>
@@ -123,14 +120,8 @@ public partial class PlantBehavior : Behaviour
     /// <summary>Pinky grows the plants it brushes past while it follows the orb.</summary>
     public virtual void CheckPinkyPass()
     {
-        var player = PlayerManager.access;
-        if (player == null || !player.hasPinky)
-        {
-            return;
-        }
-
-        var pinky = FindPinky();
-        if (pinky == null)
+        var pinky = PinkyManager.access;
+        if (pinky.IsNullOrDestroyed() || !pinky!.isFollowing)
         {
             return;
         }
@@ -173,34 +164,6 @@ public partial class PlantBehavior : Behaviour
     {
         var a = w - cycle * 360f;
         return a >= 360f ? a - 360f : a < 0f ? a + 360f : a;
-    }
-
-    // Pinky is looked up by name at most once a second while the orb has one and none is known.
-    private GameObject? FindPinky()
-    {
-        if (!_pinky.IsNullOrDestroyed())
-        {
-            return _pinky;
-        }
-
-        _pinky = null;
-        if (Time.Time < _nextPinkySearch)
-        {
-            return null;
-        }
-
-        _nextPinkySearch = Time.Time + 1f;
-        var objects = World.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            if (objects[i].Name == PinkyObjectName && objects[i].IsAlive)
-            {
-                _pinky = objects[i];
-                break;
-            }
-        }
-
-        return _pinky;
     }
 
     protected override void OnDestroy() => _returnCall?.Stop();

@@ -79,7 +79,7 @@ public sealed class SeasonPreview : Behaviour
 
             if (LevelManager.access is { hasLevelStarted: false })
             {
-                EventDispatcher.access?.sendMassage("LevelStart", new List<object>());
+                EventDispatcher.access?.sendMassage(GameEvents.LevelStart);
             }
         }
     }

@@ -11,7 +11,7 @@ public sealed class GameOverScoreText : Behaviour
     protected override void Start()
     {
         GameoverScoreText = GetComponent<UiText>();
-        EventDispatcher.access?.getEventHandler("GameOver", GameOver, -1);
+        EventDispatcher.access?.getEventHandler(GameEvents.GameOver, GameOver, -1);
     }
 
     public void GameOver(List<object> arg)

@@ -13,7 +13,7 @@ public sealed class HighestScoreTextBehavior : Behaviour
         HighestScore = GetComponent<UiText>();
         if (HighestScore != null)
         {
-            HighestScore.Text = "最长的旅程 : " + DayText.Format(Prefs.GetFloat("highscore")) + " 天";
+            HighestScore.Text = "最长的旅程 : " + DayText.Format(Prefs.GetFloat(PrefKeys.HighScore)) + " 天";
         }
     }
 }

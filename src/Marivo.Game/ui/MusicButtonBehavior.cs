@@ -14,7 +14,7 @@ public sealed class MusicButtonBehavior : Behaviour
     {
         if (MusicButtonText != null)
         {
-            MusicButtonText.Text = Prefs.GetInt("BGMusicMuted") == 1 ? "音乐：关" : "音乐：开";
+            MusicButtonText.Text = Prefs.GetInt(PrefKeys.BGMusicMuted) == 1 ? "音乐：关" : "音乐：开";
         }
     }
 }

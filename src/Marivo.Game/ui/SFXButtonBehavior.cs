@@ -14,7 +14,7 @@ public sealed class SFXButtonBehavior : Behaviour
     {
         if (SFXButtonText != null)
         {
-            SFXButtonText.Text = Prefs.GetInt("SFXMuted") == 1 ? "音效：关" : "音效：开";
+            SFXButtonText.Text = Prefs.GetInt(PrefKeys.SFXMuted) == 1 ? "音效：关" : "音效：开";
         }
     }
 }

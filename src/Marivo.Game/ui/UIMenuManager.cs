@@ -70,8 +70,8 @@ public sealed partial class UIMenuManager : Behaviour
 
     protected override void Start()
     {
-        EventDispatcher.access?.getEventHandler("UIReturn", UIReturn, -1);
-        EventDispatcher.access?.getEventHandler("GameOver", GameOver, -1);
+        EventDispatcher.access?.getEventHandler(GameEvents.UIReturn, UIReturn, -1);
+        EventDispatcher.access?.getEventHandler(GameEvents.GameOver, GameOver, -1);
 
         if (StartSplashImage != null)
         {
@@ -111,7 +111,7 @@ public sealed partial class UIMenuManager : Behaviour
 
     public void OnCreditButtonClick()
     {
-        MenuMusic.PlayButton("button3");
+        MenuMusic.PlayButton(SoundNames.Button3);
         if (creditCanvasGroup != null)
         {
             creditCanvasGroup.DOFade(1f, 0.5f);
@@ -144,14 +144,14 @@ public sealed partial class UIMenuManager : Behaviour
 
     public void OnPrivacyYesButtonCallback()
     {
-        Prefs.SetInt("isPrivacy", 1);
+        Prefs.SetInt(PrefKeys.IsPrivacy, 1);
         AAManager.access?.StartAACheck();
         DisplayPrivacy(false);
     }
 
     public void OnPrivacyNoButtonCallback()
     {
-        Prefs.SetInt("isPrivacy", 0);
+        Prefs.SetInt(PrefKeys.IsPrivacy, 0);
         QuitGame();
     }
 

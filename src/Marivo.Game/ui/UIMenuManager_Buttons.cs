@@ -7,15 +7,15 @@ public sealed partial class UIMenuManager
 {
     public void OnStartButtonClick()
     {
-        MenuMusic.PlayButton("button3");
-        EventDispatcher.access?.sendMassage("LevelStart", new List<object>());
+        MenuMusic.PlayButton(SoundNames.Button3);
+        EventDispatcher.access?.sendMassage(GameEvents.LevelStart);
         menuState = MenuState.Pause;
         LineTransitToPause();
         SetInteractable(false, StartButton, CDButton, ZenmodeButton, SwitchSceneButton);
         SlideX(CurrentScoreText, -50f, 0.5f);
 
         var zen = LevelManager.access?.Zenmode == true;
-        if (!zen && Prefs.GetInt("PassedTutorial") == 0 && TutorialText != null)
+        if (!zen && Prefs.GetInt(PrefKeys.PassedTutorial) == 0 && TutorialText != null)
         {
             TutorialText.SetActive(true);
             TutorialText.GetComponent<TutorialTextBehavior>()?.PlayTutorial();
@@ -49,21 +49,21 @@ public sealed partial class UIMenuManager
 
     public void OnMusicButtonClick()
     {
-        MenuMusic.PlayButton("button3");
+        MenuMusic.PlayButton(SoundNames.Button3);
         MenuMusic.OnOffBGMusic();
         MusicButton?.GetComponent<MusicButtonBehavior>()?.UpdateButtonState();
     }
 
     public void OnSFXButtonClick()
     {
-        MenuMusic.PlayButton("button3");
+        MenuMusic.PlayButton(SoundNames.Button3);
         MenuMusic.OnOffSFX();
         SFXButton?.GetComponent<SFXButtonBehavior>()?.UpdateButtonState();
     }
 
     public void OnZenmodeButtonClick()
     {
-        MenuMusic.PlayButton("button3");
+        MenuMusic.PlayButton(SoundNames.Button3);
         if (LevelManager.access != null)
         {
             LevelManager.access.Zenmode = !LevelManager.access.Zenmode;
@@ -74,17 +74,17 @@ public sealed partial class UIMenuManager
 
     public void OnResetTutorialButtonClick()
     {
-        MenuMusic.PlayButton("button3");
-        Prefs.SetInt("PassedTutorial", 0);
+        MenuMusic.PlayButton(SoundNames.Button3);
+        Prefs.SetInt(PrefKeys.PassedTutorial, 0);
     }
 
     public void OnRestartButtonClick()
     {
-        MenuMusic.PlayButton("button3");
+        MenuMusic.PlayButton(SoundNames.Button3);
         var day = SeasonManager.access?.Day ?? 0f;
-        if (day > Prefs.GetFloat("highscore") && LevelManager.access?.Zenmode != true)
+        if (day > Prefs.GetFloat(PrefKeys.HighScore) && LevelManager.access?.Zenmode != true)
         {
-            Prefs.SetFloat("highscore", day);
+            Prefs.SetFloat(PrefKeys.HighScore, day);
         }
 
         Scenes.Load(Scenes.ActiveSceneIndex);
@@ -92,14 +92,14 @@ public sealed partial class UIMenuManager
 
     public void OnQuitButtonClick()
     {
-        MenuMusic.PlayButton("button3");
+        MenuMusic.PlayButton(SoundNames.Button3);
         World.Quit();
     }
 
     /// <summary>The real-name entries: a registered player is told so, a visitor is offered the form.</summary>
     public void OnVerificationButtonClick()
     {
-        MenuMusic.PlayButton("button3");
+        MenuMusic.PlayButton(SoundNames.Button3);
         if (aa_panel_manager == null || AAManager.access == null)
         {
             return;
@@ -117,14 +117,14 @@ public sealed partial class UIMenuManager
 
     public void OnCDButtonClick()
     {
-        MenuMusic.PlayButton("button4");
+        MenuMusic.PlayButton(SoundNames.Button4);
         MenuMusic.SwitchAlbum();
         CDButton?.GetComponent<CDButtonBehavior>()?.UpdateCDName();
     }
 
     public void OnSwitchSceneButtonClick()
     {
-        MenuMusic.PlayButton("button3");
+        MenuMusic.PlayButton(SoundNames.Button3);
         switch (Scenes.ActiveSceneName)
         {
             case SceneNames.Earth:

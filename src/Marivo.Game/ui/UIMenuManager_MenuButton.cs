@@ -10,7 +10,7 @@ public sealed partial class UIMenuManager
 
     public void OnMenuButtonClick()
     {
-        MenuMusic.PlayButton("button1");
+        MenuMusic.PlayButton(SoundNames.Button1);
         var menuRect = RectOf(MenuButton);
         menuRect?.DOKill();
         switch (menuState)

@@ -45,10 +45,42 @@ public sealed class MixerTests : IDisposable
         f.Player(tone).Play();
         var rec = Record(f, 1);
         Assert.Equal(AudioFixture.Rate * 2, rec.Length);
-        for (var i = 256; i < rec.Length; i += 997)
+
+        // The limiter's look-ahead delays everything by a fixed two milliseconds and leaves quiet sound alone.
+        var lag = PeakLimiter.LatencyFrames * 2;
+        Assert.All(rec[..lag], v => Assert.Equal(0f, v));
+        for (var i = 256; i < rec.Length - lag; i += 997)
         {
-            Assert.Equal(tone.Samples[i], rec[i], 5);
+            Assert.Equal(tone.Samples[i], rec[i + lag], 5);
         }
+    }
+
+    [Fact]
+    public void A_recording_carries_a_complete_float_wave_header()
+    {
+        var f = new AudioFixture();
+        f.Player(AudioFixture.Tone(441, 2, 0.3f)).Play();
+        var path = Path.Combine(_dir, "rec.wav");
+        Assert.True(f.Audio.StartRecording(path));
+        f.Run(0.5);
+        f.Audio.StopRecording();
+        var bytes = File.ReadAllBytes(path);
+        var frames = AudioFixture.Rate / 2;
+
+        uint U32(int at) => BitConverter.ToUInt32(bytes, at);
+        ushort U16(int at) => BitConverter.ToUInt16(bytes, at);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal((uint)bytes.Length - 8, U32(4));
+        Assert.Equal("fmt ", System.Text.Encoding.ASCII.GetString(bytes, 12, 4));
+        Assert.Equal(18u, U32(16));
+        Assert.Equal(3, U16(20));
+        Assert.Equal(0, U16(36));
+        Assert.Equal("fact", System.Text.Encoding.ASCII.GetString(bytes, 38, 4));
+        Assert.Equal((uint)frames, U32(46));
+        Assert.Equal("data", System.Text.Encoding.ASCII.GetString(bytes, 50, 4));
+        Assert.Equal((uint)frames * 8, U32(54));
+        Assert.Equal(WavCodec.FloatHeaderBytes + frames * 8, bytes.Length);
+        Assert.Equal(frames * 2, AudioFixture.ReadWav(path).Length);
     }
 
     [Theory]
@@ -86,7 +118,7 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
-    public void Players_sum_and_the_mix_never_exceeds_full_scale()
+    public void Players_sum_and_the_limiter_holds_the_mix_at_its_ceiling()
     {
         var f = new AudioFixture();
         for (var i = 0; i < 3; i++)
@@ -95,7 +127,8 @@ public sealed class MixerTests : IDisposable
         }
 
         var rec = Record(f, 0.2);
-        Assert.Equal(1f, rec[^1]);
+        Assert.Equal(PeakLimiter.Ceiling, rec[^1], 4);
+        Assert.All(rec, v => Assert.True(Math.Abs(v) <= PeakLimiter.Ceiling));
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using Marivo.Engine.Audio;
+
 namespace Marivo.Engine.Tests.Audio;
 
 public sealed class PlaybackStateTests
@@ -98,5 +100,37 @@ public sealed class PlaybackStateTests
         Assert.False(p.IsPlaying);
         p.Play();
         Assert.False(p.IsPlaying);
+    }
+
+    [Fact]
+    public void A_burst_of_one_clip_keeps_only_the_newest_copies_sounding()
+    {
+        var f = new AudioFixture();
+        var clip = AudioFixture.Tone(440, 1.0);
+        var other = f.Player(AudioFixture.Tone(660, 1.0), "other");
+        var loop = f.Player(clip, "loop");
+        loop.Loop = true;
+        other.Play();
+        loop.Play();
+        var copies = new List<AudioSource>();
+        for (var i = 0; i < AudioSystem.MaxCopiesPerClip + 2; i++)
+        {
+            var p = f.Player(clip, "copy" + i);
+            p.Play();
+            copies.Add(p);
+            f.Run(1 / 60.0);
+        }
+
+        Assert.False(copies[0].IsPlaying);
+        Assert.False(copies[1].IsPlaying);
+        Assert.All(copies.Skip(2), p => Assert.True(p.IsPlaying));
+        Assert.True(other.IsPlaying, "another clip is not touched");
+        Assert.True(loop.IsPlaying, "a loop is not one of the copies");
+
+        // A copy that starts again counts as the newest.
+        copies[2].Play();
+        f.Player(clip, "one more").Play();
+        Assert.True(copies[2].IsPlaying);
+        Assert.False(copies[3].IsPlaying);
     }
 }

@@ -23,6 +23,42 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void AnEarlierUpdateOrderRunsFirstWhateverTheCreationOrderAndANewcomerJoinsWithoutUpsettingTheFrame()
+    {
+        var t = new TestWorld();
+        var journal = new List<string>();
+        var spawned = false;
+        t.World.Scenes.Register("S", w =>
+        {
+            w.CreateObject("a").AddComponent(new Recorder
+            {
+                Journal = journal,
+                Tag = "a",
+                OnUpdate = r =>
+                {
+                    if (!spawned)
+                    {
+                        spawned = true;
+                        r.World.CreateObject("n").AddComponent(new Recorder { Journal = journal, Tag = "n", Order = -5 });
+                    }
+                },
+            });
+            w.CreateObject("late").AddComponent(new Recorder { Journal = journal, Tag = "late", Order = 1 });
+            w.CreateObject("first").AddComponent(new Recorder { Journal = journal, Tag = "first", Order = -1 });
+            w.CreateObject("b").AddComponent(new Recorder { Journal = journal, Tag = "b" });
+        });
+        t.World.Scenes.LoadNow("S");
+
+        journal.Clear();
+        t.Steps(1);
+        Assert.Equal(new[] { "update first", "update a", "awake n", "enable n", "update b", "update late", "late first", "late a", "late b", "late late" }, journal);
+
+        journal.Clear();
+        t.Steps(1);
+        Assert.Equal(new[] { "start n", "update n", "update first", "update a", "update b", "update late" }, journal.Take(6));
+    }
+
+    [Fact]
     public void SceneStartWakesEveryObjectBeforeAnyStart()
     {
         var t = new TestWorld();

@@ -18,6 +18,11 @@ public sealed class Recorder : Behaviour
 
     public bool RunTask { get; set; }
 
+    /// <summary>The update order it asks for; read when it is added.</summary>
+    public int Order { get; set; }
+
+    protected internal override int UpdateOrder => Order;
+
     protected internal override void Awake()
     {
         Journal.Add($"awake {Tag}");

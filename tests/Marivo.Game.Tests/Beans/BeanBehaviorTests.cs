@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marivo.Engine;
 
 namespace Marivo.Game.Tests;
 
@@ -70,6 +71,72 @@ public sealed class BeanBehaviorTests
         w.Game.Seconds(3f);
         Assert.False(bean.IsAlive);
         Assert.Equal(expectedBlackies, blackies.Made);
+    }
+
+    [Theory]
+    [InlineData("Earth")]
+    [InlineData("MBE")]
+    public void AMissedBeansLightGoesDarkWhereItWasMissedBeforeTheBlackyTakesItsPlace(string map)
+    {
+        var g = new GameWorld();
+        g.World.Scenes.LoadNow(map);
+        g.Steps(1);
+        var blackies = new List<BlackyBehavior>();
+        g.World.ComponentAdded += c =>
+        {
+            if (c is BlackyBehavior b)
+            {
+                blackies.Add(b);
+            }
+        };
+
+        BeanWorld.OrbDegrees = 9.5f;
+        var bean = g.World.Instantiate("Object/Bean/" + map + "/Bean", BeanWorld.Polar(55f, 10f))!.AddComponent<StaticBeanBehavior>();
+        g.Steps(1);
+        BeanWorld.OrbDegrees = 10.2f;
+        g.Steps(1);
+        Assert.True(bean.Passed);
+
+        // What the core leaves on the screen over the sky, by the way it is blended.
+        var sky = new Vector3(0.10f, 0.12f, 0.25f);
+        var core = bean.sprite!;
+        float Seen()
+        {
+            var c = core.Color;
+            var rgb = new Vector3(c.R, c.G, c.B);
+            var shown = RenderOrder.BlendOf(core) == BlendMode.Additive
+                ? sky + rgb * c.A
+                : Vector3.Lerp(sky, rgb, c.A);
+            return Vector3.Dot(Vector3.Min(shown, Vector3.One), new Vector3(0.2126f, 0.7152f, 0.0722f));
+        }
+
+        var skyLuma = Vector3.Dot(sky, new Vector3(0.2126f, 0.7152f, 0.0722f));
+        var lit = Seen();
+        Assert.True(lit > skyLuma + 0.5f, $"a lit core should stand out bright ({lit:F2} over {skyLuma:F2})");
+
+        g.Seconds(BeanBehavior.LossWait + 0.05f);
+        var last = Seen();
+        for (var t = 0; t < 11; t++)
+        {
+            g.Seconds(BeanBehavior.DarkenTime / 12f);
+            var now = Seen();
+            Assert.True(now <= last + 1e-4f, $"the core brightened during its fade ({last:F3} to {now:F3})");
+            last = now;
+        }
+
+        Assert.Empty(blackies);
+        Assert.True(last < skyLuma, $"just before the Blacky comes the core should be darker than the sky ({last:F3} over {skyLuma:F3})");
+
+        for (var i = 0; i < 30 && blackies.Count == 0; i++)
+        {
+            g.Steps(1);
+        }
+
+        Assert.Single(blackies);
+        g.Steps(1);
+        Assert.False(bean.IsAlive);
+        var at = blackies[0].Transform.Position - BeanWorld.Polar(55f, 10f);
+        Assert.True(new Vector2(at.X, at.Y).Length() < 0.1f, "the Blacky takes the bean's place");
     }
 
     [Theory]

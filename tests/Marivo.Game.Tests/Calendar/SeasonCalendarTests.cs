@@ -97,4 +97,43 @@ public sealed class SeasonCalendarTests
         var names = seen.ConvertAll(e => (string)e.Args[0]);
         Assert.Equal(new[] { "Spring", "Summer", "Fall", "Winter", "Spring" }, names);
     }
+
+    [Fact]
+    public void EachFrameTheCalendarCountsTheAngleTheOrbHasJustReachedAndAnnouncesSummerInTheFrameItIsCrossed()
+    {
+        var g = GameWorld.Earth();
+        g.Send("LevelStart");
+        g.Steps(1);
+        var seasons = SeasonManager.access!;
+        var seen = g.Listen("SeasonChange");
+        for (var i = 0; i < 30; i++)
+        {
+            g.Steps(1);
+            Assert.Equal(PlayerManager.currentW * 57.29578f * seasons.DayPerAngle, seasons.Day, 1e-4f);
+        }
+
+        // Half a frame's run short of three turns: the next frame's run crosses into Summer.
+        var frameAngle = PlayerManager.access!.speedAngle * PlanetManager.Deg2Rad * GameWorld.Dt;
+        PlayerManager.currentW = 3f * 2f * MathF.PI - frameAngle / 2f;
+        g.Steps(1);
+        Assert.Equal(new object[] { "Summer" }, Assert.Single(seen).Args);
+        Assert.Equal("Summer", seasons.Season);
+    }
+
+    [Fact]
+    public void AHandlerMayKeepTheSeasonListItWasGiven()
+    {
+        var g = GameWorld.Earth();
+        var kept = new List<List<object>>();
+        EventDispatcher.access!.getEventHandler("SeasonChange", arg => kept.Add(arg), -1);
+        g.Send("LevelStart");
+        g.Steps(1);
+        PlayerManager.currentW = 3.01f * 2f * MathF.PI;
+        g.Steps(1);
+
+        Assert.Equal(2, kept.Count);
+        Assert.NotSame(kept[0], kept[1]);
+        Assert.Equal(new object[] { "Spring" }, kept[0]);
+        Assert.Equal(new object[] { "Summer" }, kept[1]);
+    }
 }

@@ -3,6 +3,7 @@ using Marivo.Engine;
 namespace Marivo.Game.Tests;
 
 /// <summary>The compliance panels in a real window: the visitor notice is drawn and its buttons take clicks.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class CompliancePanelWindowTests
 {
     [SkippableTheory]

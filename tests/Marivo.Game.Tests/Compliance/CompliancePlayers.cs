@@ -21,11 +21,11 @@ internal static class CompliancePlayers
         return first17 + (r == 2 ? "X" : IDVerification.Y[r].ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Consented and registered as an adult: no notice, no periodic check.</summary>
+    /// <summary>Consented and registered (with this install's seal) as an adult: no notice, no periodic check.</summary>
     public static void RegisteredAdult(PreferenceStore prefs)
     {
         prefs.SetInt("isPrivacy", 1);
-        prefs.SetString("id", Adult);
+        RegistrationSeal.For(prefs).Store(prefs, Adult);
     }
 
     /// <summary>Writes a registered adult into a game home folder before a window run.</summary>

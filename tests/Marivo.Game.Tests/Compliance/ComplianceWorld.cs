@@ -17,14 +17,22 @@ internal sealed class ComplianceWorld
     public static readonly DateTime Tuesday = new(2026, 12, 29, 15, 0, 0);
     public static readonly DateTime Friday = new(2026, 12, 25, 20, 50, 0);
 
-    public ComplianceWorld(DateTime start, Action<PreferenceStore>? prefs = null, ChannelID channel = ChannelID.Official, string scene = SceneNames.Earth)
+    public ComplianceWorld(DateTime start, Action<PreferenceStore>? prefs = null, ChannelID channel = ChannelID.Official, string scene = SceneNames.Earth, string server = Server, string? prefsPath = null)
     {
-        Game = new GameWorld(new GameOptions { Channel = channel, RealNameServer = Server, RealNameHandler = RealName });
+        Game = new GameWorld(new GameOptions { Channel = channel, RealNameServer = server, RealNameHandler = RealName }, prefsPath: prefsPath);
         Game.World.Device.Clock = () => start.AddSeconds(Game.World.Time.UnscaledTimeAsDouble);
         Game.World.Device.UniqueIdentifier = "0123456789abcdef0123456789abcdef01234567";
         prefs?.Invoke(Game.World.Prefs);
         Game.World.Scenes.LoadNow(scene);
         Game.Steps(1);
+    }
+
+    /// <summary>A consented visitor, with the form opened from the visitor notice.</summary>
+    public static ComplianceWorld AtTheForm(DateTime? start = null, string server = Server)
+    {
+        var c = new ComplianceWorld(start ?? Wednesday, Consented, server: server);
+        c.Click(c.Panel.VerificationButtion);
+        return c;
     }
 
     public GameWorld Game { get; }
@@ -44,7 +52,7 @@ internal sealed class ComplianceWorld
     public static Action<PreferenceStore> Registered(string number) => p =>
     {
         p.SetInt("isPrivacy", 1);
-        p.SetString("id", number);
+        RegistrationSeal.For(p).Store(p, number);
     };
 
     /// <summary>A click as the player makes it: on the next frame, once the panels' layout has been applied.</summary>
@@ -59,16 +67,22 @@ internal sealed class ComplianceWorld
 
     public void Type(UiTextInput? input, string text) => input!.Text = text;
 
-    /// <summary>Steps until the real-name requests have been answered (a few frames with the fake server).</summary>
+    /// <summary>Fills in the form, submits it and waits for the answer.</summary>
+    public void Submit(string name, string number)
+    {
+        Type(Panel.NameInput, name);
+        Type(Panel.IDInput, number);
+        Click(Panel.SubmitButtion);
+        AwaitRealName();
+    }
+
+    /// <summary>Waits for the request under way to be answered, then steps until the form has acted on it.</summary>
     public void AwaitRealName()
     {
-        for (var i = 0; i < 600 && Panel.IsCheckingRealName; i++)
+        for (var i = 0; i < 10 && Panel.IsCheckingRealName; i++)
         {
+            Panel.PendingRealName?.Wait(TimeSpan.FromSeconds(30));
             Game.Steps(1);
-            if (Panel.IsCheckingRealName)
-            {
-                Thread.Sleep(1);
-            }
         }
 
         Assert.False(Panel.IsCheckingRealName, "the real-name request never completed");

@@ -13,6 +13,12 @@ internal sealed class FakeRealNameServer : HttpMessageHandler
 
     public string Answer { get; set; } = """{"errcode":0,"errmsg":"ok","data":{"result":{"status":0}}}""";
 
+    /// <summary>While set and not completed, answers wait for it: a request stays under way.</summary>
+    public TaskCompletionSource? Hold { get; set; }
+
+    /// <summary>Extra response headers (a redirect's Location, for instance).</summary>
+    public Dictionary<string, string> Headers { get; } = new();
+
     public IReadOnlyList<(HttpMethod Method, Uri Uri, string Body)> Requests
     {
         get
@@ -32,6 +38,17 @@ internal sealed class FakeRealNameServer : HttpMessageHandler
             _requests.Add((request.Method, request.RequestUri!, body));
         }
 
-        return new HttpResponseMessage(Status) { Content = new StringContent(Answer, Encoding.UTF8, "application/json") };
+        if (Hold != null)
+        {
+            await Hold.Task;
+        }
+
+        var response = new HttpResponseMessage(Status) { Content = new StringContent(Answer, Encoding.UTF8, "application/json") };
+        foreach (var (name, value) in Headers)
+        {
+            response.Headers.TryAddWithoutValidation(name, value);
+        }
+
+        return response;
     }
 }

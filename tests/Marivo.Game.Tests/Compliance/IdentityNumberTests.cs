@@ -50,6 +50,7 @@ public sealed class IdentityNumberTests : IDisposable
 
     [Theory]
     [InlineData("", IDVerificationCallback.INVALID_ID_LENGTH)]
+    [InlineData(null, IDVerificationCallback.INVALID_ID_LENGTH)]
     [InlineData("12", IDVerificationCallback.INVALID_ID_LENGTH)]
     [InlineData("4403012008122300", IDVerificationCallback.INVALID_ID_LENGTH)]
     [InlineData("44030120081223001", IDVerificationCallback.INVALID_ID_LENGTH)]
@@ -59,7 +60,7 @@ public sealed class IdentityNumberTests : IDisposable
     [InlineData("4403A1200812230014", IDVerificationCallback.INVALID_ID_FORMAT)]
     [InlineData("+40301200812230014", IDVerificationCallback.INVALID_ID_FORMAT)]
     [InlineData("44030120081223001Y", IDVerificationCallback.INVALID_ID_FORMAT)]
-    public void InvalidNumbersAreVisitorsWithTheirCode(string id, IDVerificationCallback code)
+    public void InvalidNumbersAreVisitorsWithTheirCode(string? id, IDVerificationCallback code)
     {
         var r = IDVerification.ReadIdInfo(id);
         Assert.Equal(code, r.Callback);

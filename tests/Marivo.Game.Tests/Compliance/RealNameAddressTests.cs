@@ -88,8 +88,8 @@ public sealed class RealNameAddressTests
         Assert.StartsWith("application/x-www-form-urlencoded", contentType);
         Assert.Equal("name=%E6%9E%97+%E6%99%93%E9%9B%A8&idNum=11010519491231002X", body);
         Assert.True(reply.Ok);
-        var answerRead = RealNameAnswer.Parse(reply.Text);
-        Assert.Equal(("2005", "2"), (answerRead.ErrCode, answerRead.Status));
+        var answerRead = reply.Answer;
+        Assert.Equal((2005L, (long?)2), (answerRead.ErrCode, answerRead.Status));
         Assert.Equal(AATexts.NameRejected, answerRead.Message());
     }
 
@@ -99,6 +99,6 @@ public sealed class RealNameAddressTests
         // Port 8001 on a loopback address nothing listens on: the connection is refused.
         var reply = await new RealNameClient().CheckAsync(new Uri("http://127.0.0.9:8001/real_name/check"), "a", "b");
         Assert.False(reply.Ok);
-        Assert.Equal("", reply.Text);
+        Assert.False(reply.Answer.Valid);
     }
 }

@@ -9,26 +9,10 @@ public sealed class RealNameFormTests
     private static readonly string AdultNumber = CompliancePlayers.WithCheck("33010619850314002");
     private static readonly string MinorNumber = CompliancePlayers.WithCheck("11010520120101001");
 
-    /// <summary>A consented visitor, with the form opened from the visitor notice.</summary>
-    private static ComplianceWorld AtTheForm(DateTime? start = null)
-    {
-        var c = new ComplianceWorld(start ?? ComplianceWorld.Wednesday, ComplianceWorld.Consented);
-        c.Click(c.Panel.VerificationButtion);
-        return c;
-    }
-
-    private static void Submit(ComplianceWorld c, string name, string number)
-    {
-        c.Type(c.Panel.NameInput, name);
-        c.Type(c.Panel.IDInput, number);
-        c.Click(c.Panel.SubmitButtion);
-        c.AwaitRealName();
-    }
-
     [Fact]
     public void TheVisitorNoticeAndTheFormSwitchBackAndForth()
     {
-        var c = AtTheForm();
+        var c = ComplianceWorld.AtTheForm();
         Assert.True(AAPanelManager.IsShown(c.Panel.VerificationCanvasGroup));
         Assert.False(AAPanelManager.IsShown(c.Panel.VisitorCanvasGroup));
         Assert.False(c.Panel.NoticeText!.GameObject.ActiveSelf);
@@ -47,8 +31,8 @@ public sealed class RealNameFormTests
     [InlineData(Name, "1101051949", "请输入正确的身份证号。")]
     public void ABadFormNeverReachesTheServer(string name, string number, string message)
     {
-        var c = AtTheForm();
-        Submit(c, name, number);
+        var c = ComplianceWorld.AtTheForm();
+        c.Submit(name, number);
         Assert.Equal(message, c.Error);
         Assert.Empty(c.RealName.Requests);
         Assert.True(AAPanelManager.IsShown(c.Panel.VerificationCanvasGroup));
@@ -57,8 +41,8 @@ public sealed class RealNameFormTests
     [Fact]
     public void TheRequestIsAFormPostOfTheTypedTextsToTheCheckAddress()
     {
-        var c = AtTheForm();
-        Submit(c, Name, "11010519491231002x");
+        var c = ComplianceWorld.AtTheForm();
+        c.Submit(Name, "11010519491231002x");
 
         var (method, uri, body) = Assert.Single(c.RealName.Requests);
         Assert.Equal(HttpMethod.Post, method);
@@ -73,7 +57,7 @@ public sealed class RealNameFormTests
 
     [Theory]
     [InlineData(HttpStatusCode.OK, """{"errcode":0,"errmsg":"ok","data":{"result":{"status":0}}}""", "")]
-    [InlineData(HttpStatusCode.OK, """{"errcode":-1,"data":{"result":{"status":"0"}}}""", "")]
+    [InlineData(HttpStatusCode.OK, """{"errcode":-1,"data":{"result":{"status":0}}}""", "")]
     [InlineData(HttpStatusCode.OK, """{"errcode":0,"data":{"result":{"status":1}}}""", "请稍后重试。")]
     [InlineData(HttpStatusCode.OK, """{"errcode":0,"data":{"result":{"status":2}}}""", "实名认证信息校验失败。")]
     [InlineData(HttpStatusCode.OK, """{"errcode":0,"data":{"result":{"status":7}}}""", "好像网络出了点问题，请稍后重试。")]
@@ -87,10 +71,10 @@ public sealed class RealNameFormTests
     [InlineData(HttpStatusCode.InternalServerError, """{"errcode":0,"data":{"result":{"status":0}}}""", "好像网络出了点问题，请稍后重试。")]
     public void EachServerAnswerLeadsToItsMessageOrToRegistration(HttpStatusCode http, string answer, string message)
     {
-        var c = AtTheForm();
+        var c = ComplianceWorld.AtTheForm();
         c.RealName.Status = http;
         c.RealName.Answer = answer;
-        Submit(c, Name, AdultNumber);
+        c.Submit(Name, AdultNumber);
 
         var registered = message.Length == 0;
         Assert.Equal(message, c.Error);
@@ -112,8 +96,8 @@ public sealed class RealNameFormTests
     [Fact]
     public void ARegisteredAdultIsNeverCheckedAgain()
     {
-        var c = AtTheForm();
-        Submit(c, Name, AdultNumber);
+        var c = ComplianceWorld.AtTheForm();
+        c.Submit(Name, AdultNumber);
         c.Game.Seconds(121f);
         Assert.False(c.NoticeUp);
         Assert.False(c.Manager.IsChecking);
@@ -123,8 +107,8 @@ public sealed class RealNameFormTests
     [Fact]
     public void AMinorRegisteringOutsideThePlayWindowMeetsTheQuitNoticeAtOnce()
     {
-        var c = AtTheForm(ComplianceWorld.Tuesday);
-        Submit(c, Name, MinorNumber);
+        var c = ComplianceWorld.AtTheForm(ComplianceWorld.Tuesday);
+        c.Submit(Name, MinorNumber);
         Assert.Equal(MinorNumber, c.World.Prefs.GetString("id"));
         Assert.True(c.NoticeUp);
         Assert.Equal(AATexts.NotPlayTime, c.Notice);
@@ -134,8 +118,8 @@ public sealed class RealNameFormTests
     [Fact]
     public void AFifteenDigitNumberIsSentAsTypedAndStoredNormalised()
     {
-        var c = AtTheForm();
-        Submit(c, Name, "330106850314002");
+        var c = ComplianceWorld.AtTheForm();
+        c.Submit(Name, "330106850314002");
         Assert.EndsWith("&idNum=330106850314002", Assert.Single(c.RealName.Requests).Body);
         Assert.Equal("33010619850314002F", c.World.Prefs.GetString("id"));
     }

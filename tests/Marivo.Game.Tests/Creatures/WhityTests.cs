@@ -22,6 +22,35 @@ public sealed class WhityTests
     }
 
     [Theory]
+    [InlineData("Object/Whity/EarthWhity", 5f)]
+    [InlineData("Object/Whity/MBEWhity", 5f)]
+    [InlineData("Object/Bluey/EarthBluey", 5f)]
+    [InlineData("Object/Pinky/EarthPinky", 6f)]
+    public void AHelperTheOrbTouchesFlashesItsRingRoundItselfNotRoundTheOrb(string prefab, float endSize)
+    {
+        var w = new CreatureWorld();
+        var rings = new List<RingExpandEffect>();
+        w.World.ComponentAdded += c =>
+        {
+            if (c is RingExpandEffect r)
+            {
+                rings.Add(r);
+            }
+        };
+
+        // Touched at the rim of the full light, 1.4 units to the orb's right.
+        var at = w.OrbPosition + new Vector3(1.4f, 0f, 0f);
+        w.World.Instantiate(prefab, at);
+        w.Game.Steps(2);
+
+        var ring = Assert.Single(rings);
+        Assert.Equal(endSize, ring.endSize);
+        var p = ring.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(at.X, at.Y)) < 0.2f,
+            $"the ring stands at ({p.X:F2}, {p.Y:F2}), the helper at ({at.X:F2}, {at.Y:F2}), the orb at ({w.OrbPosition.X:F2}, {w.OrbPosition.Y:F2})");
+    }
+
+    [Theory]
     [InlineData(1.5f, 1.45f, true)]
     [InlineData(1.5f, 1.6f, false)]
     [InlineData(2.5f, 2.45f, true)]

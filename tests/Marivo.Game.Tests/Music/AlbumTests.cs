@@ -54,7 +54,7 @@ public sealed class AlbumTests
         Assert.InRange(f.Bgm.Volume, 0.4f, 0.79f);
         f.Run(1.1);
         Assert.Equal(0.8f, f.Bgm.Volume);
-        Assert.InRange(f.Bgm.Clip.Length, 150f, 200f);
+        Assert.InRange(f.Bgm.Clip.Length, (float)Composer.TrackComposer.SeasonSeconds + 5f, (float)Composer.TrackComposer.MaxSong);
     }
 
     [Fact]

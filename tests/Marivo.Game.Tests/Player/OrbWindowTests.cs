@@ -1,6 +1,7 @@
 namespace Marivo.Game.Tests;
 
 /// <summary>The orb and the dev overlay as drawn in a real window under the (virtual) display.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class OrbWindowTests
 {
     [SkippableFact]
@@ -45,9 +46,9 @@ public sealed class OrbWindowTests
     [InlineData(" 0-0.05 ", 0.01, true)]
     public void TheScriptedButtonFollowsItsSpans(string script, double t, bool held)
     {
-        var spans = Startup.ParseHoldSpans(script);
+        var spans = DevToolsModule.ParseHoldSpans(script);
         Assert.NotNull(spans);
-        Assert.Equal(held, Startup.IsHeld(spans!, t));
+        Assert.Equal(held, DevToolsModule.IsHeld(spans!, t));
     }
 
     [Theory]
@@ -56,5 +57,5 @@ public sealed class OrbWindowTests
     [InlineData("3-1")]
     [InlineData("a-b")]
     [InlineData("-1-2")]
-    public void AMalformedButtonScriptIsRefused(string script) => Assert.Null(Startup.ParseHoldSpans(script));
+    public void AMalformedButtonScriptIsRefused(string script) => Assert.Null(DevToolsModule.ParseHoldSpans(script));
 }

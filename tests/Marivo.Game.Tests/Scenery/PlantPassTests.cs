@@ -122,24 +122,57 @@ public sealed class PlantPassTests
         Assert.Equal(PlantStage.NotTriggered, plant.currentStage);
     }
 
+    /// <summary>A real Pinky, brought to following the orb the way <paramref name="how"/> says, then held still.</summary>
+    private static PinkyManager HeldPinky(PlantWorld w, string how)
+    {
+        var pinky = w.World.Instantiate("Object/Pinky/EarthPinky", w.Orb.Transform.Position)!.GetComponent<PinkyManager>()!;
+        w.Game.Steps(1);
+        switch (how)
+        {
+            case "touched":
+                // Three touches five seconds apart.
+                PlayerManager.energyRadius = 100f;
+                w.Wait(10.2f);
+                PlayerManager.energyRadius = PlayerManager.FullRadius;
+                Assert.True(w.Orb.hasPinky);
+                break;
+            case "shifted":
+                // Moved onto the orb by hand: it follows, though the orb's flag was never set.
+                pinky.StartShifitToPlayerWR();
+                w.Wait(1.1f);
+                Assert.False(w.Orb.hasPinky);
+                break;
+        }
+
+        Assert.Equal(how != "free", pinky.isFollowing);
+        pinky.StopAllTasks();
+        return pinky;
+    }
+
     [Theory]
-    [InlineData(true, PlantStage.Sapling)]
-    [InlineData(false, PlantStage.NotTriggered)]
-    public void PinkyGrowsAPlantItBrushesPastWhileFollowingAndThePlayersPassSoonAfterIsIgnored(bool following, PlantStage stage)
+    [InlineData("touched", PlantStage.Sapling)]
+    [InlineData("shifted", PlantStage.Sapling)]
+    [InlineData("free", PlantStage.NotTriggered)]
+    public void AFollowingPinkyGrowsAPlantInTheFrameItComesNearAndThePlayersPassSoonAfterIsIgnored(string how, PlantStage stage)
     {
         var w = new PlantWorld();
         var plant = w.Plant(20f);
-        w.Orb.hasPinky = following;
-        var pinky = w.World.CreateObject(PlantBehavior.PinkyObjectName);
+        var pinky = HeldPinky(w, how);
+        w.Orb.energyAmout = 0f;
+
+        pinky.Transform.Position = plant.Transform.Position + new System.Numerics.Vector3(0f, 0.75f, 0f);
+        w.Game.Steps(3);
+        Assert.Equal(PlantStage.NotTriggered, plant.currentStage);
+
         pinky.Transform.Position = plant.Transform.Position + new System.Numerics.Vector3(0.3f, 0.3f, 0f);
         w.Game.Steps(1);
         Assert.Equal(stage, plant.currentStage);
         Assert.Equal(0f, w.Orb.energyAmout);
 
-        w.World.Destroy(pinky);
+        w.World.Destroy(pinky.GameObject);
         w.Wait(3f);
         w.RunTo(25f, step: 1f);
         Assert.Equal(PlantStage.Sapling, plant.currentStage);
-        Assert.Equal(following ? 0f : PlantBehavior.SproutEnergy, w.Orb.energyAmout, 4);
+        Assert.Equal(how == "free" ? PlantBehavior.SproutEnergy : 0f, w.Orb.energyAmout, 4);
     }
 }

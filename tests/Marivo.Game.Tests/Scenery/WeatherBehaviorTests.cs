@@ -54,6 +54,43 @@ public sealed class WeatherBehaviorTests
         Assert.True(_weather.RainTask!.IsRunning);
     }
 
+    [Fact]
+    public void A_shower_swells_in_and_dies_away_with_its_sound_and_drops_together()
+    {
+        var drops = _rain.AddComponent<ParticleSystem>();
+        drops.EmissionRate = 90f;
+        drops.StartColor = new Color(0.7f, 0.8f, 1f, 0.24f);
+        _sound.Volume = 0.5f;
+        _g.Steps(1);
+        Assert.True(_sound.Volume < 0.05f, "a shower starts from nothing");
+        _g.Seconds(1f);
+        Assert.InRange(_sound.Volume, 0.1f, 0.4f);
+        Assert.Equal(_weather.Intensity * 90f, drops.EmissionRate, 3);
+        Assert.Equal(_weather.Intensity * 0.24f, drops.StartColor.A, 3);
+        _g.Seconds(WeatherBehavior.FadeSeconds);
+        Assert.Equal(0.5f, _sound.Volume);
+        Assert.Equal(90f, drops.EmissionRate);
+
+        // Its last seconds thin out step by step, never in one jump, and it ends silent and bare.
+        var fading = 0;
+        var last = _sound.Volume;
+        while (_rain.ActiveSelf)
+        {
+            _g.Steps(1);
+            if (_rain.ActiveSelf && _sound.Volume < 0.5f)
+            {
+                fading++;
+                Assert.True(last - _sound.Volume < 0.5f / (WeatherBehavior.FadeSeconds * 60f) + 1e-4f);
+            }
+
+            last = _sound.Volume;
+        }
+
+        Assert.InRange(fading * GameWorld.Dt, 2f, WeatherBehavior.FadeSeconds + 0.1f);
+        Assert.False(_sound.IsPlaying);
+        Assert.Equal(0f, drops.EmissionRate);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]

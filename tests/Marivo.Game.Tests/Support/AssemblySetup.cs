@@ -1,2 +1,3 @@
-// The game's managers publish themselves in class-wide slots, so game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The game's class-wide state is kept per thread, so game tests run side by side; after every test it is
+// put back to a fresh process's, so nothing one test leaves behind reaches the next on the same thread.
+[assembly: Marivo.Game.Tests.FreshProcessStateAttribute]

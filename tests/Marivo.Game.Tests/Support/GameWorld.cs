@@ -9,10 +9,6 @@ public sealed class GameWorld
 
     public GameWorld(GameOptions? options = null, int seed = 1, string? prefsPath = null, string? modsRoot = null)
     {
-        // Process-wide slots outlive a test's world; each test starts a fresh process in miniature.
-        GameManager.access = null;
-        StaticParameter.PjConfigs = null;
-        ChannelUtility.ResetForNewProcess();
         World = new World(new WorldOptions
         {
             Seed = seed,

@@ -1,6 +1,7 @@
 namespace Marivo.Game.Tests.Ui;
 
 /// <summary>The menu drawn in a real window: its icon, texts and drop-down reach the screen at any window shape.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class MenuWindowTests
 {
     private static int Brightest(PngReader png, int x0, int y0, int x1, int y1)

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Marivo.Game.Tests;
 
 /// <summary>The real renderer under a (virtual) display: shaders compile, and an effect lights the pixels where it stands.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class RenderWindowTests
 {
     private const int W = 640;

@@ -1,6 +1,7 @@
 namespace Marivo.Game.Tests;
 
 /// <summary>The real window under a (virtual) display: the Earth world is drawn, not a blank frame.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowRunTests
 {
     [SkippableFact]

@@ -13,28 +13,22 @@ namespace Marivo;
 /// runs, read from the environment variable MARIVO_HOLD_AT ("T1-T2,T3-T4": the button is held from T1 to
 /// T2 seconds after start, and so on).
 /// </summary>
-public static partial class Startup
+public sealed class DevToolsModule : IHostModule
 {
     public const string HoldAtVariable = "MARIVO_HOLD_AT";
     private const int OverlayFontSize = 16;
     private const int OverlayLineCount = 7;
 
-    private static bool _devOverlay;
-    private static World? _devWorld;
-    private static List<(double From, double To)>? _holdSpans;
-
     // The overlay's text is written into one buffer, so drawing it allocates nothing per frame.
-    private static readonly byte[] OverlayText = new byte[512];
+    private readonly byte[] _overlayText = new byte[512];
 
-    static partial void WorldCreated(World world, CommandLine cl)
+    public void WorldCreated(World world, CommandLine cl)
     {
         if (!cl.Dev)
         {
             return;
         }
 
-        _devOverlay = true;
-        _devWorld = world;
         world.Log.Info("dev keys: " + DevKeysBehavior.Help);
         var script = Environment.GetEnvironmentVariable(HoldAtVariable);
         if (string.IsNullOrWhiteSpace(script))
@@ -42,20 +36,20 @@ public static partial class Startup
             return;
         }
 
-        _holdSpans = ParseHoldSpans(script);
-        if (_holdSpans == null)
+        var spans = ParseHoldSpans(script);
+        if (spans == null)
         {
             world.Log.Warn($"{HoldAtVariable} ignored: expected seconds like 2-2.1,4-9");
             return;
         }
 
         // Set at the end of a frame so the next frame's input edges see it.
-        world.FrameEnded += () => world.Input.ScriptedButton = IsHeld(_holdSpans, world.Time.UnscaledTimeAsDouble);
+        world.FrameEnded += () => world.Input.ScriptedButton = IsHeld(spans, world.Time.UnscaledTimeAsDouble);
     }
 
-    static partial void DevWindowOpened(WindowHost host, World world)
+    public void WindowOpened(WindowHost host, World world, CommandLine cl)
     {
-        if (_devOverlay)
+        if (cl.Dev)
         {
             host.AddOverlay(DrawDevOverlay);
         }
@@ -95,14 +89,8 @@ public static partial class Startup
         return false;
     }
 
-    private static unsafe void DrawDevOverlay(int windowWidth, int windowHeight)
+    private unsafe void DrawDevOverlay(int windowWidth, int windowHeight)
     {
-        var world = _devWorld;
-        if (world == null)
-        {
-            return;
-        }
-
         var seasons = SeasonManager.access;
         var player = PlayerManager.access;
         var day = seasons?.Day ?? 0f;
@@ -111,15 +99,15 @@ public static partial class Startup
         var level = DifficultyManager.LevelForMonth(month);
         var energy = player?.energyAmout ?? 0f;
         Utf8.TryWrite(
-            OverlayText.AsSpan(0, OverlayText.Length - 1),
+            _overlayText.AsSpan(0, _overlayText.Length - 1),
             CultureInfo.InvariantCulture,
             $"day {day:F1}\nmonth {month:F2}\nseason {season}\ndifficulty {level}\nenergy {energy:F2} light {PlayerManager.energyRadius:F2}\nheight {PlayerManager.currentR:F2}\nfps {Raylib.GetFPS()}",
             out var written);
-        OverlayText[written] = 0;
+        _overlayText[written] = 0;
 
         var lineHeight = OverlayFontSize + 2;
         Raylib.DrawRectangle(4, 4, 250, OverlayLineCount * lineHeight + 8, new Raylib_cs.Color(0, 0, 0, 120));
-        fixed (byte* p = OverlayText)
+        fixed (byte* p = _overlayText)
         {
             Raylib.DrawText((sbyte*)p, 10, 8, OverlayFontSize, new Raylib_cs.Color(235, 240, 255, 230));
         }

@@ -3,10 +3,10 @@ using Marivo.Engine;
 
 namespace Marivo;
 
-public static partial class Startup
+/// <summary>The real world renderer, and the particle and trail simulation it draws.</summary>
+public sealed class RenderingModule : IHostModule
 {
-    /// <summary>The real world renderer, and the particle and trail simulation it draws.</summary>
-    static partial void RenderingWindowOpened(WindowHost host, World world)
+    public void WindowOpened(WindowHost host, World world, CommandLine cl)
     {
         RenderSimulation.Install(world);
         var renderer = new WorldRenderer();

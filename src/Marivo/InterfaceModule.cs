@@ -7,9 +7,10 @@ using Marivo.Engine.UI;
 
 namespace Marivo;
 
-public static partial class Startup
+/// <summary>The interface canvases drawn over the world, and the scripted clicks of --click-at.</summary>
+public sealed class InterfaceModule : IHostModule
 {
-    static partial void UiWindowOpened(WindowHost host, World world, CommandLine cl)
+    public void WindowOpened(WindowHost host, World world, CommandLine cl)
     {
         var ui = new UiRenderer(world);
         host.AddOverlay(ui.Draw);

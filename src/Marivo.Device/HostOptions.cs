@@ -3,6 +3,8 @@ namespace Marivo.Device;
 /// <summary>How the window host runs: window size, limits, screenshot.</summary>
 public sealed class HostOptions
 {
+    public string Title { get; init; } = "岚汐";
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

@@ -26,9 +26,6 @@ public sealed class WindowHost
 
     public IWorldRenderer Renderer { get; set; } = new WorldRenderer();
 
-    /// <summary>Called after the window opens (audio output, interface renderer).</summary>
-    public event Action? WindowOpened;
-
     /// <summary>Called before the window closes.</summary>
     public event Action? WindowClosing;
 
@@ -46,7 +43,7 @@ public sealed class WindowHost
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "岚汐");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
             log.Error("no window could be opened (is a display available?)");
@@ -71,7 +68,6 @@ public sealed class WindowHost
         }
 
         _world.Input.ClipboardReader = static () => Raylib.GetClipboardText_();
-        WindowOpened?.Invoke();
 
         var clock = Stopwatch.StartNew();
         var shotIndex = 0;
@@ -145,13 +141,9 @@ public sealed class WindowHost
         return 0;
     }
 
-    /// <summary>The world is rendered 1440 pixels wide and as tall as the window's shape asks.</summary>
-    public static (int Width, int Height) RenderSize(int windowW, int windowH) =>
-        (1440, (int)Math.Round(windowH * 1440.0 / windowW, MidpointRounding.ToEven));
-
     private void EnsureTarget(int winW, int winH)
     {
-        var (w, h) = RenderSize(winW, winH);
+        var (w, h) = DeviceInfo.RenderResolution(winW, winH);
         h = Math.Clamp(h, 1, 8192);
         if (w == _targetW && h == _targetH && _target.Id != 0)
         {
@@ -167,8 +159,6 @@ public sealed class WindowHost
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _targetW = w;
         _targetH = h;
-        _world.Device.RequestedRenderWidth = w;
-        _world.Device.RequestedRenderHeight = h;
     }
 
     private static string NumberedPath(string path, int index)

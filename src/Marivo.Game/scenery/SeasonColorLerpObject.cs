@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Marivo.Engine;
 
 namespace Marivo.Game;
@@ -9,10 +8,9 @@ namespace Marivo.Game;
 /// object colour file and, inside each blend window, fades into the next season's colour in step with the
 /// orb's travel. Besides a sprite it can colour a ring band (the ground) or the sky's backdrop.
 /// </summary>
-public sealed class SeasonColorLerpObject : Behaviour
+public sealed class SeasonColorLerpObject : SeasonColorBlend
 {
     public string ObjectName = "";
-    public List<Vector2> LerpIntervals = new();
     public SpriteRenderer? sprite;
 
     /// <summary>A ring band coloured in place of a sprite (the ground).</summary>
@@ -20,25 +18,8 @@ public sealed class SeasonColorLerpObject : Behaviour
 
     /// <summary>The sky's backdrop, whose tint is coloured in place of a sprite.</summary>
     public SkyRenderer? sky;
-    public TaskHandle? checkLerpRangeTask;
-    public TaskHandle? lerpColorTask;
 
-    private Action? _onLerpComplete;
-    private Action<float>? _startLerp;
-    private bool _waitAFrame;
-
-    protected override void Start()
-    {
-        if (arc == null && sky == null)
-        {
-            sprite ??= GetComponent<SpriteRenderer>();
-        }
-
-        InitColor();
-        StartCheck();
-    }
-
-    private bool HasTarget => sprite != null || arc != null || sky != null;
+    protected override bool HasTarget => sprite != null || arc != null || sky != null;
 
     /// <summary>The colour of whatever this object colours.</summary>
     public Color CurrentColor
@@ -61,6 +42,17 @@ public sealed class SeasonColorLerpObject : Behaviour
         }
     }
 
+    protected override void Start()
+    {
+        if (arc == null && sky == null)
+        {
+            sprite ??= GetComponent<SpriteRenderer>();
+        }
+
+        InitColor();
+        StartCheck();
+    }
+
     public void InitColor()
     {
         if (HasTarget)
@@ -69,29 +61,18 @@ public sealed class SeasonColorLerpObject : Behaviour
         }
     }
 
-    public void StartCheck()
+    public Color LoadRGBASetting(string objectName, string season)
     {
-        StopTask(checkLerpRangeTask);
-        checkLerpRangeTask = StartTask(CheckIfInLerpRange());
+        var map = LevelManager.access?.MapName ?? SceneNames.Earth;
+        return SeasonColorFiles.GetRgba(Assets, Log, SeasonColorFiles.ObjectFile(map), objectName, season, HasTarget ? CurrentColor : Color.White);
     }
 
-    public void StartLerp(float duration)
-    {
-        StopTask(lerpColorTask);
-        if (!HasTarget)
-        {
-            return;
-        }
-
-        var target = LoadRGBASetting(ObjectName, SeasonLerpWindows.NextSeason);
-        _onLerpComplete ??= OnLerpComplete;
-        lerpColorTask = StartTask(sprite != null
-            ? ColorLerp.SpriteColorLerp(sprite, sprite.Color, target, duration, _onLerpComplete)
-            : Blend(CurrentColor, target, duration));
-    }
+    protected override IEnumerator FadeTo(string season, float duration, Action onComplete) => sprite != null
+        ? ColorLerp.SpriteColorLerp(sprite, sprite.Color, LoadRGBASetting(ObjectName, season), duration, onComplete)
+        : Blend(CurrentColor, LoadRGBASetting(ObjectName, season), duration, onComplete);
 
     // The same linear fade as a sprite's, for the things that are not sprites.
-    private IEnumerator Blend(Color a, Color b, float duration)
+    private IEnumerator Blend(Color a, Color b, float duration, Action onComplete)
     {
         var elapsed = 0f;
         while (elapsed < duration)
@@ -102,26 +83,6 @@ public sealed class SeasonColorLerpObject : Behaviour
         }
 
         CurrentColor = b;
-        _onLerpComplete?.Invoke();
-    }
-
-    public Color LoadRGBASetting(string objectName, string season)
-    {
-        var map = LevelManager.access?.MapName ?? SceneNames.Earth;
-        return SeasonColorFiles.GetRgba(Assets, Log, SeasonColorFiles.ObjectFile(map), objectName, season, HasTarget ? CurrentColor : Color.White);
-    }
-
-    public IEnumerator CheckIfInLerpRange()
-    {
-        var skip = _waitAFrame;
-        _waitAFrame = false;
-        _startLerp ??= StartLerp;
-        return SeasonLerpWindows.WaitForWindow(LerpIntervals, skip, _startLerp);
-    }
-
-    private void OnLerpComplete()
-    {
-        _waitAFrame = true;
-        StartCheck();
+        onComplete();
     }
 }

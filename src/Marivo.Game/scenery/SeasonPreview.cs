@@ -31,7 +31,7 @@ public sealed class SeasonPreview : Behaviour
             LevelManager.access.Zenmode = true;
         }
 
-        PlayerManager.currentW = Day / seasons.DayPerAngle * PlanetManager.Deg2Rad;
+        PlayerManager.currentW = Day / seasons.DayPerAngle * Angles.DegToRad;
         seasons.CheckSeasonChange();
 
         World.FindObjectsOfType(_objects);

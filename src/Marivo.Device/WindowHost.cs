@@ -6,8 +6,8 @@ namespace Marivo.Device;
 
 /// <summary>
 /// Runs a world in a native window: polls input, steps the world with the real frame time, renders the
-/// world at the requested render size into an off-screen target, scales it to the window, then draws the
-/// overlays (the interface canvas) at the window's own resolution.
+/// world at its render size (<see cref="DeviceInfo.RenderResolution"/>) into an off-screen target, scales
+/// it to the window, then draws the overlays (the interface canvas) at the window's own resolution.
 /// </summary>
 public sealed class WindowHost
 {

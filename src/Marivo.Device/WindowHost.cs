@@ -36,7 +36,9 @@ public sealed class WindowHost
     public static bool TryOpenWindow(HostOptions options, Logger log)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: the world is drawn off-screen and the interface is textured quads, so nothing
+        // drawn to the window has edges that need it, and under software GL it multiplies every pass.
+        var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -141,9 +143,16 @@ public sealed class WindowHost
         return 0;
     }
 
+    /// <summary>
+    /// The size the world is drawn at: the render resolution, unless the window is narrower, in which
+    /// case its own size, since drawing more pixels than it shows only to shrink them costs fill.
+    /// </summary>
+    public static (int Width, int Height) RenderSize(int windowW, int windowH) =>
+        windowW < DeviceInfo.RenderWidth ? (windowW, windowH) : DeviceInfo.RenderResolution(windowW, windowH);
+
     private void EnsureTarget(int winW, int winH)
     {
-        var (w, h) = DeviceInfo.RenderResolution(winW, winH);
+        var (w, h) = RenderSize(winW, winH);
         h = Math.Clamp(h, 1, 8192);
         if (w == _targetW && h == _targetH && _target.Id != 0)
         {

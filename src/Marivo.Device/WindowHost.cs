@@ -6,8 +6,8 @@ namespace Marivo.Device;
 
 /// <summary>
 /// Runs a world in a native window: polls input, steps the world with the real frame time, renders the
-/// world at the requested render size into an off-screen target, scales it to the window, then draws the
-/// overlays (the interface canvas) at the window's own resolution.
+/// world at its render size (<see cref="DeviceInfo.RenderResolution"/>) into an off-screen target, scales
+/// it to the window, then draws the overlays (the interface canvas) at the window's own resolution.
 /// </summary>
 public sealed class WindowHost
 {
@@ -26,9 +26,6 @@ public sealed class WindowHost
 
     public IWorldRenderer Renderer { get; set; } = new WorldRenderer();
 
-    /// <summary>Called after the window opens (audio output, interface renderer).</summary>
-    public event Action? WindowOpened;
-
     /// <summary>Called before the window closes.</summary>
     public event Action? WindowClosing;
 
@@ -39,7 +36,9 @@ public sealed class WindowHost
     public static bool TryOpenWindow(HostOptions options, Logger log)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: the world is drawn off-screen and the interface is textured quads, so nothing
+        // drawn to the window has edges that need it, and under software GL it multiplies every pass.
+        var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -71,7 +70,6 @@ public sealed class WindowHost
         }
 
         _world.Input.ClipboardReader = static () => Raylib.GetClipboardText_();
-        WindowOpened?.Invoke();
 
         var clock = Stopwatch.StartNew();
         var shotIndex = 0;
@@ -145,9 +143,12 @@ public sealed class WindowHost
         return 0;
     }
 
-    /// <summary>The world is rendered 1440 pixels wide and as tall as the window's shape asks.</summary>
+    /// <summary>
+    /// The size the world is drawn at: the render resolution, unless the window is narrower, in which
+    /// case its own size, since drawing more pixels than it shows only to shrink them costs fill.
+    /// </summary>
     public static (int Width, int Height) RenderSize(int windowW, int windowH) =>
-        (1440, (int)Math.Round(windowH * 1440.0 / windowW, MidpointRounding.ToEven));
+        windowW < DeviceInfo.RenderWidth ? (windowW, windowH) : DeviceInfo.RenderResolution(windowW, windowH);
 
     private void EnsureTarget(int winW, int winH)
     {
@@ -167,8 +168,6 @@ public sealed class WindowHost
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _targetW = w;
         _targetH = h;
-        _world.Device.RequestedRenderWidth = w;
-        _world.Device.RequestedRenderHeight = h;
     }
 
     private static string NumberedPath(string path, int index)

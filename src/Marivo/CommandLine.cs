@@ -54,6 +54,7 @@ public sealed partial class CommandLine
           --shots T1,T2,...     with --screenshot: also write FILE-00.png, FILE-01.png, ... at those real seconds
           --scene NAME          start in that scene (Splash, Earth, MBE, Gallery)
           --start-level         send "LevelStart" as soon as the first world scene has started
+          --start-day D         development builds only: the level starts with the orb at day D (zen)
           --autoplay            a built-in player presses start and then taps and holds to collect beans
           --record-audio FILE   write everything the mixer plays to a WAV file
           --seed N              seed of the game's random source
@@ -123,6 +124,7 @@ public sealed partial class CommandLine
                     break;
                 case "--scene": c.Scene = Next(); break;
                 case "--start-level": c.StartLevel = true; break;
+                case "--start-day": c.ParseStartDay(Next()); break;
                 case "--autoplay": c.Autoplay = true; break;
                 case "--record-audio": c.RecordAudio = Next(); break;
                 case "--seed":

@@ -72,6 +72,7 @@ public static class Startup
         {
             StartScene = cl.Scene,
             StartLevel = cl.StartLevel,
+            StartDay = cl.StartDay,
             LogEvents = cl.LogEvents,
             Dev = cl.Dev,
             Autoplay = cl.Autoplay,

@@ -99,7 +99,7 @@ public sealed partial class Autoplayer : Behaviour
             return true;
         }
 
-        var orb = PlayerManager.currentW * PlanetManager.Rad2Deg % 360f;
+        var orb = PlayerManager.currentW * Angles.RadToDeg % 360f;
         var ahead = (planet.GetTransformAngle(_target.Transform) - orb + 360f) % 360f;
         var speed = PlayerManager.access?.speedAngle ?? 6f;
         return ahead / speed <= ClimbTime(need) + ClimbMargin;
@@ -112,7 +112,7 @@ public sealed partial class Autoplayer : Behaviour
     {
         _beans.Clear();
         GameObject.World.FindObjectsOfType(_beans);
-        var orb = PlayerManager.currentW * PlanetManager.Rad2Deg % 360f;
+        var orb = PlayerManager.currentW * Angles.RadToDeg % 360f;
         var planet = PlanetManager.access;
         _target = null;
         var best = float.MaxValue;

@@ -123,6 +123,7 @@ public static class Startup
             ScreenshotPath = cl.Screenshot,
             ScreenshotTimes = cl.ShotTimes,
             Uncapped = cl.Uncapped,
+            FixedStep = cl.FixedStep,
             Resizes = cl.Resizes,
         };
         if (!WindowHost.TryOpenWindow(hostOptions, world.Log))

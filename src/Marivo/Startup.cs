@@ -72,6 +72,7 @@ public static class Startup
         {
             StartScene = cl.Scene,
             StartLevel = cl.StartLevel,
+            StartDay = cl.StartDay,
             LogEvents = cl.LogEvents,
             Dev = cl.Dev,
             Autoplay = cl.Autoplay,
@@ -122,6 +123,7 @@ public static class Startup
             ScreenshotPath = cl.Screenshot,
             ScreenshotTimes = cl.ShotTimes,
             Uncapped = cl.Uncapped,
+            FixedStep = cl.FixedStep,
             Resizes = cl.Resizes,
         };
         if (!WindowHost.TryOpenWindow(hostOptions, world.Log))

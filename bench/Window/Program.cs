@@ -49,7 +49,20 @@ static int RunGame(Action<BenchGame, long> onFrame, params string[] args) => Run
 // The same, running <paramref name="first"/> in the open window before the game's first scene loads.
 static int RunGameAfter(Action? first, Action<BenchGame, long> onFrame, params string[] args)
 {
+    // With MARIVO_BENCH_PHASES=1 the start-up's phases are printed as they end (ms since the process began).
+    var phases = Environment.GetEnvironmentVariable("MARIVO_BENCH_PHASES") == "1";
+    var began = Process.GetCurrentProcess().StartTime;
+    void Phase(string name)
+    {
+        if (phases)
+        {
+            Console.WriteLine($"phase {name}: {(DateTime.Now - began).TotalMilliseconds:F0} ms");
+        }
+    }
+
+    Phase("main");
     var game = new BenchGame(args);
+    Phase("world and game set up");
     var cl = game.Line;
     var size = cl.Window ?? (game.Settings.WindowWidth, game.Settings.WindowHeight);
     var hostOptions = new HostOptions
@@ -63,18 +76,31 @@ static int RunGameAfter(Action? first, Action<BenchGame, long> onFrame, params s
     };
     if (!WindowHost.TryOpenWindow(hostOptions, game.World.Log))
     {
+        game.Shutdown();
         return 1;
     }
 
+    Phase("window open");
     var host = new WindowHost(game.World, hostOptions);
     foreach (var m in game.Modules)
     {
         m.WindowOpened(host, game.World, cl);
+        Phase(m.GetType().Name);
     }
 
-    host.AddOverlay((_, _) => onFrame(game, Stopwatch.GetTimestamp()));
+    var frame = 0;
+    host.AddOverlay((_, _) =>
+    {
+        if (frame++ == 0)
+        {
+            Phase("first frame drawn");
+        }
+
+        onFrame(game, Stopwatch.GetTimestamp());
+    });
     first?.Invoke();
     game.LoadFirstScene();
+    Phase("first scene loaded");
     var code = host.Run();
     game.Shutdown();
     return code;
@@ -222,12 +248,21 @@ static int StartupPairs(int pairs)
         }
 
         psi.ArgumentList.Add(mode);
-        var start = Stopwatch.GetTimestamp();
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("first-frame ", StringComparison.Ordinal));
-        return line == null ? double.NaN : Ms(long.Parse(line["first-frame ".Length..]) - start);
+        // A child whose display would not open (Xvfb under load) is run again.
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            using var p = Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("first-frame ", StringComparison.Ordinal));
+            if (line != null)
+            {
+                return Ms(long.Parse(line["first-frame ".Length..]) - start);
+            }
+        }
+
+        return double.NaN;
     }
 
     var bare = new List<double>();

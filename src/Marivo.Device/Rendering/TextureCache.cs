@@ -12,6 +12,12 @@ public static class TextureCache
     private static readonly List<Texture2D> Loaded = new();
     private static readonly Dictionary<string, Texture2D> ByFile = new(StringComparer.Ordinal);
 
+    /// <summary>Hands over a picture file decoded ahead, if there is one (see <see cref="TextureWarmer"/>).</summary>
+    internal delegate bool DecodedSource(string path, out Image image);
+
+    /// <summary>Where decoded pictures may wait; consulted before a file is decoded here.</summary>
+    internal static DecodedSource? TakeDecoded { get; set; }
+
     /// <summary>Whether the picture file is already on the GPU.</summary>
     public static bool HasFile(string path) => ByFile.ContainsKey(path);
 
@@ -67,6 +73,11 @@ public static class TextureCache
         if (texture.Pixels != null)
         {
             loaded = LoadFromPixels(texture);
+        }
+        else if (TakeDecoded != null && TakeDecoded(texture.FilePath, out var image))
+        {
+            loaded = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
         }
         else
         {

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using Marivo.Engine;
 using Raylib_cs;
@@ -7,8 +6,9 @@ namespace Marivo.Device;
 
 /// <summary>
 /// Uploads the shipped pictures (and the mods' replacements) ahead of their first use, so a world's first
-/// frame does not decode and upload dozens of them at once. A worker thread decodes the files; the main
-/// thread uploads a few after each frame, within a small time budget, starting after the first frame.
+/// frame does not decode and upload dozens of them at once. A worker thread decodes the files, from before
+/// the window opens; the main thread uploads a few after each frame within a small time budget, and a
+/// picture drawn before its turn is taken straight from the worker (waiting if it is being decoded).
 /// </summary>
 public sealed class TextureWarmer
 {
@@ -18,25 +18,35 @@ public sealed class TextureWarmer
     // Decoded pictures waiting for upload; the worker stays this far ahead at most, to bound memory.
     private const int Ahead = 4;
 
-    // What a world's first frame draws comes first; plant animations, effects and the rest follow.
-    private static readonly string[] FolderOrder = ["Sky", "Planet", "Player", "UI", "Bean", "Blacky", "Effects", "Plants"];
+    // The splash first (the first frame shows it), then what a world's first frame draws; plant
+    // animations, effects and the rest follow.
+    private static readonly string[] FolderOrder = ["Splash", "Sky", "Planet", "Player", "UI", "Bean", "Blacky", "Effects", "Plants"];
 
-    private readonly BlockingCollection<(string Path, Image Image)> _decoded = new(Ahead);
-    private readonly CancellationTokenSource _stop = new();
+    private readonly object _gate = new();
+    private readonly List<(string Path, Image Image)> _ready = new(Ahead);
     private readonly List<string> _files;
-    private Thread? _worker;
-    private long _frames;
+    private readonly Thread _worker;
+    private string? _decoding;
     private bool _stopped;
+    private bool _done;
+    private long _frames;
 
-    private TextureWarmer(List<string> files) => _files = files;
+    private TextureWarmer(List<string> files)
+    {
+        _files = files;
+        _worker = new Thread(Decode) { IsBackground = true, Name = "picture decoder" };
+    }
 
     /// <summary>Pictures uploaded ahead so far.</summary>
     public int Uploaded { get; private set; }
 
     public int Total => _files.Count;
 
-    /// <summary>Starts warming the pictures under the world's Sprites folder; null when there are none.</summary>
-    public static TextureWarmer? Install(World world, WindowHost host)
+    /// <summary>
+    /// Starts decoding the pictures under the world's Sprites folder (the window need not be open yet);
+    /// uploads begin after the world's first frame. Null when there are none.
+    /// </summary>
+    public static TextureWarmer? Start(World world)
     {
         var files = Pictures(world.Assets);
         if (files.Count == 0)
@@ -46,7 +56,8 @@ public sealed class TextureWarmer
 
         var warmer = new TextureWarmer(files);
         world.FrameEnded += warmer.AfterFrame;
-        host.WindowClosing += warmer.Stop;
+        TextureCache.TakeDecoded = warmer.TryTake;
+        warmer._worker.Start();
         world.Log.Info($"warming {files.Count} pictures ahead of their first use");
         return warmer;
     }
@@ -80,23 +91,91 @@ public sealed class TextureWarmer
         return byAsset.OrderBy(kv => Rank(kv.Key)).ThenBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => kv.Value).ToList();
     }
 
+    /// <summary>Ends the decoding and frees what was decoded but not uploaded (the window is closing).</summary>
+    public void Stop()
+    {
+        if (!_worker.IsAlive && _ready.Count == 0)
+        {
+            Finish();
+            return;
+        }
+
+        lock (_gate)
+        {
+            _stopped = true;
+            Monitor.PulseAll(_gate);
+        }
+
+        _worker.Join();
+        if (TextureCache.TakeDecoded == TryTake)
+        {
+            TextureCache.TakeDecoded = null;
+        }
+
+        foreach (var item in _ready)
+        {
+            Raylib.UnloadImage(item.Image);
+        }
+
+        _ready.Clear();
+    }
+
+    /// <summary>The decoded picture of a file the worker has ready or is decoding now; false otherwise.</summary>
+    private bool TryTake(string path, out Image image)
+    {
+        lock (_gate)
+        {
+            while (true)
+            {
+                var i = _ready.FindIndex(r => r.Path == path);
+                if (i >= 0)
+                {
+                    image = _ready[i].Image;
+                    _ready.RemoveAt(i);
+                    Monitor.PulseAll(_gate);
+                    return true;
+                }
+
+                if (_decoding != path || _stopped)
+                {
+                    image = default;
+                    return false;
+                }
+
+                Monitor.Wait(_gate);
+            }
+        }
+    }
+
     private void AfterFrame()
     {
-        // The first frame is drawn before anything is warmed: start-up is not held up by it.
+        // The first frame is drawn before anything is uploaded: start-up is not held up by it.
         if (_frames++ == 0 || _stopped)
         {
             return;
         }
 
-        if (_worker == null)
-        {
-            _worker = new Thread(Decode) { IsBackground = true, Name = "picture decoder" };
-            _worker.Start();
-        }
-
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalMilliseconds < BudgetMs && _decoded.TryTake(out var item))
+        while (clock.Elapsed.TotalMilliseconds < BudgetMs)
         {
+            (string Path, Image Image) item;
+            lock (_gate)
+            {
+                if (_ready.Count == 0)
+                {
+                    if (_done)
+                    {
+                        Finish();
+                    }
+
+                    return;
+                }
+
+                item = _ready[0];
+                _ready.RemoveAt(0);
+                Monitor.PulseAll(_gate);
+            }
+
             if (TextureCache.AddDecoded(item.Path, item.Image))
             {
                 Uploaded++;
@@ -104,44 +183,52 @@ public sealed class TextureWarmer
         }
     }
 
-    /// <summary>Ends the decoding and frees what was decoded but not uploaded (the window is closing).</summary>
-    public void Stop()
+    // Everything is uploaded: pictures not yet on the GPU load on first use as before.
+    private void Finish()
     {
         _stopped = true;
-        _stop.Cancel();
-        _worker?.Join();
-        while (_decoded.TryTake(out var item))
+        if (TextureCache.TakeDecoded == TryTake)
         {
-            Raylib.UnloadImage(item.Image);
+            TextureCache.TakeDecoded = null;
         }
     }
 
     private void Decode()
     {
-        try
+        foreach (var f in _files)
         {
-            foreach (var f in _files)
+            lock (_gate)
             {
-                if (_stop.IsCancellationRequested)
+                while (_ready.Count >= Ahead && !_stopped)
+                {
+                    Monitor.Wait(_gate);
+                }
+
+                if (_stopped)
                 {
                     break;
                 }
 
-                var image = Raylib.LoadImage(f);
-                if (!Raylib.IsImageValid(image))
+                _decoding = f;
+            }
+
+            var image = Raylib.LoadImage(f);
+            lock (_gate)
+            {
+                _decoding = null;
+                if (Raylib.IsImageValid(image))
                 {
-                    continue;
+                    _ready.Add((f, image));
                 }
 
-                _decoded.Add((f, image), _stop.Token);
+                Monitor.PulseAll(_gate);
             }
         }
-        catch (OperationCanceledException)
+
+        lock (_gate)
         {
-        }
-        finally
-        {
-            _decoded.CompleteAdding();
+            _done = true;
+            Monitor.PulseAll(_gate);
         }
     }
 }

@@ -9,6 +9,12 @@ namespace Marivo.Device;
 /// </summary>
 public static unsafe class DisplayProbe
 {
+    private const int RetryCount = 20;
+    private const int RetryMs = 50;
+
+    private static nint _held;
+    private static nint _close;
+
     /// <summary>Null when a window can be opened; otherwise the reason there is no display.</summary>
     public static string? WhyNoDisplay()
     {
@@ -31,13 +37,35 @@ public static unsafe class DisplayProbe
             return "the X11 client library (libX11.so.6) is not installed";
         }
 
+        // An X server whose last client leaves resets itself and turns connections away meanwhile: a
+        // window opened in that moment fails. So a refused probe is tried again for a moment (the last
+        // game may just have closed), and the probe's own connection is held until the window is open,
+        // or closing it would set off just such a reset right before the window connects.
         var display = ((delegate* unmanaged<nint, nint>)open)(0);
+        for (var i = 0; display == 0 && i < RetryCount; i++)
+        {
+            Thread.Sleep(RetryMs);
+            display = ((delegate* unmanaged<nint, nint>)open)(0);
+        }
+
         if (display == 0)
         {
             return $"display {name} cannot be opened";
         }
 
-        ((delegate* unmanaged<nint, int>)close)(display);
+        Release();
+        _held = display;
+        _close = close;
         return null;
+    }
+
+    /// <summary>Closes the connection the probe held open; call once the window is open (or has failed to).</summary>
+    public static void Release()
+    {
+        if (_held != 0)
+        {
+            ((delegate* unmanaged<nint, int>)_close)(_held);
+            _held = 0;
+        }
     }
 }

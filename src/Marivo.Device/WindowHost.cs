@@ -62,6 +62,7 @@ public sealed class WindowHost
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             log.Error("no window could be opened (is a display available?)");

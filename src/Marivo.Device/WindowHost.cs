@@ -17,6 +17,8 @@ public sealed class WindowHost
     private RenderTexture2D _target;
     private int _targetW;
     private int _targetH;
+    private readonly Stopwatch _pace = Stopwatch.StartNew();
+    private double _nextFrameAt;
 
     public WindowHost(World world, HostOptions options)
     {
@@ -64,7 +66,11 @@ public sealed class WindowHost
         d.DisplayWidth = Raylib.GetMonitorWidth(monitor);
         d.DisplayHeight = Raylib.GetMonitorHeight(monitor);
         d.DisplayRefreshRate = Raylib.GetMonitorRefreshRate(monitor);
-        Raylib.SetTargetFPS(_options.Uncapped ? 0 : d.TargetFrameRate);
+        // The host keeps the frame rate itself, so that it can read the window system's events while a
+        // frame waits for its time slot (see WaitForNextFrame).
+        Raylib.SetTargetFPS(0);
+        var frameRate = _options.Uncapped ? 0 : d.TargetFrameRate;
+        GlfwHooks.Install(_world.Log);
         if (_options.Fullscreen)
         {
             Raylib.ToggleFullscreen();
@@ -91,11 +97,6 @@ public sealed class WindowHost
                 Raylib.SetWindowSize(r.Width, r.Height);
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleFullscreen();
-            }
-
             var winW = Math.Max(1, Raylib.GetScreenWidth());
             var winH = Math.Max(1, Raylib.GetScreenHeight());
             EnsureTarget(winW, winH);
@@ -105,10 +106,17 @@ public sealed class WindowHost
             var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
             _world.Step(frames == 0 ? 1f / 60f : dt);
             frames++;
+            if (_world.Input.IsKeyPressed(Key.F11))
+            {
+                Raylib.ToggleFullscreen();
+            }
 
+            // Between the frame's longer stages too: see WaitForNextFrame.
+            RaylibInput.Pump();
             Raylib.BeginTextureMode(_target);
             Renderer.Draw(_world, _targetW, _targetH);
             Raylib.EndTextureMode();
+            RaylibInput.Pump();
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -126,6 +134,8 @@ public sealed class WindowHost
                 Screenshot(NumberedPath(_options.ScreenshotPath, shotIndex));
                 shotIndex++;
             }
+
+            WaitForNextFrame(frameRate);
         }
 
         if (_options.ScreenshotPath != null)
@@ -148,6 +158,36 @@ public sealed class WindowHost
     /// <summary>The world is rendered 1440 pixels wide and as tall as the window's shape asks.</summary>
     public static (int Width, int Height) RenderSize(int windowW, int windowH) =>
         (1440, (int)Math.Round(windowH * 1440.0 / windowW, MidpointRounding.ToEven));
+
+    /// <summary>
+    /// Waits for the next frame's time slot (none when the rate is 0), reading the window system's events
+    /// about every millisecond meanwhile, so that nothing the player does while the frame waits is merged
+    /// away before the next poll.
+    /// </summary>
+    private void WaitForNextFrame(int frameRate)
+    {
+        RaylibInput.Pump();
+        if (frameRate <= 0)
+        {
+            return;
+        }
+
+        var now = _pace.Elapsed.TotalSeconds;
+        _nextFrameAt = Math.Max(_nextFrameAt + 1.0 / frameRate, now);
+        while ((now = _pace.Elapsed.TotalSeconds) < _nextFrameAt)
+        {
+            if (_nextFrameAt - now > 0.0015)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                Thread.SpinWait(64);
+            }
+
+            RaylibInput.Pump();
+        }
+    }
 
     private void EnsureTarget(int winW, int winH)
     {

@@ -21,6 +21,7 @@ internal static class BenchCommand
         Mixing(withSong: true, effects: 0);
         Mixing(withSong: false, effects: 16);
         Mixing(withSong: true, effects: 16);
+        Limiter();
         Bands();
         HeadlessMinute();
         return 0;
@@ -82,14 +83,50 @@ internal static class BenchCommand
         }
     }
 
+    // The master limiter alone, on quiet music (it only delays) and on a mix loud enough to be limited all along.
+    private static void Limiter()
+    {
+        foreach (var amplitude in new[] { 0.3f, 3f })
+        {
+            var limiter = new PeakLimiter(AudioSystem.SampleRate, 1024);
+            var block = new float[1024 * 2];
+            var tone = new float[1024 * 64 * 2];
+            for (var i = 0; i < tone.Length / 2; i++)
+            {
+                var v = amplitude * MathF.Sin(i * 0.05f);
+                tone[i * 2] = v;
+                tone[i * 2 + 1] = -v;
+            }
+
+            var best = double.MaxValue;
+            for (var r = 0; r < 5; r++)
+            {
+                var t = Stopwatch.GetTimestamp();
+                for (var b = 0; b < 2000; b++)
+                {
+                    tone.AsSpan(b % 64 * 2048, 2048).CopyTo(block);
+                    limiter.Process(block);
+                }
+
+                best = Math.Min(best, Stopwatch.GetElapsedTime(t).TotalSeconds);
+            }
+
+            Console.WriteLine($"limiter at amplitude {amplitude}: {best * 1000 / (2000 * 1024.0 / AudioSystem.SampleRate):F3} ms per second of audio");
+        }
+    }
+
     private static void Bands()
     {
         var world = MusicScene();
+        var ring = new AudioRingBuffer(4096);
+        var drain = new float[800 * 2];
+        world.Audio.AttachOutput(ring, 2048);
         var music = MusicManager.access!;
         EventDispatcher.access!.sendMassage("SeasonChange", new List<object> { "Summer" });
         for (var i = 0; i < 600; i++)
         {
             world.Step(1f / 60f);
+            ring.Read(drain);
         }
 
         const int frames = 20000;
@@ -98,6 +135,7 @@ internal static class BenchCommand
         for (var i = 0; i < frames; i++)
         {
             world.Audio.Run(800);
+            ring.Read(drain);
             var t = Stopwatch.GetTimestamp();
             music.GetBGMSpectrum();
             music.FoldBands(1f / 60f);

@@ -75,7 +75,7 @@ public sealed class Crowd
         var path = "Object/Blacky/Earth/" + (Chasers ? "ChaseBlacky" : "WanderBlacky");
         while (BlackyCount < BlackyTarget)
         {
-            var w = World.Random.Range(-40f, 40f) * PlanetManager.Deg2Rad;
+            var w = World.Random.Range(-40f, 40f) * Angles.DegToRad;
             var r = World.Random.Range(52f, 58f);
             World.Instantiate(path, PlanetManager.access!.GetTransformPosition(r, w));
 

@@ -5,12 +5,16 @@ using Raylib_cs;
 namespace Marivo.Device;
 
 /// <summary>
-/// Runs a world in a native window: polls input, steps the world with the real frame time, renders the
-/// world at the requested render size into an off-screen target, scales it to the window, then draws the
-/// overlays (the interface canvas) at the window's own resolution.
+/// Runs a world in a native window: polls input, steps the world with the real frame time (or a fixed 1/60 s,
+/// see <see cref="HostOptions.FixedStep"/>), renders the world at its render size
+/// (<see cref="DeviceInfo.RenderResolution"/>) into an off-screen target, scales it to the window, then draws
+/// the overlays (the interface canvas) at the window's own resolution.
 /// </summary>
 public sealed class WindowHost
 {
+    /// <summary>Frames per game second with a fixed step.</summary>
+    public const int FixedStepRate = 60;
+
     private readonly World _world;
     private readonly HostOptions _options;
     private readonly List<Action<int, int>> _overlays = new();
@@ -28,8 +32,11 @@ public sealed class WindowHost
 
     public IWorldRenderer Renderer { get; set; } = new WorldRenderer();
 
-    /// <summary>Called after the window opens (audio output, interface renderer).</summary>
-    public event Action? WindowOpened;
+    /// <summary>
+    /// Seconds since the window's first frame by the run's clock: real time, or with a fixed step the game
+    /// time of the frames run so far. Read at the start of each frame; schedules compare against it.
+    /// </summary>
+    public double RunSeconds { get; private set; }
 
     /// <summary>Called before the window closes.</summary>
     public event Action? WindowClosing;
@@ -41,14 +48,16 @@ public sealed class WindowHost
     public static bool TryOpenWindow(HostOptions options, Logger log)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: the world is drawn off-screen and the interface is textured quads, so nothing
+        // drawn to the window has edges that need it, and under software GL it multiplies every pass.
+        var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "岚汐");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
             log.Error("no window could be opened (is a display available?)");
@@ -77,7 +86,6 @@ public sealed class WindowHost
         }
 
         _world.Input.ClipboardReader = static () => Raylib.GetClipboardText_();
-        WindowOpened?.Invoke();
 
         var clock = Stopwatch.StartNew();
         var shotIndex = 0;
@@ -85,7 +93,8 @@ public sealed class WindowHost
         long frames = 0;
         while (!Raylib.WindowShouldClose() && !_world.QuitRequested)
         {
-            var elapsed = clock.Elapsed.TotalSeconds;
+            var elapsed = _options.FixedStep ? frames / (double)FixedStepRate : clock.Elapsed.TotalSeconds;
+            RunSeconds = elapsed;
             if ((_options.MaxFrames > 0 && frames >= _options.MaxFrames) || (_options.MaxSeconds > 0 && elapsed >= _options.MaxSeconds))
             {
                 break;
@@ -103,8 +112,8 @@ public sealed class WindowHost
             RaylibInput.Poll(_world.Input, 1f, 1f);
 
             // A long stall (window drag, debugger) must not become one huge simulation step.
-            var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
-            _world.Step(frames == 0 ? 1f / 60f : dt);
+            var dt = _options.FixedStep || frames == 0 ? 1f / FixedStepRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
+            _world.Step(dt);
             frames++;
             if (_world.Input.IsKeyPressed(Key.F11))
             {
@@ -155,9 +164,12 @@ public sealed class WindowHost
         return 0;
     }
 
-    /// <summary>The world is rendered 1440 pixels wide and as tall as the window's shape asks.</summary>
+    /// <summary>
+    /// The size the world is drawn at: the render resolution, unless the window is narrower, in which
+    /// case its own size, since drawing more pixels than it shows only to shrink them costs fill.
+    /// </summary>
     public static (int Width, int Height) RenderSize(int windowW, int windowH) =>
-        (1440, (int)Math.Round(windowH * 1440.0 / windowW, MidpointRounding.ToEven));
+        windowW < DeviceInfo.RenderWidth ? (windowW, windowH) : DeviceInfo.RenderResolution(windowW, windowH);
 
     /// <summary>
     /// Waits for the next frame's time slot (none when the rate is 0), reading the window system's events
@@ -207,8 +219,6 @@ public sealed class WindowHost
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _targetW = w;
         _targetH = h;
-        _world.Device.RequestedRenderWidth = w;
-        _world.Device.RequestedRenderHeight = h;
     }
 
     private static string NumberedPath(string path, int index)

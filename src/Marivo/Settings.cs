@@ -5,11 +5,12 @@ using Marivo.Game;
 
 namespace Marivo;
 
-/// <summary>The settings file: distribution channel, real-name server, vertical sync, window size.</summary>
+/// <summary>
+/// The settings file: real-name server, vertical sync, window size. The distribution channel is not a
+/// setting: it is fixed when the program is built (see BuildInfo), so a file cannot switch the rules off.
+/// </summary>
 public sealed class Settings
 {
-    public ChannelID Channel { get; set; } = ChannelID.Official;
-
     public string RealNameServer { get; set; } = "";
 
     public bool VSync { get; set; }
@@ -26,6 +27,26 @@ public sealed class Settings
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
+
+    // An older file chose the channel; the key is still recognised, so it can be reported as ignored.
+    private static bool NamesChannel(string text)
+    {
+        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            return false;
+        }
+
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            if (string.Equals(p.Name, "channel", StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Reads the file; missing means defaults (and a fresh file with them), unreadable means defaults and a log line.</summary>
     public static Settings Load(string path, Logger log)
@@ -48,7 +69,13 @@ public sealed class Settings
 
         try
         {
-            var s = JsonSerializer.Deserialize<Settings>(File.ReadAllText(path), Json) ?? new Settings();
+            var text = File.ReadAllText(path);
+            var s = JsonSerializer.Deserialize<Settings>(text, Json) ?? new Settings();
+            if (NamesChannel(text))
+            {
+                log.Info("settings: \"channel\" is ignored; the distribution channel is fixed when the program is built");
+            }
+
             if (s.WindowWidth < 160 || s.WindowHeight < 120 || s.WindowWidth > 16384 || s.WindowHeight > 16384)
             {
                 log.Warn("settings: window size out of range, using 1280x720");

@@ -24,23 +24,32 @@ public static class Startup
 
     public static int Main(string[] args)
     {
+        var build = BuildInfo.Current;
+        if (build.Distribution && CommandLine.FirstDevelopmentOption(args) is string refused)
+        {
+            Console.Error.WriteLine($"error: {refused} is not available in this player build");
+            Console.Error.WriteLine(CommandLine.PlayerUsage);
+            return 2;
+        }
+
         var cl = CommandLine.Parse(args);
         if (cl.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(CommandLine.UsageFor(build));
             return 0;
         }
 
         if (cl.Error != null)
         {
             Console.Error.WriteLine($"error: {cl.Error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(CommandLine.UsageFor(build));
             return 2;
         }
 
         var paths = new AppPaths(cl.Home ?? Environment.GetEnvironmentVariable("MARIVO_HOME"));
         using var fileLog = new FileLogSink(paths.LogFile);
         var log = new Logger(new ConsoleLogSink(), fileLog);
+        log.Info("Marivo " + build.Description);
         var settings = Settings.Load(paths.SettingsFile, log);
         if (paths.AssetsDir == null)
         {
@@ -63,10 +72,11 @@ public static class Startup
         {
             StartScene = cl.Scene,
             StartLevel = cl.StartLevel,
+            StartDay = cl.StartDay,
             LogEvents = cl.LogEvents,
             Dev = cl.Dev,
             Autoplay = cl.Autoplay,
-            Channel = settings.Channel,
+            Channel = build.Channel,
             RealNameServer = settings.RealNameServer,
         };
         GameSetup.Configure(world, options);
@@ -76,7 +86,7 @@ public static class Startup
             module.WorldCreated(world, cl);
         }
 
-        var code = cl.Headless ? RunHeadless(world, cl, options) : RunWindowed(world, cl, options, settings, modules);
+        var code = cl.Headless ? RunHeadless(world, cl, options) : RunWindowed(world, cl, options, settings, modules, build);
         foreach (var module in modules)
         {
             module.Shutdown(world);
@@ -99,11 +109,12 @@ public static class Startup
         return 0;
     }
 
-    private static int RunWindowed(World world, CommandLine cl, GameOptions options, Settings settings, IHostModule[] modules)
+    private static int RunWindowed(World world, CommandLine cl, GameOptions options, Settings settings, IHostModule[] modules, BuildInfo build)
     {
         var size = cl.Window ?? (settings.WindowWidth, settings.WindowHeight);
         var hostOptions = new HostOptions
         {
+            Title = build.WindowTitle,
             WindowWidth = size.Item1,
             WindowHeight = size.Item2,
             VSync = settings.VSync,
@@ -112,6 +123,7 @@ public static class Startup
             ScreenshotPath = cl.Screenshot,
             ScreenshotTimes = cl.ShotTimes,
             Uncapped = cl.Uncapped,
+            FixedStep = cl.FixedStep,
             Resizes = cl.Resizes,
         };
         if (!WindowHost.TryOpenWindow(hostOptions, world.Log))

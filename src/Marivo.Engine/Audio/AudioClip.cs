@@ -29,5 +29,15 @@ public abstract class AudioClip
     /// </summary>
     public abstract void Read(long frame, Span<float> dest);
 
+    /// <summary>
+    /// The frames from <paramref name="frame"/> where the clip holds them in memory, as interleaved stereo,
+    /// when all of them are there; the mixer then reads them in place. False asks for <see cref="Read"/>.
+    /// </summary>
+    public virtual bool TryGetFrames(long frame, int frames, out ReadOnlySpan<float> stereo)
+    {
+        stereo = default;
+        return false;
+    }
+
     public override string ToString() => $"{Name} ({Length:F2} s)";
 }

@@ -17,7 +17,9 @@ public sealed partial class AudioSource : Component
     private double _position;
     private long _delayFrames;
     private long _playedFrames;
+    // The gain last mixed, in two factors: the player's own (volume and mute) and the listener's share.
     private float _lastGain;
+    private float _lastListener = 1f;
     private bool _listed;
     private bool _fresh;
     private AudioClip? _clip;
@@ -107,6 +109,7 @@ public sealed partial class AudioSource : Component
         _playedFrames = 0;
         _lastGain = 0f;
         _fresh = true;
+        ClearTap();
         _delayFrames = float.IsFinite(delay) && delay > 0 ? (long)Math.Round(delay * (double)AudioSystem.SampleRate) : 0;
         _state = _delayFrames > 0 ? PlayState.Delayed : PlayState.Playing;
         if (!_listed)
@@ -173,7 +176,7 @@ public sealed partial class AudioSource : Component
     {
         if (_state == PlayState.Playing && _lastGain > 0f && Clip != null && Audio.IsMixing)
         {
-            Audio.AddTail(Clip, _position, Step(Clip), Loop, _lastGain);
+            Audio.AddTail(Clip, _position, Step(Clip), Loop, _lastGain * _lastListener);
         }
 
         _lastGain = 0f;

@@ -1,8 +1,13 @@
 namespace Marivo.Engine.Audio;
 
-/// <summary>The mixer's side of a player: advancing, resampling into the mix, and its latest output.</summary>
+/// <summary>The mixer's side of a player: advancing, resampling into the mix, and the tap of its output.</summary>
 public sealed partial class AudioSource
 {
+    // The latest output of an analysed player (first channel, at its own gain): a ring, made on the first ask.
+    private float[]? _tap;
+    private int _tapAt;
+    private int _tapFilled;
+
     internal bool Listed
     {
         get => _listed;
@@ -28,8 +33,12 @@ public sealed partial class AudioSource
         }
     }
 
-    /// <summary>Adds <paramref name="frames"/> output frames of this player to the stereo mix.</summary>
-    internal void MixInto(Span<float> mix, int frames, float listener, float[] fetch)
+    /// <summary>
+    /// Adds <paramref name="frames"/> output frames of this player to the stereo mix. An analysed player is
+    /// first rendered into <paramref name="scratch"/> at its own gain, so its tap holds what it really
+    /// sounded, then added at the listener's share; any other goes into the mix in one pass.
+    /// </summary>
+    internal void MixInto(Span<float> mix, int frames, float listener, float[] fetch, float[] scratch)
     {
         var clip = Clip;
         if (clip == null || clip.Frames == 0)
@@ -44,76 +53,117 @@ public sealed partial class AudioSource
             return;
         }
 
-        var target = Mute ? 0f : _volume * (IgnoreListenerVolume ? 1f : listener);
+        var own = Mute ? 0f : _volume;
+        var share = IgnoreListenerVolume ? 1f : listener;
+        var dest = mix.Slice(offset * 2, n * 2);
+        if (_tap == null)
+        {
+            Render(clip, dest, _lastGain * _lastListener, own * share, fetch);
+        }
+        else
+        {
+            var own2 = scratch.AsSpan(0, n * 2);
+            own2.Clear();
+            Render(clip, own2, _lastGain, own, fetch);
+            Tap(own2);
+            AudioSystem.AddScaled(own2, dest, _lastListener, share);
+        }
+
+        _lastGain = own;
+        _lastListener = share;
+    }
+
+    // Resamples the clip into dest from the gain 'from' to 'to': a start fades in over a few milliseconds,
+    // a change of volume glides over the whole block.
+    private void Render(AudioClip clip, Span<float> dest, float from, float to, float[] fetch)
+    {
+        var n = dest.Length / 2;
         var step = Step(clip);
         var chunk = Math.Max(1, (int)((fetch.Length / 2 - 4) / step));
-
-        // A start fades in over a few milliseconds; a volume change glides over the whole block.
         var ramp = _fresh ? Math.Min(n, StartRampFrames) : n;
         _fresh = false;
         var done = 0;
         while (done < n && _state == PlayState.Playing)
         {
             var count = Math.Min(chunk, n - done);
-            float g0 = target, g1 = target;
+            float g0 = to, g1 = to;
             if (done < ramp)
             {
                 count = Math.Min(count, ramp - done);
-                g0 = _lastGain + (target - _lastGain) * done / ramp;
-                g1 = _lastGain + (target - _lastGain) * (done + count) / ramp;
+                g0 = from + (to - from) * done / ramp;
+                g1 = from + (to - from) * (done + count) / ramp;
             }
 
-            var dest = mix.Slice((offset + done) * 2, count * 2);
+            var part = dest.Slice(done * 2, count * 2);
             if (!Loop && step != 1.0 && PitchedIndex(step) is { } index && Audio.TryPitched(clip, step, out var pitched))
             {
-                AudioSystem.Resample(pitched, index, 1.0, false, dest, g0, g1, fetch);
+                AudioSystem.Resample(pitched, index, 1.0, false, part, g0, g1, fetch);
                 _position = (index + count) * step;
             }
             else
             {
-                _position = AudioSystem.Resample(clip, _position, step, Loop, dest, g0, g1, fetch);
+                _position = AudioSystem.Resample(clip, _position, step, Loop, part, g0, g1, fetch);
             }
 
             done += count;
             MoveOn(clip, count, 0);
         }
-
-        _lastGain = target;
     }
 
-    /// <summary>The first channel of the latest <paramref name="dest"/>.Length output frames, at the player's gain.</summary>
-    internal void RecentOutput(Span<float> dest, float[] fetch, float[] part)
+    /// <summary>Starts keeping the latest <paramref name="frames"/> output frames of this player for analysis.</summary>
+    internal void EnsureTap(int frames)
     {
-        dest.Clear();
-        var clip = Clip;
-        if (_state != PlayState.Playing || clip == null || clip.Frames == 0)
+        if (_tap == null || _tap.Length < frames)
         {
-            return;
+            _tap = new float[frames];
+            _tapAt = 0;
+            _tapFilled = 0;
+        }
+    }
+
+    /// <summary>
+    /// The first channel of the latest dest.Length output frames, oldest first, at the player's own gain;
+    /// false (dest cleared) when the player is not sounding or nothing has been mixed of it yet.
+    /// </summary>
+    internal bool ReadTap(Span<float> dest)
+    {
+        var tap = _tap;
+        if (tap == null || _state != PlayState.Playing || _tapFilled == 0)
+        {
+            dest.Clear();
+            return false;
         }
 
-        var gain = Mute ? 0f : _volume;
         var m = dest.Length;
-        var step = Step(clip);
-        var have = (int)Math.Min(m, _playedFrames);
-        var chunk = Math.Max(1, Math.Min(part.Length / 2, (int)((fetch.Length / 2 - 4) / step)));
-        var stereo = part.AsSpan();
-        var pos = _position - have * step;
-        if (Loop)
+        var have = Math.Min(m, _tapFilled);
+        dest[..(m - have)].Clear();
+        var from = (_tapAt - have + tap.Length) % tap.Length;
+        var first = Math.Min(have, tap.Length - from);
+        tap.AsSpan(from, first).CopyTo(dest[(m - have)..]);
+        tap.AsSpan(0, have - first).CopyTo(dest[(m - have + first)..]);
+        return true;
+    }
+
+    private void Tap(ReadOnlySpan<float> stereo)
+    {
+        var tap = _tap!;
+        var frames = stereo.Length / 2;
+        var skip = Math.Max(0, frames - tap.Length);
+        for (var i = skip; i < frames; i++)
         {
-            pos = AudioSystem.Wrap(pos, clip.Frames);
+            tap[_tapAt] = stereo[i * 2];
+            _tapAt = _tapAt + 1 == tap.Length ? 0 : _tapAt + 1;
         }
 
-        for (var done = 0; done < have; done += chunk)
+        _tapFilled = Math.Min(tap.Length, _tapFilled + frames);
+    }
+
+    private void ClearTap()
+    {
+        if (_tap != null)
         {
-            var count = Math.Min(chunk, have - done);
-            var piece = stereo[..(count * 2)];
-            piece.Clear();
-            pos = AudioSystem.Resample(clip, pos, step, Loop, piece, gain, gain, fetch);
-            var at = m - have + done;
-            for (var i = 0; i < count; i++)
-            {
-                dest[at + i] = piece[i * 2];
-            }
+            _tapFilled = 0;
+            _tapAt = 0;
         }
     }
 

@@ -1,9 +1,12 @@
 namespace Marivo.Engine.Audio;
 
-/// <summary>Spectra of players' latest output, re-rendered from their clips so they need no mixing.</summary>
+/// <summary>
+/// Spectra of players' latest output. A player asked for its spectrum keeps a ring of what the mixer
+/// really produced of it; when nothing is mixed (a headless run that records nothing) there is nothing
+/// to analyse, the answer is silence and no transform runs.
+/// </summary>
 public sealed partial class AudioSystem
 {
-    private readonly float[] _part = new float[2048 * 2];
     private SpectrumAnalyzer? _analyzer;
     private float[] _recent = [];
     private bool _reportedSize;
@@ -29,7 +32,13 @@ public sealed partial class AudioSystem
             _recent = new float[_analyzer.WindowLength];
         }
 
-        source.RecentOutput(_recent, _fetch, _part);
+        source.EnsureTap(_recent.Length);
+        if (!IsMixing || !source.ReadTap(_recent))
+        {
+            Array.Clear(samples);
+            return;
+        }
+
         _analyzer.Analyse(_recent, samples);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Marivo.Engine.Audio;
@@ -7,9 +8,10 @@ namespace Marivo.Engine.Audio;
 /// The mixer's last stage: a look-ahead limiter that holds interleaved stereo at or below <see cref="Ceiling"/>,
 /// peaks between samples included. Each frame's peak is read at four points per sample (a short polyphase
 /// interpolation, vectorised over the block); the gain it needs (the ceiling over the peak) is held as a
-/// minimum over the look-ahead window, released slowly and then averaged over the same window; the signal
-/// is delayed by that window, so the gain has glided fully down by the time a peak passes. Blocks that need
-/// no gain while the limiter is at rest only pass through the delay. Allocates nothing after construction.
+/// minimum over the look-ahead window (van Herk's running minimum, a few comparisons per frame), released
+/// slowly and then averaged over the same window; the signal is delayed by that window, so the gain has
+/// glided fully down by the time a peak passes. A block too quiet to reach the ceiling, with the limiter at
+/// rest, only passes through the delay. Allocates nothing after construction.
 /// </summary>
 public sealed class PeakLimiter
 {
@@ -25,36 +27,43 @@ public sealed class PeakLimiter
     private const double ReleaseSeconds = 0.15;
     private const int Taps = 8;
     private const int Reach = Taps / 2;
-    private const int History = Taps - 1;
+
+    // Interleaved stereo: the interpolation reads seven frames before the newest one.
+    private const int History = (Taps - 1) * 2;
+    private const int NeedHistory = LookAheadFrames - 1;
 
     private static readonly float[][] Phases = MakePhases();
+
+    // No interpolated point exceeds the largest nearby sample by more than this factor.
+    private static readonly float Overshoot = MaxOvershoot();
 
     private readonly float _release;
     private readonly float[] _delay = new float[LatencyFrames * 2];
     private readonly float[] _shift = new float[LatencyFrames * 2];
     private readonly float[] _box = new float[LookAheadFrames];
-    private readonly long[] _minAt = new long[LookAheadFrames + 1];
-    private readonly float[] _minValue = new float[LookAheadFrames + 1];
-    private readonly float[] _gains;
+    private readonly float[] _input;
     private readonly float[] _peaks;
-    private readonly float[] _left;
-    private readonly float[] _right;
+    private readonly float[] _need;
+    private readonly float[] _prefix;
+    private readonly float[] _suffix;
+    private readonly float[] _gains;
     private int _boxAt;
     private int _boxBelowOne;
     private double _boxSum = LookAheadFrames;
-    private int _minHead;
-    private int _minCount;
-    private long _frame;
     private float _released = 1f;
 
     public PeakLimiter(int sampleRate, int maxBlockFrames)
     {
         _release = (float)(1 - Math.Exp(-1 / (ReleaseSeconds * sampleRate)));
+        var w = Vector<float>.Count;
+        _input = new float[History + maxBlockFrames * 2 + 2 * w];
+        _peaks = new float[maxBlockFrames * 2 + w];
+        _need = new float[NeedHistory + maxBlockFrames];
+        _prefix = new float[NeedHistory + maxBlockFrames];
+        _suffix = new float[NeedHistory + maxBlockFrames];
         _gains = new float[maxBlockFrames];
-        _peaks = new float[maxBlockFrames + Vector<float>.Count];
-        _left = new float[maxBlockFrames + History + Vector<float>.Count];
-        _right = new float[maxBlockFrames + History + Vector<float>.Count];
         Array.Fill(_box, 1f);
+        Array.Fill(_need, 1f);
     }
 
     /// <summary>The gain applied to the frame that left last (1 at rest; diagnostics and tests).</summary>
@@ -74,16 +83,27 @@ public sealed class PeakLimiter
             throw new ArgumentException("block longer than the limiter was made for", nameof(stereo));
         }
 
-        var loudest = Peaks(stereo);
-        if (loudest <= Ceiling && AtRest)
+        stereo.CopyTo(_input.AsSpan(History));
+        var quiet = MaxAbs(_input.AsSpan(0, History + stereo.Length)) * Overshoot <= Ceiling;
+        if (quiet && AtRest)
         {
-            _frame += frames;
+            Slide(frames, needsAllOne: true);
             Delay(stereo);
             Gain = 1f;
             return;
         }
 
+        if (quiet)
+        {
+            _need.AsSpan(NeedHistory, frames).Fill(1f);
+        }
+        else
+        {
+            Peaks(frames);
+        }
+
         Gains(frames);
+        Slide(frames, needsAllOne: false);
         Delay(stereo);
         var g = _gains.AsSpan(0, frames);
         for (var i = 0; i < frames; i++)
@@ -97,62 +117,59 @@ public sealed class PeakLimiter
     }
 
     // Nothing held, nothing releasing, nothing in the window: the gain is 1 and stays 1 while no peak needs less.
-    private bool AtRest => _minCount == 0 && _released >= 1f && _boxBelowOne == 0;
+    private bool AtRest => _released >= 1f && _boxBelowOne == 0 && AllOne(_need.AsSpan(0, NeedHistory));
 
-    // The peak of each frame judged in this block (each lags the newest input by Reach frames), and the largest.
-    private float Peaks(ReadOnlySpan<float> stereo)
+    // The gain each frame judged in this block needs (each lags the newest input by Reach frames).
+    private void Peaks(int frames)
     {
-        var frames = stereo.Length / 2;
-        var l = _left;
-        var r = _right;
-        for (var i = 0; i < frames; i++)
-        {
-            l[History + i] = stereo[i * 2];
-            r[History + i] = stereo[i * 2 + 1];
-        }
-
-        var peaks = _peaks.AsSpan(0, frames);
+        var peaks = _peaks.AsSpan(0, frames * 2);
         var w = Vector<float>.Count;
-        var i0 = 0;
+        var i = 0;
         if (Vector.IsHardwareAccelerated)
         {
-            for (; i0 + w <= frames; i0 += w)
+            for (; i + w <= peaks.Length; i += w)
             {
-                Vector.Max(PeakAt(l, i0), PeakAt(r, i0)).CopyTo(peaks[i0..]);
+                PeakAt(_input, i).CopyTo(peaks[i..]);
             }
         }
 
-        for (var i = i0; i < frames; i++)
+        for (; i < peaks.Length; i++)
         {
-            peaks[i] = MathF.Max(ScalarPeakAt(l, i), ScalarPeakAt(r, i));
+            peaks[i] = ScalarPeakAt(_input, i);
         }
 
-        // What stays in the history feeds the next block's first judgements.
-        l.AsSpan(frames, History).CopyTo(l);
-        r.AsSpan(frames, History).CopyTo(r);
-        var m = 0f;
-        for (var i = 0; i < frames; i++)
+        var need = _need.AsSpan(NeedHistory, frames);
+        for (var n = 0; n < frames; n++)
         {
-            m = MathF.Max(m, peaks[i]);
+            var peak = MathF.Max(peaks[n * 2], peaks[n * 2 + 1]);
+            need[n] = peak > Ceiling ? Ceiling / peak : 1f;
         }
-
-        return m;
     }
 
-    // The frame at i + Reach - 1 of the channel buffer and the three points after it, as magnitudes, for w frames.
+    // Interleaved samples from i: the sample Reach - 1 frames on and the three points after it, as magnitudes.
     private static Vector<float> PeakAt(float[] x, int i)
     {
-        var span = x.AsSpan();
-        var peak = Vector.Abs(new Vector<float>(span[(i + Reach - 1)..]));
+        ref var at = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(x), i);
+        var v0 = Vector.LoadUnsafe(ref at, 0);
+        var v1 = Vector.LoadUnsafe(ref at, 2);
+        var v2 = Vector.LoadUnsafe(ref at, 4);
+        var v3 = Vector.LoadUnsafe(ref at, 6);
+        var v4 = Vector.LoadUnsafe(ref at, 8);
+        var v5 = Vector.LoadUnsafe(ref at, 10);
+        var v6 = Vector.LoadUnsafe(ref at, 12);
+        var v7 = Vector.LoadUnsafe(ref at, 14);
+        var peak = Vector.Abs(v3);
         for (var p = 0; p < 3; p++)
         {
             var c = Phases[p];
-            var acc = Vector<float>.Zero;
-            for (var k = 0; k < Taps; k++)
-            {
-                acc = Vector.FusedMultiplyAdd(new Vector<float>(span[(i + k)..]), new Vector<float>(c[k]), acc);
-            }
-
+            var acc = v0 * c[0];
+            acc = Vector.FusedMultiplyAdd(v1, new Vector<float>(c[1]), acc);
+            acc = Vector.FusedMultiplyAdd(v2, new Vector<float>(c[2]), acc);
+            acc = Vector.FusedMultiplyAdd(v3, new Vector<float>(c[3]), acc);
+            acc = Vector.FusedMultiplyAdd(v4, new Vector<float>(c[4]), acc);
+            acc = Vector.FusedMultiplyAdd(v5, new Vector<float>(c[5]), acc);
+            acc = Vector.FusedMultiplyAdd(v6, new Vector<float>(c[6]), acc);
+            acc = Vector.FusedMultiplyAdd(v7, new Vector<float>(c[7]), acc);
             peak = Vector.Max(peak, Vector.Abs(acc));
         }
 
@@ -161,14 +178,14 @@ public sealed class PeakLimiter
 
     private static float ScalarPeakAt(float[] x, int i)
     {
-        var peak = MathF.Abs(x[i + Reach - 1]);
+        var peak = MathF.Abs(x[i + (Reach - 1) * 2]);
         for (var p = 0; p < 3; p++)
         {
             var c = Phases[p];
             var acc = 0f;
             for (var k = 0; k < Taps; k++)
             {
-                acc += x[i + k] * c[k];
+                acc += x[i + k * 2] * c[k];
             }
 
             peak = MathF.Max(peak, MathF.Abs(acc));
@@ -179,57 +196,77 @@ public sealed class PeakLimiter
 
     private void Gains(int frames)
     {
+        // The minimum over each window of LookAheadFrames needs ending at a frame of this block, from prefix
+        // minima forward and suffix minima backward within segments of the window's length.
+        var need = _need;
+        var total = NeedHistory + frames;
+        const int l = LookAheadFrames;
+        for (var seg = 0; seg < total; seg += l)
+        {
+            var end = Math.Min(total, seg + l);
+            var m = need[seg];
+            _prefix[seg] = m;
+            for (var i = seg + 1; i < end; i++)
+            {
+                m = MathF.Min(m, need[i]);
+                _prefix[i] = m;
+            }
+
+            m = need[end - 1];
+            _suffix[end - 1] = m;
+            for (var i = end - 2; i >= seg; i--)
+            {
+                m = MathF.Min(m, need[i]);
+                _suffix[i] = m;
+            }
+        }
+
+        var released = _released;
+        var rate = _release;
+        var box = _box;
+        var at = _boxAt;
+        var below = _boxBelowOne;
+        var sum = _boxSum;
         for (var n = 0; n < frames; n++)
         {
-            var peak = _peaks[n];
-            var need = peak > Ceiling ? Ceiling / peak : 1f;
-            var held = HoldMinimum(need);
-            var released = MathF.Min(held, _released + (1f - _released) * _release);
+            var held = MathF.Min(_suffix[n], _prefix[n + NeedHistory]);
+            released = MathF.Min(held, released + (1f - released) * rate);
             if (released > 0.99999f)
             {
                 released = 1f;
             }
 
-            _released = released;
-            var old = _box[_boxAt];
-            _box[_boxAt] = released;
-            _boxBelowOne += (released < 1f ? 1 : 0) - (old < 1f ? 1 : 0);
-            _boxSum += released - old;
-            _boxAt = _boxAt + 1 == LookAheadFrames ? 0 : _boxAt + 1;
-            if (_boxBelowOne == 0)
+            var old = box[at];
+            box[at] = released;
+            below += (released < 1f ? 1 : 0) - (old < 1f ? 1 : 0);
+            sum += released - old;
+            at = at + 1 == l ? 0 : at + 1;
+            if (below == 0)
             {
-                _boxSum = LookAheadFrames;
+                sum = l;
             }
 
-            _gains[n] = (float)(_boxSum / LookAheadFrames);
-            _frame++;
+            _gains[n] = (float)(sum / l);
         }
+
+        _released = released;
+        _boxAt = at;
+        _boxBelowOne = below;
+        _boxSum = sum;
     }
 
-    // The smallest needed gain over the last LookAheadFrames frames (a monotonic queue; 1 when none is smaller).
-    private float HoldMinimum(float need)
+    // The newest inputs and needs become the history the next block starts from.
+    private void Slide(int frames, bool needsAllOne)
     {
-        var cap = _minAt.Length;
-        while (_minCount > 0 && _minAt[_minHead] <= _frame - LookAheadFrames)
+        _input.AsSpan(frames * 2, History).CopyTo(_input);
+        if (needsAllOne)
         {
-            _minHead = _minHead + 1 == cap ? 0 : _minHead + 1;
-            _minCount--;
+            _need.AsSpan(0, NeedHistory).Fill(1f);
         }
-
-        while (_minCount > 0 && _minValue[(_minHead + _minCount - 1) % cap] >= need)
+        else
         {
-            _minCount--;
+            _need.AsSpan(frames, NeedHistory).CopyTo(_need);
         }
-
-        if (need < 1f)
-        {
-            var at = (_minHead + _minCount) % cap;
-            _minAt[at] = _frame;
-            _minValue[at] = need;
-            _minCount++;
-        }
-
-        return _minCount > 0 ? _minValue[_minHead] : 1f;
     }
 
     // The block comes out LatencyFrames later: what the delay line held leads, the block's end stays behind.
@@ -251,6 +288,65 @@ public sealed class PeakLimiter
         _delay.AsSpan(0, n).CopyTo(stereo);
         _delay.AsSpan(n).CopyTo(_delay);
         _shift.AsSpan(0, n).CopyTo(_delay.AsSpan(d - n));
+    }
+
+    private static bool AllOne(ReadOnlySpan<float> s)
+    {
+        foreach (var v in s)
+        {
+            if (v < 1f)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static float MaxAbs(ReadOnlySpan<float> s)
+    {
+        var i = 0;
+        var m = 0f;
+        if (Vector.IsHardwareAccelerated && s.Length >= Vector<float>.Count)
+        {
+            var acc = Vector<float>.Zero;
+            var v = MemoryMarshal.Cast<float, Vector<float>>(s);
+            for (var k = 0; k < v.Length; k++)
+            {
+                acc = Vector.Max(acc, Vector.Abs(v[k]));
+            }
+
+            for (var k = 0; k < Vector<float>.Count; k++)
+            {
+                m = MathF.Max(m, acc[k]);
+            }
+
+            i = v.Length * Vector<float>.Count;
+        }
+
+        for (; i < s.Length; i++)
+        {
+            m = MathF.Max(m, MathF.Abs(s[i]));
+        }
+
+        return m;
+    }
+
+    private static float MaxOvershoot()
+    {
+        var most = 1f;
+        foreach (var c in Phases)
+        {
+            var sum = 0f;
+            foreach (var v in c)
+            {
+                sum += MathF.Abs(v);
+            }
+
+            most = MathF.Max(most, sum);
+        }
+
+        return most;
     }
 
     // Windowed-sinc taps for the points a quarter, a half and three quarters of the way to the next sample.

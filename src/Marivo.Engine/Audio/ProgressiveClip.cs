@@ -52,6 +52,18 @@ public abstract class ProgressiveClip : AudioClip
         }
     }
 
+    public override bool TryGetFrames(long frame, int frames, out ReadOnlySpan<float> stereo)
+    {
+        if (frame < 0 || frame + frames > Volatile.Read(ref _decodedFrames))
+        {
+            stereo = default;
+            return false;
+        }
+
+        stereo = _samples.AsSpan((int)(frame * 2), frames * 2);
+        return true;
+    }
+
     public override void Read(long frame, Span<float> dest)
     {
         var frames = dest.Length / 2;

@@ -12,6 +12,18 @@ public sealed class SampleClip : AudioClip
     /// <summary>The interleaved samples (read-only use: tests and tools).</summary>
     public ReadOnlySpan<float> Samples => _samples;
 
+    public override bool TryGetFrames(long frame, int frames, out ReadOnlySpan<float> stereo)
+    {
+        if (frame < 0 || frame + frames > Frames)
+        {
+            stereo = default;
+            return false;
+        }
+
+        stereo = _samples.AsSpan((int)(frame * 2), frames * 2);
+        return true;
+    }
+
     public override void Read(long frame, Span<float> dest)
     {
         var frames = dest.Length / 2;

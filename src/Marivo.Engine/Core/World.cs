@@ -365,6 +365,38 @@ public sealed partial class World
         _pendingStart.RemoveAll(static b => b.Started || !b.IsAlive);
     }
 
+    /// <summary>
+    /// One pass of Update (or LateUpdate) over the behaviours there are now; ones added during the pass
+    /// wait for the next. A behaviour that throws is logged and switched off, and the pass goes on.
+    /// </summary>
+    private void RunBehaviours(bool late)
+    {
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.Enabled && b.IsAlive && !b.GameObject.IsDestroying && b.GameObject.ActiveInHierarchy)
+            {
+                try
+                {
+                    if (late)
+                    {
+                        b.LateUpdate();
+                    }
+                    else
+                    {
+                        b.Update();
+                    }
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"{b.GetType().Name}.{(late ? "LateUpdate" : "Update")} on {b.GameObject.Name} failed: {e}");
+                    b.Enabled = false;
+                }
+            }
+        }
+    }
+
     /// <summary>One frame of <paramref name="realDelta"/> seconds.</summary>
     public void Step(float realDelta)
     {
@@ -374,46 +406,12 @@ public sealed partial class World
         RunPendingStarts();
 
         _walkingBehaviours = true;
-        var count = _behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = _behaviours[i];
-            if (b.Started && b.Enabled && b.IsAlive && !b.GameObject.IsDestroying && b.GameObject.ActiveInHierarchy)
-            {
-                try
-                {
-                    b.Update();
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"{b.GetType().Name}.Update on {b.GameObject.Name} failed: {e}");
-                    b.Enabled = false;
-                }
-            }
-        }
-
+        RunBehaviours(late: false);
         Tasks.Resume();
         JoinNewBehaviours();
 
         _walkingBehaviours = true;
-        count = _behaviours.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = _behaviours[i];
-            if (b.Started && b.Enabled && b.IsAlive && !b.GameObject.IsDestroying && b.GameObject.ActiveInHierarchy)
-            {
-                try
-                {
-                    b.LateUpdate();
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"{b.GetType().Name}.LateUpdate on {b.GameObject.Name} failed: {e}");
-                    b.Enabled = false;
-                }
-            }
-        }
-
+        RunBehaviours(late: true);
         JoinNewBehaviours();
         AfterLateUpdate?.Invoke();
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
@@ -464,9 +462,11 @@ public sealed partial class World
                 continue;
             }
 
-            foreach (var c in go.Components)
+            // By index: a foreach over the read-only list would box an enumerator for every object.
+            var comps = go.Components;
+            for (var i = 0; i < comps.Count; i++)
             {
-                if (c is Behaviour b && b.Awoken)
+                if (comps[i] is Behaviour b && b.Awoken)
                 {
                     try
                     {

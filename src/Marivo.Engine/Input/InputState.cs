@@ -9,7 +9,7 @@ namespace Marivo.Engine;
 /// the button is held for that one frame (see <see cref="TapLatch"/>). The one game button is held while the
 /// space key, the primary pointer (mouse or touch) or a gamepad's south face button is down.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private const int KeyCount = 512;
 
@@ -102,6 +102,7 @@ public sealed class InputState
     /// <summary>Derives this frame's state and edges from the raw state; called by the world at the start of a frame.</summary>
     internal void BeginFrame()
     {
+        ApplyScript();
         for (var k = 0; k < KeyCount; k++)
         {
             var was = _keys[k].Down;

@@ -17,16 +17,20 @@ public sealed class DeviceInfo
 
     public int DisplayRefreshRate { get; set; } = 60;
 
-    // What the game asks of the display; the device layer applies it.
-    public int RequestedRenderWidth { get; set; } = 1440;
-
-    public int RequestedRenderHeight { get; set; } = 810;
-
+    /// <summary>The frame rate the game asks of the display; the window host applies it.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
-    public bool VSync { get; set; }
+    /// <summary>The width every frame is rendered at, whatever the window's size.</summary>
+    public const int RenderWidth = 1440;
 
-    public bool MultiTouch { get; set; } = true;
+    /// <summary>
+    /// The render size for a screen or window: <see cref="RenderWidth"/> wide, the height keeping the
+    /// screen's shape (halves round to even); 16:9 when the screen's size is not known.
+    /// </summary>
+    public static (int Width, int Height) RenderResolution(int screenWidth, int screenHeight) =>
+        screenWidth <= 0
+            ? (RenderWidth, RenderWidth * 9 / 16)
+            : (RenderWidth, (int)Math.Round(screenHeight * (double)RenderWidth / screenWidth, MidpointRounding.ToEven));
 
     /// <summary>
     /// Reads the install's identifier from <paramref name="path"/>, making and storing a new one the first

@@ -104,7 +104,7 @@ public abstract partial class BeanBehavior : Behaviour
         trailRenderer = trail?.GetComponentInChildren<TrailRenderer>();
     }
 
-    protected static float OrbDegrees => PlayerManager.currentW * PlanetManager.Rad2Deg;
+    protected static float OrbDegrees => PlayerManager.currentW * Angles.RadToDeg;
 
     /// <summary>
     /// The bean's polar angle for the pass check, in [0, 360). Straight up (360 on the planet's scale) counts

@@ -94,7 +94,7 @@ public abstract partial class BeanBehavior
             trailRenderer.Enabled = false;
         }
 
-        MusicManager.access?.PlaySoundEffect(SoundNames.Turn, Transform.Position, 0.1f, 2.5f, 0f);
+        MusicManager.access?.PlaySoundEffect(SoundNames.Turn, Transform.Position, volumn: 0.1f, pitch: 2.5f, delay: 0f);
         if (sprite != null)
         {
             var dark = ColorManager.access?.BlackyColor ?? new Color(0.05f, 0.04f, 0.09f, 1f);

@@ -12,7 +12,6 @@ public sealed partial class BeanManager : Behaviour
     public const float LookAhead = 90f;
 
     [ThreadStatic]
-
     public static BeanManager? access;
 
     public string beanPath = "";
@@ -44,7 +43,7 @@ public sealed partial class BeanManager : Behaviour
 
     public void CheckPlayerMovement()
     {
-        if (CurrentCoverAngle <= PlayerManager.currentW * PlanetManager.Rad2Deg + LookAhead)
+        if (CurrentCoverAngle <= PlayerManager.currentW * Angles.RadToDeg + LookAhead)
         {
             SpawnBeanChallenges();
         }
@@ -56,11 +55,11 @@ public sealed partial class BeanManager : Behaviour
         {
             if (intervalCenters[i] > baseW)
             {
-                return intervalCenters[i] + Random.Range(-2.5f, 2.5f) * PlanetManager.Deg2Rad;
+                return intervalCenters[i] + Random.Range(-2.5f, 2.5f) * Angles.DegToRad;
             }
         }
 
-        return (CurrentCoverAngle + 2.5f) * PlanetManager.Deg2Rad;
+        return (CurrentCoverAngle + 2.5f) * Angles.DegToRad;
     }
 
     public void SpawnBeanChallenges()
@@ -73,7 +72,7 @@ public sealed partial class BeanManager : Behaviour
         var s = CurrentCoverAngle + g;
         var range = air ? LayOutAir(kind, s) : LayOutGround(kind, s);
 
-        intervalCenters.Add((CurrentCoverAngle + g / 2f) * PlanetManager.Deg2Rad);
+        intervalCenters.Add((CurrentCoverAngle + g / 2f) * Angles.DegToRad);
         intervalCenters.RemoveAll(IsBehindOrb);
         LastAirOrGround = air ? 0 : 1;
         CurrentCoverAngle = CurrentCoverAngle + g + range;

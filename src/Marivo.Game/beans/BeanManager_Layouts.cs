@@ -19,12 +19,12 @@ public sealed partial class BeanManager
                 if (Doubled())
                 {
                     range /= 2f;
-                    SpawnStaticBeans(s, range, 1.5f, h);
-                    SpawnStaticBeans(s, range, 1.5f, h - 1f);
+                    SpawnStaticBeans(s, range, beanInterval: 1.5f, avgR: h);
+                    SpawnStaticBeans(s, range, beanInterval: 1.5f, avgR: h - 1f);
                 }
                 else
                 {
-                    SpawnStaticBeans(s, range, 1.5f, h);
+                    SpawnStaticBeans(s, range, beanInterval: 1.5f, avgR: h);
                 }
 
                 return range;
@@ -37,12 +37,12 @@ public sealed partial class BeanManager
                 if (Doubled())
                 {
                     range /= 2f;
-                    SpawnSinBeans(s, range, 1f, h, 6f, 1f, 1f);
-                    SpawnSinBeans(s, range, 1f, h - 1f, 6f, 1f, 1f);
+                    SpawnSinBeans(s, range, beanInterval: 1f, avgR: h, T: 6f, amp: 1f, rSpeed: 1f);
+                    SpawnSinBeans(s, range, beanInterval: 1f, avgR: h - 1f, T: 6f, amp: 1f, rSpeed: 1f);
                 }
                 else
                 {
-                    SpawnSinBeans(s, range, 1f, h, 6f, 1f, 1f);
+                    SpawnSinBeans(s, range, beanInterval: 1f, avgR: h, T: 6f, amp: 1f, rSpeed: 1f);
                 }
 
                 return range;
@@ -57,12 +57,12 @@ public sealed partial class BeanManager
                 {
                     n /= 2;
                     range = 2.5f;
-                    SpawnOrbitBeans(s, range, n, h, 1.5f, 1f);
-                    SpawnOrbitBeans(s, range, n, h - 1f, 1.5f, 1f);
+                    SpawnOrbitBeans(s, range, n, avgR: h, eclipse: 1.5f, r: 1f);
+                    SpawnOrbitBeans(s, range, n, avgR: h - 1f, eclipse: 1.5f, r: 1f);
                 }
                 else
                 {
-                    SpawnOrbitBeans(s, range, n, h, 1.5f, 1f);
+                    SpawnOrbitBeans(s, range, n, avgR: h, eclipse: 1.5f, r: 1f);
                 }
 
                 return range;
@@ -71,7 +71,7 @@ public sealed partial class BeanManager
             case BeanKinds.Random:
             {
                 var range = MathF.Max(MinRange, Level);
-                SpawnRandomBeans(s, range, 2f, AirHeight());
+                SpawnRandomBeans(s, range, beanInterval: 2f, avgR: AirHeight());
                 return range;
             }
 
@@ -90,12 +90,12 @@ public sealed partial class BeanManager
         if (kind == BeanKinds.Static)
         {
             var range = PassedTutorial ? 6f : 2f;
-            SpawnStaticBeans(s, range, 2f, PlanetManager.PlanetR + 0.5f);
+            SpawnStaticBeans(s, range, beanInterval: 2f, avgR: PlanetManager.PlanetR + 0.5f);
             return range;
         }
 
         var span = MathF.Max(MinRange, Level);
-        SpawnJumpingBeans(s, span, 3.5f, PlanetManager.PlanetR + 1.5f);
+        SpawnJumpingBeans(s, span, beanInterval: 3.5f, avgR: PlanetManager.PlanetR + 1.5f);
         return span;
     }
 
@@ -135,7 +135,7 @@ public sealed partial class BeanManager
         var c = Polar(avgR, StartAngle + Range / 2f);
         for (var i = 0; i < num; i++)
         {
-            var theta = i * 30f * PlanetManager.Deg2Rad;
+            var theta = i * 30f * Angles.DegToRad;
             var bean = CreateBean<OrbitBeanBehavior>(c + new Vector3(r * MathF.Sin(theta), eclipse * r * MathF.Cos(theta), 0f));
             if (bean != null)
             {
@@ -187,7 +187,7 @@ public sealed partial class BeanManager
     public void SpawnJumpingBeans(float StartAngle, float Range, float beanInterval, float avgR)
     {
         var s = PlayerManager.access?.speedAngle ?? 6f;
-        var a0 = PlayerManager.currentW * PlanetManager.Rad2Deg;
+        var a0 = PlayerManager.currentW * Angles.RadToDeg;
         var k = (int)MathF.Floor(Range / beanInterval);
         for (var i = 0; i < k; i++)
         {
@@ -196,16 +196,16 @@ public sealed partial class BeanManager
             var bean = CreateBean<JumpingBeanBehavior>(Polar(avgR, b));
             if (bean != null)
             {
-                bean.Vi = (s - (b - a0) / ((t - a0) / s)) * PlanetManager.Deg2Rad;
-                bean.currentW = b * PlanetManager.Deg2Rad;
+                bean.Vi = (s - (b - a0) / ((t - a0) / s)) * Angles.DegToRad;
+                bean.currentW = b * Angles.DegToRad;
                 bean.jumpHeight = Random.Range(1f, 6f);
             }
         }
     }
 
     private static Vector3 Polar(float r, float angleDeg) =>
-        PlanetManager.access?.GetTransformPosition(r, angleDeg * PlanetManager.Deg2Rad)
-        ?? new Vector3(r * MathF.Sin(angleDeg * PlanetManager.Deg2Rad), r * MathF.Cos(angleDeg * PlanetManager.Deg2Rad), 0f);
+        PlanetManager.access?.GetTransformPosition(r, angleDeg * Angles.DegToRad)
+        ?? new Vector3(r * MathF.Sin(angleDeg * Angles.DegToRad), r * MathF.Cos(angleDeg * Angles.DegToRad), 0f);
 
     private T? CreateBean<T>(Vector3 position) where T : BeanBehavior, new()
     {

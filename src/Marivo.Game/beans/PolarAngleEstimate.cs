@@ -43,7 +43,7 @@ public static class PolarAngleEstimate
             r = -r;
         }
 
-        var a = r * PlanetManager.Rad2Deg;
+        var a = r * Angles.RadToDeg;
         return a < 0f ? a + 360f : a;
     }
 

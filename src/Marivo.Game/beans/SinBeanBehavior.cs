@@ -17,7 +17,7 @@ public sealed class SinBeanBehavior : BeanBehavior
     {
         lifeTime += dt;
         var r = spawnR + amp * MathF.Sin((startAngle + lifeTime * rSpeed) * 6.2831855f / sinT);
-        var w = startAngle * PlanetManager.Deg2Rad;
+        var w = startAngle * Angles.DegToRad;
         deltaPos = new Vector3(r * MathF.Sin(w), r * MathF.Cos(w), 0f);
         Transform.Position = (PlanetManager.access?.Center ?? Vector3.Zero) + deltaPos;
     }

@@ -22,7 +22,7 @@ public sealed class SpinBeanBehavior : BeanBehavior
 
     protected override void BeanMotion(float dt)
     {
-        currentW += spinSpeed * PlanetManager.Deg2Rad * dt;
+        currentW += spinSpeed * Angles.DegToRad * dt;
         deltaPos = new Vector3(r * MathF.Sin(currentW), r * MathF.Cos(currentW), 0f);
         Transform.Position = originPos + deltaPos;
     }

@@ -20,7 +20,6 @@ public sealed partial class AAManager : Behaviour
     public const int VisitorIdLength = 25;
 
     [ThreadStatic]
-
     public static AAManager? access;
 
     public AAState state = AAState.FIRST_LOGIN;

@@ -42,6 +42,7 @@ public static partial class AAPanelBuilder
         AddNoticeSet(card.GameObject, panel);
         AddForm(card.GameObject, panel);
         AddLogin(canvasRoot, panel);
+        AddStoreStandIn(canvasRoot);
         HideAll(panel);
 
         if (menu != null)

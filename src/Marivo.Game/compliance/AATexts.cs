@@ -33,4 +33,11 @@ public static class AATexts
     public const string Close = "关闭";
     public const string Confirm = "确定";
     public const string Login = "登录";
+
+    // The desktop stand-in for a store's login (store builds have no store plug-in on the desktop).
+    public const string StandInTitleSuffix = "账号登录";
+    public const string StandInHint = "桌面模拟：选择商店报告的账号年龄";
+    public const string StandInAdult = "以成年账号登录";
+    public const string StandInMinor = "以未成年账号登录";
+    public const string StandInCancel = "取消";
 }

@@ -46,7 +46,7 @@ public abstract class BlackyBehavior : Behaviour
     public virtual void ChageSize()
     {
         _sizeTask?.Stop();
-        _sizeTask = StartTask(SizeLerp.LerpSize(Transform, Transform.LocalScale.X, SizeOf(level), 0.5f, 15f, 0.01f, null));
+        _sizeTask = StartTask(SizeLerp.LerpSize(Transform, Transform.LocalScale.X, SizeOf(level), pDuration: 0.5f, frequency: 15f, dampingRatio: 0.01f, OnComplete: null));
     }
 
     protected override void Update()
@@ -59,6 +59,8 @@ public abstract class BlackyBehavior : Behaviour
 
     public virtual void CheckStatus()
     {
+        // No return after this destroy: destroying takes effect at the end of the frame, so a Blacky
+        // struck to level 0 on the orb's very spot still ends the game in this step.
         if (level == 0)
         {
             GameObject.World.Destroy(GameObject);

@@ -26,7 +26,7 @@ public sealed class BlueyManager : Behaviour
         if (orb != null && Vector3.Distance(orb.Transform.Position, Transform.Position) <= PlayerManager.energyRadius)
         {
             Eaten = true;
-            MusicManager.access?.PlaySoundEffect(SoundNames.LitUp2C6, Vector3.Zero, 0.6f, 1f, 0f);
+            MusicManager.access?.PlaySoundEffect(SoundNames.LitUp2C6, Vector3.Zero, volumn: 0.6f, pitch: 1f, delay: 0f);
             SpawnRingExpand(RingSize, RingTime, ColorManager.access?.BlueyColor ?? BlueyPrefabs.Blue);
             orb.EatBluey();
             World.Destroy(GameObject);

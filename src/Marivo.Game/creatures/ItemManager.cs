@@ -19,7 +19,6 @@ public sealed class ItemManager : Behaviour
     public const float ClearOfGround = 2f;
 
     [ThreadStatic]
-
     public static ItemManager? access;
 
     /// <summary>No new Whity is considered until the orb has run past this angle (radians).</summary>

@@ -8,7 +8,7 @@ public static class MBESounds
 {
     public const float PuffScale = 0.3f;
 
-    public static void PlayButterfly() => MusicManager.access?.PlaySoundEffect(SoundNames.Butterfly, Vector3.Zero, 0.6f, 1f, 0f);
+    public static void PlayButterfly() => MusicManager.access?.PlaySoundEffect(SoundNames.Butterfly, Vector3.Zero, volumn: 0.6f, pitch: 1f, delay: 0f);
 
     /// <summary>A smoke puff at the object's place and turned as it is.</summary>
     public static void Puff(Transform at, string fxName, int framesPerSecond, Color tint) =>

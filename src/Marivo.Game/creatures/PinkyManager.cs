@@ -32,6 +32,7 @@ public sealed partial class PinkyManager : Behaviour
     public SpriteRenderer? halo3;
 
     private TaskHandle? _randomMovement;
+    private Func<PlanetManager, PolarDrift>? _beginLeg;
     private TaskHandle? _checkPlayer;
     private TaskHandle? _shift;
     private TaskHandle? _smoothChase;
@@ -98,23 +99,10 @@ public sealed partial class PinkyManager : Behaviour
         _shift = StartTask(ShiftToPlayerWR());
     }
 
-    private IEnumerator RandomMovement()
-    {
-        while (true)
-        {
-            var planet = PlanetManager.access;
-            if (planet == null)
-            {
-                yield break;
-            }
+    private IEnumerator RandomMovement() => PolarDrift.Legs(Transform, Time, _beginLeg ??= BeginLeg);
 
-            var leg = PolarDrift.Begin(Random, planet, Transform, minRandomSwitchTime, maxRandomSwitchTime, speedAngleMin, speedAngleMax);
-            while (leg.Step(planet, Transform, Time.DeltaTime))
-            {
-                yield return null;
-            }
-        }
-    }
+    private PolarDrift BeginLeg(PlanetManager planet) =>
+        PolarDrift.Begin(Random, planet, Transform, minRandomSwitchTime, maxRandomSwitchTime, speedAngleMin, speedAngleMax);
 
     private IEnumerator CheckPlayerDistance()
     {
@@ -170,7 +158,7 @@ public sealed partial class PinkyManager : Behaviour
     public Transform? SpawnRingExpand(float endSize, float duration, Color color)
     {
         var ring = RingExpandEffect.Spawn(World, Transform.Position, endSize, duration, color);
-        MusicManager.access?.PlaySoundEffect(SoundNames.LitUp1D6, Vector3.Zero, 0.6f, 1f, 0f);
+        MusicManager.access?.PlaySoundEffect(SoundNames.LitUp1D6, Vector3.Zero, volumn: 0.6f, pitch: 1f, delay: 0f);
         return ring;
     }
 

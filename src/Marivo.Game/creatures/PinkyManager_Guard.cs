@@ -135,7 +135,7 @@ public sealed partial class PinkyManager
 
     private IEnumerator ReleaseWave()
     {
-        MusicManager.access?.PlaySoundEffect(SoundNames.LitUp1D6, Vector3.Zero, 0.6f, 1f, 0f);
+        MusicManager.access?.PlaySoundEffect(SoundNames.LitUp1D6, Vector3.Zero, volumn: 0.6f, pitch: 1f, delay: 0f);
         SpawnRing(24f, 0.3f);
         yield return new WaitForSeconds(WaveDelay);
         DamageUnclaimed(WaveRadius, 1);
@@ -168,7 +168,7 @@ public sealed partial class PinkyManager
 
     private IEnumerator ReleaseUltimateWave()
     {
-        MusicManager.access?.PlaySoundEffect(SoundNames.LitUp1D6, Vector3.Zero, 0.6f, 1f, 0f);
+        MusicManager.access?.PlaySoundEffect(SoundNames.LitUp1D6, Vector3.Zero, volumn: 0.6f, pitch: 1f, delay: 0f);
         SpawnRing(40f, 0.5f);
         yield return new WaitForSeconds(UltimateDelay);
         DamageUnclaimed(UltimateRadius, 2);

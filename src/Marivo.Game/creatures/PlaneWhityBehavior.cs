@@ -30,6 +30,6 @@ public sealed class PlaneWhityBehavior : WhityBehavior
             return;
         }
 
-        Transform.Rotation = MathF.Atan2(d.Y, d.X) * PlanetManager.Rad2Deg;
+        Transform.Rotation = MathF.Atan2(d.Y, d.X) * Angles.RadToDeg;
     }
 }

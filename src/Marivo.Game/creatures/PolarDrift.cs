@@ -1,3 +1,4 @@
+using System.Collections;
 using Marivo.Engine;
 
 namespace Marivo.Game;
@@ -22,6 +23,28 @@ public struct PolarDrift
 
     public float SmoothTime { get; private set; }
 
+    /// <summary>
+    /// Drifts leg after leg for as long as the task runs, each leg drawn afresh by <paramref name="begin"/>;
+    /// ends when the scene has no planet.
+    /// </summary>
+    public static IEnumerator Legs(Transform transform, GameTime time, Func<PlanetManager, PolarDrift> begin)
+    {
+        while (true)
+        {
+            var planet = PlanetManager.access;
+            if (planet == null)
+            {
+                yield break;
+            }
+
+            var leg = begin(planet);
+            while (leg.Step(planet, transform, time.DeltaTime))
+            {
+                yield return null;
+            }
+        }
+    }
+
     public static PolarDrift Begin(GameRandom random, PlanetManager planet, Transform transform, float minTime, float maxTime, float minSpeed, float maxSpeed)
     {
         var leg = new PolarDrift
@@ -37,7 +60,7 @@ public struct PolarDrift
         }
 
         leg._r = planet.GetTransformR(transform);
-        leg._w = planet.GetTransformAngle(transform) * PlanetManager.Deg2Rad;
+        leg._w = planet.GetTransformAngle(transform) * Angles.DegToRad;
         return leg;
     }
 
@@ -50,7 +73,7 @@ public struct PolarDrift
         }
 
         _r = ExtensionMethods.SmoothDamp(_r, TargetR, ref _radialVelocity, SmoothTime, dt);
-        _w += Speed * PlanetManager.Deg2Rad * dt;
+        _w += Speed * Angles.DegToRad * dt;
         transform.Position = planet.GetTransformPosition(_r, _w);
         _elapsed += dt;
         return true;

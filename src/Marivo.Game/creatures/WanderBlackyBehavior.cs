@@ -14,6 +14,7 @@ public sealed class WanderBlackyBehavior : BlackyBehavior
     public readonly float speedAngleMax = 3f;
 
     private TaskHandle? _randomMovement;
+    private Func<PlanetManager, PolarDrift>? _beginLeg;
     private ScheduledCall? _searchStart;
 
     protected override float JoinTime => 3f;
@@ -36,21 +37,8 @@ public sealed class WanderBlackyBehavior : BlackyBehavior
 
     protected override void StartOwnMovement() => StartRandomMovement();
 
-    private IEnumerator RandomMovement()
-    {
-        while (true)
-        {
-            var planet = PlanetManager.access;
-            if (planet == null)
-            {
-                yield break;
-            }
+    private IEnumerator RandomMovement() => PolarDrift.Legs(Transform, Time, _beginLeg ??= BeginLeg);
 
-            var leg = PolarDrift.Begin(Random, planet, Transform, minRandomSwitchTime, maxRandomSwitchTime, speedAngleMin, speedAngleMax);
-            while (leg.Step(planet, Transform, Time.DeltaTime))
-            {
-                yield return null;
-            }
-        }
-    }
+    private PolarDrift BeginLeg(PlanetManager planet) =>
+        PolarDrift.Begin(Random, planet, Transform, minRandomSwitchTime, maxRandomSwitchTime, speedAngleMin, speedAngleMax);
 }

@@ -83,7 +83,7 @@ public class WhityBehavior : Behaviour
                 baseR = slot;
                 baseRatio = Random.Range(1f, 2.5f);
                 Eaten = true;
-                MusicManager.access?.PlaySoundEffect(SoundNames.LitUp2C6, Vector3.Zero, 0.6f, 1f, 0f);
+                MusicManager.access?.PlaySoundEffect(SoundNames.LitUp2C6, Vector3.Zero, volumn: 0.6f, pitch: 1f, delay: 0f);
                 SpawnRingExpand(JoinRingSize, JoinRingTime, ColorManager.access?.WhityColor ?? Color.White);
                 StartChasePlayer();
                 StartCheckBlacky();
@@ -217,7 +217,7 @@ public class WhityBehavior : Behaviour
         }
 
         master.Damage(damage);
-        MusicManager.access?.PlaySoundEffect(SoundNames.Smash3, Transform.Position, 0.5f, 2.5f, 0f);
+        MusicManager.access?.PlaySoundEffect(SoundNames.Smash3, Transform.Position, volumn: 0.5f, pitch: 2.5f, delay: 0f);
         EffectManager.access?.StartTask(EffectSpawner.SpawnPrefebEffect("WhityExplode", 1f, Transform.Position));
         World.Destroy(GameObject);
         return true;

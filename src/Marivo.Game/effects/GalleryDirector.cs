@@ -49,7 +49,7 @@ public sealed class GalleryDirector : Behaviour
     private void MakeTintedPlant(float angle, System.Numerics.Vector4 hsva)
     {
         var root = World.CreateObject("TintedPlant");
-        var rad = angle * PlanetManager.Deg2Rad;
+        var rad = angle * Angles.DegToRad;
         root.Transform.Position = new Vector3(PlanetManager.PlanetR * MathF.Sin(rad), PlanetManager.PlanetR * MathF.Cos(rad), 0f);
         root.Transform.Rotation = -angle;
         root.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
@@ -111,7 +111,7 @@ public sealed class GalleryDirector : Behaviour
             if (_sprayClock <= 0f)
             {
                 _sprayClock = 0.05f;
-                var a = (_sprayAt + Random.Range(-1.5f, 1.5f)) * PlanetManager.Deg2Rad;
+                var a = (_sprayAt + Random.Range(-1.5f, 1.5f)) * Angles.DegToRad;
                 var r = PlanetManager.PlanetR - 0.2f;
                 Spawn(EffectPrefabs.WaterParticle, new Vector3(r * MathF.Sin(a), r * MathF.Cos(a), 0f), 1f);
             }
@@ -179,7 +179,7 @@ public sealed class GalleryDirector : Behaviour
 
         var w = (EarthScene.Look.WaterAngles[0].X + EarthScene.Look.WaterAngles[0].Y) / 2f;
         var r = WorldSceneBuilder.CameraHeight;
-        var rad = w * PlanetManager.Deg2Rad;
+        var rad = w * Angles.DegToRad;
         cam.Transform.Position = new Vector3(r * MathF.Sin(rad), r * MathF.Cos(rad), WorldSceneBuilder.CameraDepth);
         cam.Transform.Rotation = -w;
         _sprayUntil = _clock + 0.9f;

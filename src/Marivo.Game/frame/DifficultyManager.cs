@@ -8,7 +8,6 @@ public sealed class DifficultyManager : Behaviour
     public const int MaxLevel = 30;
 
     [ThreadStatic]
-
     public static DifficultyManager? access;
 
     public int diffcultyLevel;

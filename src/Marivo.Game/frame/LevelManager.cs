@@ -11,7 +11,6 @@ public sealed class LevelManager : Behaviour
     public const float ReloadDelay = 3f;
 
     [ThreadStatic]
-
     public static LevelManager? access;
 
     public string MapName = "Earth";
@@ -54,7 +53,7 @@ public sealed class LevelManager : Behaviour
         }
 
         hasGameOver = true;
-        MusicManager.access?.PlaySoundEffect(SoundNames.GameOver, Transform.Position, 1f, 1f, 0f);
+        MusicManager.access?.PlaySoundEffect(SoundNames.GameOver, Transform.Position, volumn: 1f, pitch: 1f, delay: 0f);
 
         var day = SeasonManager.access?.Day ?? 0f;
         if (day > Prefs.GetFloat(PrefKeys.HighScore))

@@ -54,6 +54,7 @@ public static class ProcessState
         ChannelUtility.OnLoginEvent = null;
         ChannelUtility.OnAACheckEvent = null;
         ChannelUtility.OnAALimitedEvent = null;
+        StoreLoginStandIn.access = null;
         ChannelBasic.hasActivity = false;
         ChannelBasic.Log = null;
     }

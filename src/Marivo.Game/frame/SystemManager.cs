@@ -11,19 +11,16 @@ public sealed class SystemManager : Behaviour
         TouchSetting();
     }
 
-    public void ResolutionAndFrameRateSetting()
+    /// <summary>
+    /// 60 frames per second. The render size (<see cref="DeviceInfo.RenderResolution"/>) is the window
+    /// host's to apply as the window changes, and vertical sync is the settings file's.
+    /// </summary>
+    public void ResolutionAndFrameRateSetting() => World.Device.TargetFrameRate = 60;
+
+    /// <summary>
+    /// Nothing to switch on the desktop: the input already follows one pointer, the mouse or the first touch.
+    /// </summary>
+    public void TouchSetting()
     {
-        var d = World.Device;
-        var (w, h) = RenderResolution(d.DisplayWidth, d.DisplayHeight);
-        d.RequestedRenderWidth = w;
-        d.RequestedRenderHeight = h;
-        d.TargetFrameRate = 60;
-        d.VSync = false;
     }
-
-    /// <summary>1440 pixels wide, the height keeping the screen's shape (halves round to even).</summary>
-    public static (int Width, int Height) RenderResolution(int screenWidth, int screenHeight) =>
-        screenWidth <= 0 ? (1440, 810) : (1440, (int)Math.Round(screenHeight * 1440.0 / screenWidth, MidpointRounding.ToEven));
-
-    public void TouchSetting() => World.Device.MultiTouch = false;
 }

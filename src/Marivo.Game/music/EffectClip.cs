@@ -16,6 +16,19 @@ public sealed class EffectClip : AudioClip
 
     public bool IsRendered => _samples.IsValueCreated;
 
+    public override bool TryGetFrames(long frame, int frames, out ReadOnlySpan<float> stereo)
+    {
+        var data = _samples.Value;
+        if (frame < 0 || (frame + frames) * 2 > data.Length)
+        {
+            stereo = default;
+            return false;
+        }
+
+        stereo = data.AsSpan((int)(frame * 2), frames * 2);
+        return true;
+    }
+
     public override void Read(long frame, Span<float> dest)
     {
         var data = _samples.Value;

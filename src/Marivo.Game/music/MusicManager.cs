@@ -15,7 +15,6 @@ public sealed partial class MusicManager : Behaviour
     public const float FadeSeconds = 2f;
 
     [ThreadStatic]
-
     public static MusicManager? access;
 
     public AudioSource? BGMAudioSource;
@@ -25,7 +24,6 @@ public sealed partial class MusicManager : Behaviour
     public float BeanPitch = 1.5f;
     public List<string> AlbumSelections = new() { "Earth", "Orbit", "MBE" };
     public readonly Dictionary<string, string> albumDic = new(StringComparer.Ordinal);
-
 
     /// <summary>Adds the music manager, its players and the sound pool to a world scene (see <see cref="MusicPrefabs"/>).</summary>
     public static MusicManager Create(World world, GameObject? parent, string mapName) =>

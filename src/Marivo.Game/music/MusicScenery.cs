@@ -73,7 +73,7 @@ public static class MusicScenery
         {
             var l = Lights[i];
             var go = world.CreateObject("Light" + i, root);
-            go.Transform.Position = planet.GetTransformPosition(l.Y, l.X * PlanetManager.Deg2Rad);
+            go.Transform.Position = planet.GetTransformPosition(l.Y, l.X * Angles.DegToRad);
             go.Transform.LocalScale = new Vector3(l.Z, l.Z, l.Z);
             var sr = go.AddComponent<SpriteRenderer>();
             sr.Sprite = sprite;
@@ -113,7 +113,7 @@ public static class MusicScenery
 
             var go = PlantPrefabs.Build<MBESurfacePlantBehavior>(world);
             go.Transform.SetParent(root.Transform, false);
-            go.Transform.Position = planet.GetTransformPosition(PlanetManager.PlanetR - SurfacePlantSink, a * PlanetManager.Deg2Rad);
+            go.Transform.Position = planet.GetTransformPosition(PlanetManager.PlanetR - SurfacePlantSink, a * Angles.DegToRad);
             go.Transform.LocalScale = new Vector3(SurfacePlantSize, SurfacePlantSize, SurfacePlantSize);
             var plant = go.GetComponent<MBESurfacePlantBehavior>()!;
             plant.PlantAngle = a;

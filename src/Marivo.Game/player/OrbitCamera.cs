@@ -54,7 +54,7 @@ public sealed class OrbitCamera : Behaviour
         deltaPos.Y = c * cameraR;
         var centre = _planet?.Center ?? Vector3.Zero;
         Transform.Position = new Vector3(centre.X + deltaPos.X, centre.Y + deltaPos.Y, centre.Z + deltaPos.Z);
-        Transform.Rotation = _planet?.GetTransformRotation(Transform) ?? MathF.Atan2(deltaPos.Y, deltaPos.X) * PlanetManager.Rad2Deg - 90f;
+        Transform.Rotation = _planet?.GetTransformRotation(Transform) ?? MathF.Atan2(deltaPos.Y, deltaPos.X) * Angles.RadToDeg - 90f;
 
         if (cam != null)
         {

@@ -9,12 +9,9 @@ namespace Marivo.Game;
 /// </summary>
 public sealed class PlanetManager : Behaviour
 {
-    public const float Deg2Rad = 0.017453292f;
-    public const float Rad2Deg = 57.29578f;
-
     [ThreadStatic]
-
     public static PlanetManager? access;
+
     /// <summary>The ground's radius.</summary>
     public const float PlanetR = 50f;
 
@@ -37,7 +34,7 @@ public sealed class PlanetManager : Behaviour
     public float AngleOf(Vector3 point)
     {
         var d = point - Center;
-        var a = MathF.Atan2(d.X, d.Y) * Rad2Deg;
+        var a = MathF.Atan2(d.X, d.Y) * Angles.RadToDeg;
         if (a <= 0f)
         {
             a += 360f;
@@ -52,7 +49,7 @@ public sealed class PlanetManager : Behaviour
     public float RotationAt(Vector3 point)
     {
         var d = point - Center;
-        return MathF.Atan2(d.Y, d.X) * Rad2Deg - 90f;
+        return MathF.Atan2(d.Y, d.X) * Angles.RadToDeg - 90f;
     }
 
     public Vector3 GetTransformPosition(float R, float W)

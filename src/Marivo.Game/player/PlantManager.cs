@@ -45,7 +45,7 @@ public sealed class PlantManager : Behaviour
                 continue;
             }
 
-            var go = World.Instantiate(plant, planet.GetTransformPosition(PlanetManager.PlanetR, a * PlanetManager.Deg2Rad), 0f);
+            var go = World.Instantiate(plant, planet.GetTransformPosition(PlanetManager.PlanetR, a * Angles.DegToRad), 0f);
             if (go == null)
             {
                 return;

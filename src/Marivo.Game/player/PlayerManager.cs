@@ -10,12 +10,9 @@ namespace Marivo.Game;
 /// </summary>
 public sealed partial class PlayerManager : Behaviour
 {
-    public const float DegToRad = 0.017453292f;
-    public const float RadToDeg = 57.29578f;
     public const int WhitySlots = 3;
 
     [ThreadStatic]
-
     public static PlayerManager? access;
 
     /// <summary>The orb's own radius, for touches: beans and Blackies meet the orb within it.</summary>

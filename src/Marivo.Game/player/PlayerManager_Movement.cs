@@ -16,7 +16,7 @@ public sealed partial class PlayerManager
     public void Move(bool held, float dt)
     {
         currentR = ReadR();
-        currentW += speedAngle * DegToRad * dt;
+        currentW += speedAngle * Angles.DegToRad * dt;
 
         if (held)
         {
@@ -67,14 +67,14 @@ public sealed partial class PlayerManager
     {
         Grounded = currentR <= PlanetManager.PlanetR;
         WaterParticleCD = MathF.Max(0f, WaterParticleCD - dt);
-        var angle = currentW * RadToDeg % 360f;
+        var angle = currentW * Angles.RadToDeg % 360f;
         var plants = PlantManager.access;
         if (plants == null || !Grounded || !plants.PlayerInWater(angle) || WaterParticleCD > 0f)
         {
             return;
         }
 
-        var at = _planet?.GetTransformPosition(currentR - WaterParticleDepth, currentW + DegToRad) ?? Transform.Position;
+        var at = _planet?.GetTransformPosition(currentR - WaterParticleDepth, currentW + Angles.DegToRad) ?? Transform.Position;
         EffectManager.access?.StartTask(EffectSpawner.SpawnPrefebEffect(WaterParticle, 1f, at));
         WaterParticleCD = WaterParticleInterval;
     }

@@ -10,7 +10,6 @@ namespace Marivo.Game;
 /// </summary>
 public partial class PlantBehavior : Behaviour
 {
-    public const float RadToDeg = 57.29578f;
     public const float PassCooldown = 5f;
     public const float SproutEnergy = 0.2f;
     public const float GrowEnergy = 0.4f;
@@ -72,7 +71,7 @@ public partial class PlantBehavior : Behaviour
     /// <summary>Takes the orb's present place as the last one seen, so that no pass is counted for the way there.</summary>
     public void ResetPassTracking()
     {
-        var w = PlayerManager.currentW * RadToDeg;
+        var w = PlayerManager.currentW * Angles.RadToDeg;
         playerLastCycle = (int)MathF.Floor(w / 360f);
         playerLastAngle = AngleInTurn(w, playerLastCycle);
         playerLastAnglePassed = playerLastAngle >= PlantAngle;
@@ -88,7 +87,7 @@ public partial class PlantBehavior : Behaviour
     /// <summary>Whether the orb's angle within its turn crossed the plant's angle going forward since the last frame.</summary>
     public virtual void CheckPlayerPass()
     {
-        var w = PlayerManager.currentW * RadToDeg;
+        var w = PlayerManager.currentW * Angles.RadToDeg;
         var cycle = (int)MathF.Floor(w / 360f);
         var a = AngleInTurn(w, cycle);
         var t = PlantAngle;

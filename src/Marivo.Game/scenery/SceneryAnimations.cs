@@ -48,7 +48,7 @@ public static partial class SceneryAnimations
     /// <summary>A point on a circle round the planet's centre, at an angle in degrees from straight up.</summary>
     public static Vector3 Polar(float r, float angleDeg)
     {
-        var w = angleDeg * PlanetManager.Deg2Rad;
+        var w = angleDeg * Angles.DegToRad;
         return new Vector3(r * MathF.Sin(w), r * MathF.Cos(w), 0f);
     }
 

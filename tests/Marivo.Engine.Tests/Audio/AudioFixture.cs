@@ -12,6 +12,8 @@ internal sealed class AudioFixture
         World = new World(new WorldOptions { Seed = 1, Log = new Logger(Sink), AssetsRoot = assetsRoot, ModsRoot = modsRoot });
     }
 
+    private AudioRingBuffer? _ring;
+
     public ListLogSink Sink { get; } = new();
 
     public World World { get; }
@@ -23,6 +25,30 @@ internal sealed class AudioFixture
         var source = World.CreateObject(name).AddComponent<AudioSource>();
         source.Clip = clip;
         return source;
+    }
+
+    /// <summary>Mixes as a device would, draining the mix at the end of every frame.</summary>
+    public void Listen()
+    {
+        if (_ring != null)
+        {
+            return;
+        }
+
+        var ring = new AudioRingBuffer(16384);
+        var drain = new float[4096 * 2];
+        _ring = ring;
+        Audio.AttachOutput(ring, 4096);
+        World.FrameEnded += () => ring.Read(drain);
+    }
+
+    /// <summary>A player whose output the mixer keeps for its spectrum, in a world that mixes.</summary>
+    public AudioSource AnalysedPlayer(AudioClip clip)
+    {
+        Listen();
+        var p = Player(clip);
+        p.GetSpectrumData(new float[256]);
+        return p;
     }
 
     /// <summary>Steps whole 1/60 s frames for about <paramref name="seconds"/> of unscaled time.</summary>

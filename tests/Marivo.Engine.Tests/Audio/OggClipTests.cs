@@ -26,7 +26,7 @@ public sealed class OggClipTests
         var clip = Assert.IsType<OggClip>(f.Audio.LoadClip("tone-937"));
         Assert.Equal(1f, clip.Length, 2);
         clip.WaitComplete();
-        var p = f.Player(clip);
+        var p = f.AnalysedPlayer(clip);
         p.Play();
         f.Run(0.3);
         var bins = new float[256];

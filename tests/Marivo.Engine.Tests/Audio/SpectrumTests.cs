@@ -14,7 +14,7 @@ public sealed class SpectrumTests
     public void A_pure_tone_peaks_in_its_bin(int bin)
     {
         var f = new AudioFixture();
-        var p = f.Player(AudioFixture.Tone(bin * BinHz, 2));
+        var p = f.AnalysedPlayer(AudioFixture.Tone(bin * BinHz, 2));
         p.Play();
         f.Run(0.2);
         var bins = new float[256];
@@ -32,7 +32,7 @@ public sealed class SpectrumTests
     public void Pitch_resamples_the_tone(float pitch)
     {
         var f = new AudioFixture();
-        var p = f.Player(AudioFixture.Tone(24 * BinHz, 4));
+        var p = f.AnalysedPlayer(AudioFixture.Tone(24 * BinHz, 4));
         p.Pitch = pitch;
         p.Play();
         f.Run(0.2);
@@ -45,7 +45,7 @@ public sealed class SpectrumTests
     public void A_clip_at_another_sample_rate_plays_at_its_own_speed()
     {
         var f = new AudioFixture();
-        var p = f.Player(AudioFixture.Tone(20 * BinHz, 2, rate: 22050));
+        var p = f.AnalysedPlayer(AudioFixture.Tone(20 * BinHz, 2, rate: 22050));
         p.Play();
         f.Run(0.2);
         var bins = new float[256];
@@ -57,7 +57,7 @@ public sealed class SpectrumTests
     public void Spectrum_is_silent_when_nothing_plays_and_follows_the_volume()
     {
         var f = new AudioFixture();
-        var p = f.Player(AudioFixture.Tone(10 * BinHz, 2));
+        var p = f.AnalysedPlayer(AudioFixture.Tone(10 * BinHz, 2));
         var bins = new float[256];
         p.GetSpectrumData(bins);
         Assert.All(bins, v => Assert.Equal(0f, v));
@@ -77,7 +77,7 @@ public sealed class SpectrumTests
     public void The_spectrum_call_allocates_nothing()
     {
         var f = new AudioFixture();
-        var p = f.Player(AudioFixture.Tone(10 * BinHz, 5));
+        var p = f.AnalysedPlayer(AudioFixture.Tone(10 * BinHz, 5));
         p.Play();
         var bins = new float[256];
         for (var i = 0; i < 100; i++)
@@ -94,6 +94,69 @@ public sealed class SpectrumTests
                 p.GetSpectrumData(bins);
             }
         }));
+    }
+
+    [Fact]
+    public void The_spectrum_is_what_the_mixer_produced_and_silence_when_nothing_is_mixed()
+    {
+        // No device and no recording: nothing is mixed, so there is nothing to analyse.
+        var quiet = new AudioFixture();
+        var unheard = quiet.Player(AudioFixture.Tone(10 * BinHz, 2));
+        var bins = new float[256];
+        unheard.GetSpectrumData(bins);
+        unheard.Play();
+        quiet.Run(0.2);
+        unheard.GetSpectrumData(bins);
+        Assert.True(unheard.IsPlaying);
+        Assert.All(bins, v => Assert.Equal(0f, v));
+
+        // Mixed at a listener volume of 0 the player still sounds at its own gain, as it did before the master.
+        var f = new AudioFixture();
+        var p = f.AnalysedPlayer(AudioFixture.Tone(10 * BinHz, 2));
+        f.Audio.ListenerVolume = 0f;
+        p.Play();
+        f.Run(0.2);
+        p.GetSpectrumData(bins);
+        Assert.InRange(bins[10], 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void The_real_transform_matches_a_direct_windowed_transform()
+    {
+        const int bins = 256;
+        var analyzer = new SpectrumAnalyzer(bins);
+        var x = new float[bins * 2];
+        var state = 12345u;
+        for (var i = 0; i < x.Length; i++)
+        {
+            state = state * 1664525u + 1013904223u;
+            x[i] = (state >> 8) / (float)(1 << 24) - 0.5f + 0.3f * MathF.Sin(i * 0.37f);
+        }
+
+        var got = new float[bins];
+        analyzer.Analyse(x, got);
+        var n = x.Length;
+        double windowSum = 0;
+        var w = new double[n];
+        for (var i = 0; i < n; i++)
+        {
+            var a = 2 * Math.PI * i / (n - 1);
+            w[i] = 0.42 - 0.5 * Math.Cos(a) + 0.08 * Math.Cos(2 * a);
+            windowSum += w[i];
+        }
+
+        for (var k = 0; k < bins; k++)
+        {
+            double re = 0, im = 0;
+            for (var i = 0; i < n; i++)
+            {
+                re += x[i] * w[i] * Math.Cos(2 * Math.PI * k * i / n);
+                im -= x[i] * w[i] * Math.Sin(2 * Math.PI * k * i / n);
+            }
+
+            var expected = Math.Sqrt(re * re + im * im) * 2 / windowSum;
+            Assert.True(Math.Abs(got[k] - expected) < 1e-5 + expected * 1e-4, $"bin {k}: {got[k]} against {expected}");
+        }
     }
 
     [Fact]

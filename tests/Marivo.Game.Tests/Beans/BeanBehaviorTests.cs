@@ -192,7 +192,7 @@ public sealed class BeanBehaviorTests
         var bean = w.MakeBean<JumpingBeanBehavior>(BeanWorld.Polar(PlanetManager.PlanetR, 40f));
         bean.jumpHeight = 6f;
         bean.Vi = 0f;
-        bean.currentW = 40f * PlanetManager.Deg2Rad;
+        bean.currentW = 40f * Angles.DegToRad;
 
         var launches = 0;
         var top = 0f;

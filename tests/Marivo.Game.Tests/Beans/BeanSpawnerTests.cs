@@ -4,7 +4,7 @@ namespace Marivo.Game.Tests;
 
 public sealed class BeanSpawnerTests
 {
-    private const float Rad = PlanetManager.Deg2Rad;
+    private const float Rad = Angles.DegToRad;
 
     private static void Restart(BeanWorld w)
     {
@@ -154,7 +154,7 @@ public sealed class BeanSpawnerTests
         w.Spawner.CurrentCoverAngle = 100f;
         w.Spawner.intervalCenters.AddRange(new[] { 10f * Rad, 50f * Rad });
 
-        var got = w.Spawner.GetItemSpawnW(baseDegrees * Rad) * PlanetManager.Rad2Deg;
+        var got = w.Spawner.GetItemSpawnW(baseDegrees * Rad) * Angles.RadToDeg;
 
         Assert.InRange(got, min - 1e-3f, max + 1e-3f);
     }
@@ -168,7 +168,7 @@ public sealed class BeanSpawnerTests
         Assert.True(w.Spawner.CurrentCoverAngle > 0f);
 
         w.Game.Seconds(25f);
-        var orb = PlayerManager.currentW * PlanetManager.Rad2Deg;
+        var orb = PlayerManager.currentW * Angles.RadToDeg;
         // Checked once a second, the cover may trail the quarter turn by the 6° the orb runs in that second.
         Assert.InRange(w.Spawner.CurrentCoverAngle, orb + 90f - 6f, orb + 90f + 60f);
         Assert.All(w.Spawner.intervalCenters, c => Assert.True(c >= PlayerManager.currentW - 10f * Rad));

@@ -21,7 +21,7 @@ public sealed class BeanWorld
 
     public BeanManager Spawner => BeanManager.access!;
 
-    public static Vector3 Polar(float r, float angleDeg) => PlanetManager.access!.GetTransformPosition(r, angleDeg * PlanetManager.Deg2Rad);
+    public static Vector3 Polar(float r, float angleDeg) => PlanetManager.access!.GetTransformPosition(r, angleDeg * Angles.DegToRad);
 
     public static float AngleOf(Vector3 p) => PlanetManager.access!.AngleOf(p);
 
@@ -29,7 +29,7 @@ public sealed class BeanWorld
 
     public static float OrbDegrees
     {
-        set => PlayerManager.currentW = value * PlanetManager.Deg2Rad;
+        set => PlayerManager.currentW = value * Angles.DegToRad;
     }
 
     public Vector3 OrbPosition => PlayerManager.access!.Transform.Position;

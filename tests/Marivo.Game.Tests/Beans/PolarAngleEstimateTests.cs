@@ -7,7 +7,7 @@ public sealed class PolarAngleEstimateTests
     // The exact angle the pass check would use: atan2 from the centre's up towards +x, straight up as 0.
     private static float Exact(Vector3 d)
     {
-        var a = MathF.Atan2(d.X, d.Y) * PlanetManager.Rad2Deg;
+        var a = MathF.Atan2(d.X, d.Y) * Angles.RadToDeg;
         if (a <= 0f)
         {
             a += 360f;

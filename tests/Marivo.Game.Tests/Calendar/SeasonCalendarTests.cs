@@ -113,7 +113,7 @@ public sealed class SeasonCalendarTests
         }
 
         // Half a frame's run short of three turns: the next frame's run crosses into Summer.
-        var frameAngle = PlayerManager.access!.speedAngle * PlanetManager.Deg2Rad * GameWorld.Dt;
+        var frameAngle = PlayerManager.access!.speedAngle * Angles.DegToRad * GameWorld.Dt;
         PlayerManager.currentW = 3f * 2f * MathF.PI - frameAngle / 2f;
         g.Steps(1);
         Assert.Equal(new object[] { "Summer" }, Assert.Single(seen).Args);

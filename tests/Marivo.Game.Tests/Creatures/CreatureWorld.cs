@@ -29,7 +29,7 @@ public sealed class CreatureWorld
 
     public Vector3 OrbPosition => Orb.Transform.Position;
 
-    public static float AngleRad(Vector3 p) => BeanWorld.AngleOf(p) * PlanetManager.Deg2Rad;
+    public static float AngleRad(Vector3 p) => BeanWorld.AngleOf(p) * Angles.DegToRad;
 
     public List<T> All<T>() where T : Component
     {

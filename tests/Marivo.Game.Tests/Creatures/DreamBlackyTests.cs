@@ -71,7 +71,7 @@ public sealed class DreamBlackyTests
         var bullet = Assert.Single(w.All<MBEBlackyShootingBehavior>());
 
         Assert.InRange(bullet.targetTime, 0.8f, 1.2f);
-        var aheadDeg = BeanWorld.AngleOf(bullet.targetPos) - PlayerManager.currentW / PlanetManager.Deg2Rad;
+        var aheadDeg = BeanWorld.AngleOf(bullet.targetPos) - PlayerManager.currentW / Angles.DegToRad;
         Assert.Equal(6f * bullet.targetTime, aheadDeg, 1e-2f);
         var r = Vector3.Distance(bullet.targetPos, w.Planet.Center);
         Assert.True(MathF.Abs(r - PlayerManager.currentR) < 1e-3f || MathF.Abs(r - (PlayerManager.currentR - 1f)) < 1e-3f, $"aimed at radius {r}");

@@ -23,7 +23,7 @@ public sealed class DreamWorld
 
     public bool GameIsOver => LevelManager.access!.hasGameOver;
 
-    public Vector3 Polar(float r, float angleDeg) => Planet.GetTransformPosition(r, angleDeg * PlanetManager.Deg2Rad);
+    public Vector3 Polar(float r, float angleDeg) => Planet.GetTransformPosition(r, angleDeg * Angles.DegToRad);
 
     /// <summary>The point straight below or above the orb at radius <paramref name="r"/>.</summary>
     public Vector3 UnderOrb(float r) => Planet.Center + Vector3.Normalize(OrbPosition - Planet.Center) * r;

@@ -35,7 +35,7 @@ public sealed class ItemManagerTests
         w.Game.Steps(1);
 
         var whity = Assert.Single(w.All<WhityBehavior>());
-        Assert.InRange(whity.spawnW, gap - 2.5f * PlanetManager.Deg2Rad, gap + 2.5f * PlanetManager.Deg2Rad);
+        Assert.InRange(whity.spawnW, gap - 2.5f * Angles.DegToRad, gap + 2.5f * Angles.DegToRad);
         Assert.Equal(whity.spawnW, w.Items.currentWhityW);
         Assert.Equal(whity.spawnW, CreatureWorld.AngleRad(whity.Transform.Position), 1e-3f);
         Assert.InRange(BeanWorld.RadiusOf(whity.Transform.Position), 52f, 56f);

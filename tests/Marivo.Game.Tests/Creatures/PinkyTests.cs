@@ -59,7 +59,7 @@ public sealed class PinkyTests
 
         var p = pinky.Transform.Position;
         Assert.Equal(pinkyR, BeanWorld.RadiusOf(p), 0.01f);
-        Assert.Equal(1f - 3.5f * PlanetManager.Deg2Rad, CreatureWorld.AngleRad(p), 1e-3f);
+        Assert.Equal(1f - 3.5f * Angles.DegToRad, CreatureWorld.AngleRad(p), 1e-3f);
     }
 
     [Fact]

@@ -190,7 +190,7 @@ public sealed class WhityTests
 
         // Hovering straight above the orb, it points straight down (its x axis at the orb).
         var r = whity.Transform.Rotation;
-        Assert.Equal(0f, MathF.Cos(r * PlanetManager.Deg2Rad), 0.05f);
-        Assert.Equal(-1f, MathF.Sin(r * PlanetManager.Deg2Rad), 0.05f);
+        Assert.Equal(0f, MathF.Cos(r * Angles.DegToRad), 0.05f);
+        Assert.Equal(-1f, MathF.Sin(r * Angles.DegToRad), 0.05f);
     }
 }

@@ -132,7 +132,7 @@ public sealed class LevelLifecycleTests
     [InlineData(2560, 1081, 1440, 608)]
     public void RenderResolutionIs1440WideKeepingTheShape(int w, int h, int ew, int eh)
     {
-        Assert.Equal((ew, eh), SystemManager.RenderResolution(w, h));
+        Assert.Equal((ew, eh), DeviceInfo.RenderResolution(w, h));
     }
 
     [Fact]

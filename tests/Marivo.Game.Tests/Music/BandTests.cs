@@ -64,9 +64,23 @@ public sealed class BandTests
     }
 
     [Fact]
+    public void With_nothing_mixed_the_bands_rest_at_zero_without_analysing()
+    {
+        // A headless run that records nothing mixes nothing: the bands have nothing to follow.
+        var f = new MusicFixture();
+        f.StartLevel();
+        f.Send("SeasonChange", "Spring");
+        f.Run(5);
+        Assert.True(f.Bgm.IsPlaying);
+        Assert.All(f.Music.spectrumArray, v => Assert.Equal(0f, v));
+        Assert.All(f.Music.EightBandsNormalized, v => Assert.Equal(0f, v));
+    }
+
+    [Fact]
     public void A_running_level_analyses_the_song_without_allocating()
     {
         var f = new MusicFixture();
+        Listening.Attach(f.World);
         f.Run(1);
         Assert.All(f.Music.EightBandsNormalized, v => Assert.Equal(0f, v));
         f.StartLevel();

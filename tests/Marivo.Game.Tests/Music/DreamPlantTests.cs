@@ -95,7 +95,7 @@ public sealed class DreamPlantTests
         while (degrees < plant.PlantAngle + 2f)
         {
             degrees += 0.2f;
-            PlayerManager.currentW = degrees / PlantBehavior.RadToDeg;
+            PlayerManager.currentW = degrees / Angles.RadToDeg;
             g.Steps(1);
         }
 
@@ -109,6 +109,7 @@ public sealed class DreamPlantTests
     public void The_lights_pulse_once_the_level_plays_music()
     {
         var g = GameWorld.Earth();
+        Listening.Attach(g.World);
         g.Steps(2);
         var lights = Lights(g.World);
         var rest = new float[lights.Count];

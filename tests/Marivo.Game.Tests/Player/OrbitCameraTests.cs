@@ -28,7 +28,7 @@ public sealed class OrbitCameraTests
     public void TheCameraRidesItsCircleAtTheOrbsAngleWithTheGroundBelow(double w, float x, float y, float turn)
     {
         var o = new OrbWorld();
-        PlayerManager.currentW = (float)w - PlayerManager.DegToRad * 6f / 60f;
+        PlayerManager.currentW = (float)w - Angles.DegToRad * 6f / 60f;
         o.Game.Steps(1);
         var cam = MainCamera().Transform;
         Assert.Equal(x, cam.Position.X, 0.01f);

@@ -113,9 +113,9 @@ public sealed class PlayerMovementTests
     public void TheOrbRunsSixDegreesASecondAndStartsFromNoughtWithTheScenesHeight()
     {
         var o = new OrbWorld();
-        Assert.Equal(PlayerManager.DegToRad * 6f / 60f, PlayerManager.currentW, 1e-5f);
+        Assert.Equal(Angles.DegToRad * 6f / 60f, PlayerManager.currentW, 1e-5f);
         o.Game.Seconds(10);
-        Assert.Equal(60.1f * PlayerManager.DegToRad, PlayerManager.currentW, 1e-4f);
+        Assert.Equal(60.1f * Angles.DegToRad, PlayerManager.currentW, 1e-4f);
         var p = o.Orb.Transform.Position;
         Assert.Equal(MathF.Sin(PlayerManager.currentW) * 50f, p.X, 1e-3f);
         Assert.Equal(MathF.Cos(PlayerManager.currentW) * 50f, p.Y, 1e-3f);
@@ -138,7 +138,7 @@ public sealed class PlayerMovementTests
         var o = new OrbWorld();
         var orb = o.Orb;
         // Dry ground all the way (a spray is an effect object, made on purpose).
-        PlayerManager.currentW = 310f * PlayerManager.DegToRad;
+        PlayerManager.currentW = 310f * Angles.DegToRad;
         void Frames(int n)
         {
             for (var i = 0; i < n; i++)

@@ -17,7 +17,7 @@ public sealed class PlayerStatusTests
         }
 
         // Into the first stretch of water (60 to 84 degrees).
-        PlayerManager.currentW = 62f * PlayerManager.DegToRad;
+        PlayerManager.currentW = 62f * Angles.DegToRad;
         o.Game.Seconds(2);
         Assert.InRange(sprays.Count, least, most);
         for (var i = 1; i < sprays.Count; i++)
@@ -31,7 +31,7 @@ public sealed class PlayerStatusTests
     {
         var o = new OrbWorld();
         var sprays = o.CountPrefab("Effects/PrefebEffects/" + PlayerManager.WaterParticle);
-        PlayerManager.currentW = 20f * PlayerManager.DegToRad;
+        PlayerManager.currentW = 20f * Angles.DegToRad;
         o.Game.Seconds(3);
         Assert.Empty(sprays);
     }
@@ -108,7 +108,7 @@ public sealed class PlayerStatusTests
             go.AddComponent<WaterParticleBehavior>();
             return go;
         });
-        var at = PlanetManager.access!.GetTransformPosition(49.65f, 90f * PlayerManager.DegToRad);
+        var at = PlanetManager.access!.GetTransformPosition(49.65f, 90f * Angles.DegToRad);
         var spray = o.World.Instantiate("Test/Spray", at, 0f)!;
         Assert.Equal(EarthScene.Look.WaterColor, spray.GetComponent<ParticleSystem>()!.StartColor);
         o.Game.Steps(2);

@@ -36,14 +36,14 @@ public sealed class PlantWorld
     /// <summary>The orb's travelled angle in degrees (turns included).</summary>
     public float OrbDegrees
     {
-        get => PlayerManager.currentW * PlantBehavior.RadToDeg;
-        set => PlayerManager.currentW = value / PlantBehavior.RadToDeg;
+        get => PlayerManager.currentW * Angles.RadToDeg;
+        set => PlayerManager.currentW = value / Angles.RadToDeg;
     }
 
     public T Plant<T>(float angle, string kind = "Grass") where T : PlantBehavior, new()
     {
         var go = World.CreateObject("TestPlant");
-        go.Transform.Position = PlanetManager.access!.GetTransformPosition(PlanetManager.PlanetR, angle * PlanetManager.Deg2Rad);
+        go.Transform.Position = PlanetManager.access!.GetTransformPosition(PlanetManager.PlanetR, angle * Angles.DegToRad);
         go.Transform.LocalScale = new Vector3(0.18f, 0.18f, 0.18f);
         var body = World.CreateObject("Body", go);
         var sr = body.AddComponent<SpriteRenderer>();

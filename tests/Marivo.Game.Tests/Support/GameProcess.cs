@@ -30,9 +30,18 @@ public static class GameProcess
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    /// <summary>Runs the game with its own temporary home folder so no user file is touched.</summary>
+    /// <summary>
+    /// Runs the game with its own temporary home folder so no user file is touched. A window run always goes
+    /// with --fixed-step: its seconds (--seconds, --shots, --click-at, --resize-at) are then game time, so a
+    /// slow or busy machine sees the same frames as a fast one.
+    /// </summary>
     public static Result Run(string home, TimeSpan timeout, params string[] args)
     {
+        if (!args.Contains("--headless") && !args.Contains("--fixed-step"))
+        {
+            args = ["--fixed-step", .. args];
+        }
+
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

@@ -45,6 +45,12 @@ public sealed class WindowHost
     /// <summary>Opens the window; false (logged) when no display is available.</summary>
     public static bool TryOpenWindow(HostOptions options, Logger log)
     {
+        if (DisplayProbe.WhyNoDisplay() is string why)
+        {
+            log.Error($"no window could be opened: {why}");
+            return false;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the world is drawn off-screen and the interface is textured quads, so nothing
         // drawn to the window has edges that need it, and under software GL it multiplies every pass.
@@ -190,17 +196,27 @@ public sealed class WindowHost
     private void Screenshot(string path)
     {
         var image = Raylib.LoadImageFromScreen();
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        if (Raylib.ExportImage(image, full))
+        try
         {
-            _world.Log.Info($"screenshot written: {path}");
+            // The path was checked at start; a folder removed or made read-only since is a log line, not a crash.
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (Raylib.ExportImage(image, full))
+            {
+                _world.Log.Info($"screenshot written: {path}");
+            }
+            else
+            {
+                _world.Log.Error($"screenshot not written: {path}");
+            }
         }
-        else
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _world.Log.Error($"screenshot not written: {path}");
+            _world.Log.Error($"screenshot not written: {path} ({e.Message})");
         }
-
-        Raylib.UnloadImage(image);
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

@@ -26,6 +26,7 @@ public sealed class WindowHost
     {
         _world = world;
         _options = options;
+        TextureCache.Log = world.Log;
     }
 
     public IWorldRenderer Renderer { get; set; } = new WorldRenderer();

@@ -212,7 +212,8 @@ public sealed class TextureWarmer
                 _decoding = f;
             }
 
-            var image = Raylib.LoadImage(f);
+            // Only what the asset store would accept is decoded ahead; it reports the rest when asked.
+            var image = PngInfo.Check(f, out _, out _) == null ? Raylib.LoadImage(f) : default;
             lock (_gate)
             {
                 _decoding = null;

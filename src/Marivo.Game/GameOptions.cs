@@ -9,6 +9,9 @@ public sealed class GameOptions
     /// <summary>Send "LevelStart" as soon as the first world scene has started, no button pressed.</summary>
     public bool StartLevel { get; init; }
 
+    /// <summary>Development: the level starts at once with the orb already at this day of travel.</summary>
+    public float? StartDay { get; init; }
+
     public bool LogEvents { get; init; }
 
     /// <summary>Development keys and overlay.</summary>

@@ -10,16 +10,17 @@ internal static class SkyArt
         output.Save("Sprites/Sky/EarthSky", Gradient(new[]
         {
             // The planet hides the lowest fifth of the screen, so the glow starts above it.
-            (0.00f, 0x050821u), (0.25f, 0x0C1440u), (0.50f, 0x241F60u), (0.68f, 0x482D77u),
-            (0.82f, 0x86487Cu), (0.92f, 0xC46C7Eu), (1.00f, 0xE69A86u),
-        }), null, "Earth sky: deep night blue at the top, violet, a dusky glow at the horizon (bottom); drawn full screen");
+            // Nearly neutral, so the season's tint decides its hue: night at the top, a pale dusk at the horizon.
+            (0.00f, 0x060818u), (0.30f, 0x141A3Au), (0.55f, 0x2C3060u), (0.75f, 0x50507Au),
+            (0.90f, 0x8A7C96u), (1.00f, 0xB8A8B0u),
+        }), null, "Earth sky: deep night at the top to a pale dusk at the horizon (bottom), nearly neutral; tinted by the season; drawn full screen");
         output.Save("Sprites/Sky/MBESky", Gradient(new[]
         {
-            (0.00f, 0x12062Eu), (0.30f, 0x2C0E58u), (0.55f, 0x58177Au),
-            (0.75f, 0x96248Cu), (0.90f, 0xCE4A9Eu), (1.00f, 0xF072B2u),
-        }), null, "dream sky: violet at the top to magenta at the bottom; drawn full screen");
+            (0.00f, 0x140A2Au), (0.30f, 0x2E1650u), (0.55f, 0x5A2A7Au),
+            (0.75f, 0x8A3C90u), (0.90f, 0xB860A8u), (1.00f, 0xD888C0u),
+        }), null, "dream sky: violet at the top to magenta at the bottom; tinted by the season; drawn full screen");
         output.Save("Sprites/Sky/Stars", Painter.Draw(1024, 1024, Stars), null,
-            "tileable star field: soft stars, a few bright twinkles, mostly transparent; additive");
+            "tileable star field: few quiet stars and faint dust, a handful of twinkles, all under 60% white; mostly transparent; additive");
     }
 
     private static SKBitmap Gradient((float At, uint Rgb)[] stops)
@@ -48,7 +49,7 @@ internal static class SkyArt
         const float tile = 1024f;
         var random = new ArtRandom(20261223);
         // Faint dust, thicker along a soft diagonal band that wraps with the tile.
-        for (int i = 0; i < 1400; i++)
+        for (int i = 0; i < 520; i++)
         {
             float x = random.Range(0f, tile);
             float y = random.Range(0f, tile);
@@ -57,21 +58,22 @@ internal static class SkyArt
             {
                 continue;
             }
-            float radius = random.Range(0.55f, 1.3f);
-            float alpha = random.Range(0.15f, 0.5f);
+            float radius = random.Range(0.55f, 1.1f);
+            float alpha = random.Range(0.1f, 0.32f);
             uint tint = StarTints[(int)(random.Value() * StarTints.Length) % StarTints.Length];
             Wrapped(canvas, x, y, radius * 3f, (cx, cy) => SoftStar(canvas, cx, cy, radius, alpha, tint));
         }
-        for (int i = 0; i < 160; i++)
+        // Quiet stars: few, and well below a bean's brightness, so the light that matters stays the hero.
+        for (int i = 0; i < 70; i++)
         {
             float x = random.Range(0f, tile);
             float y = random.Range(0f, tile);
-            float radius = random.Range(1.1f, 2f);
-            float alpha = random.Range(0.5f, 0.9f);
+            float radius = random.Range(1f, 1.7f);
+            float alpha = random.Range(0.35f, 0.55f);
             uint tint = StarTints[(int)(random.Value() * StarTints.Length) % StarTints.Length];
             Wrapped(canvas, x, y, radius * 4f, (cx, cy) => SoftStar(canvas, cx, cy, radius, alpha, tint));
         }
-        for (int i = 0; i < 16; i++)
+        for (int i = 0; i < 7; i++)
         {
             float x = random.Range(0f, tile);
             float y = random.Range(0f, tile);
@@ -122,10 +124,10 @@ internal static class SkyArt
             var a = new SKPoint(x - dx * len, y - dy * len);
             var b = new SKPoint(x + dx * len, y + dy * len);
             using var shader = SKShader.CreateLinearGradient(a, b,
-                new[] { Painter.Hex(tint, 0f), Painter.Hex(tint, 0.9f), Painter.Hex(tint, 0f) }, null, SKShaderTileMode.Clamp);
+                new[] { Painter.Hex(tint, 0f), Painter.Hex(tint, 0.5f), Painter.Hex(tint, 0f) }, null, SKShaderTileMode.Clamp);
             using var paint = new SKPaint { IsAntialias = true, Shader = shader, StrokeWidth = len == rays ? 1.1f : 0.8f, StrokeCap = SKStrokeCap.Round };
             canvas.DrawLine(a, b, paint);
         }
-        SoftStar(canvas, x, y, 1.7f, 1f, tint);
+        SoftStar(canvas, x, y, 1.6f, 0.55f, tint);
     }
 }

@@ -33,7 +33,7 @@ public sealed partial class WorldRenderer : IWorldRenderer
     {
         EnsureLibrary(world);
         var n = _shaders!.CompileAll(ShaderNames.All);
-        return n + (_shaders.Get(VignetteShader) != null ? 1 : 0);
+        return n + (_shaders.Get(VignetteShader) != null ? 1 : 0) + (_shaders.Get(SkyShader) != null ? 1 : 0);
     }
 
     public void Draw(World world, int targetWidth, int targetHeight)

@@ -55,6 +55,11 @@ public sealed partial class WorldRenderer
 
     private void DrawSky(SkyRenderer sky)
     {
+        if (DrawSkyInOnePass(sky))
+        {
+            return;
+        }
+
         Use(Engine.BlendMode.Alpha, null);
         var w = (float)_view.Width;
         var h = (float)_view.Height;
@@ -82,6 +87,55 @@ public sealed partial class WorldRenderer
         // A second, larger and slower-breathing layer gives the field depth and a gentle twinkle.
         var breathe = 0.55f + 0.25f * MathF.Sin(_time * 0.7f);
         StarLayer(stars, half, turn * 0.6f + 37f, 0.62f, new Vector2(0.31f, 0.17f), sky.StarsAlpha * sky.Tint.A * breathe);
+    }
+
+    /// <summary>
+    /// The gradient and both star layers as one full-screen pass of the sky shader (three passes, two of
+    /// them larger than the screen, otherwise). False when the shader or a picture is missing.
+    /// </summary>
+    private bool DrawSkyInOnePass(SkyRenderer sky)
+    {
+        if (sky.Gradient == null || sky.Stars == null || sky.StarsAlpha <= 0
+            || _shaders!.Get(SkyShader) is not Shader shader
+            || TextureCache.Get(sky.Gradient.Texture) is not Texture2D g
+            || TextureCache.Get(sky.Stars.Texture) is not Texture2D stars)
+        {
+            return false;
+        }
+
+        EnsureRepeat(stars);
+        Use(Engine.BlendMode.Alpha, null);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(shader);
+        var w = (float)_view.Width;
+        var h = (float)_view.Height;
+        var turn = -_view.CameraRotation * sky.StarsParallax;
+        var breathe = 0.55f + 0.25f * MathF.Sin(_time * 0.7f);
+        var alpha = sky.StarsAlpha * sky.Tint.A;
+        var v0 = 0.5f / g.Height;
+        _shaders.SetVector(shader, "_Size", new Vector4(w, h, 0f, 0f));
+        _shaders.SetVector(shader, "_Gradient", new Vector4(0.5f / g.Width, v0, 1f - v0, 0f));
+        _shaders.SetFloat(shader, "_Half", MathF.Sqrt(w * w + h * h) * 0.5f + 2f);
+        _shaders.SetVector(shader, "_LayerA", Layer(turn, 1f, stars, StarAlpha(alpha)));
+        _shaders.SetVector(shader, "_LayerB", Layer(turn * 0.6f + 37f, 0.62f, stars, StarAlpha(alpha * breathe)));
+        _shaders.SetVector(shader, "_OffsetA", Vector4.Zero);
+        _shaders.SetVector(shader, "_OffsetB", new Vector4(0.31f, 0.17f, 0f, 0f));
+        Raylib.SetShaderValueTexture(shader, _shaders.Location(shader, "_Stars"), stars);
+        Quads.Emit(g.Id, new Vector2(0, 0), new Vector2(0, h), new Vector2(w, h), new Vector2(w, 0), 0f, 0f, w, h, Quads.ToRaylib(sky.Tint));
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        _shaderOn = false;
+        _material = null;
+        return true;
+    }
+
+    // The star layers' vertex alpha was a byte; the one pass rounds it the same way.
+    private static float StarAlpha(float alpha) => (byte)Math.Clamp(alpha * 255f, 0f, 255f) / 255f;
+
+    private static Vector4 Layer(float turnDeg, float texelScale, Texture2D stars, float alpha)
+    {
+        var (s, c) = MathF.SinCos(turnDeg * MathF.PI / 180f);
+        return new Vector4(c, s, texelScale / stars.Width, alpha);
     }
 
     private void StarLayer(Texture2D stars, float half, float turnDeg, float texelScale, Vector2 offset, float alpha)

@@ -462,9 +462,11 @@ public sealed partial class World
                 continue;
             }
 
-            foreach (var c in go.Components)
+            // By index: a foreach over the read-only list would box an enumerator for every object.
+            var comps = go.Components;
+            for (var i = 0; i < comps.Count; i++)
             {
-                if (c is Behaviour b && b.Awoken)
+                if (comps[i] is Behaviour b && b.Awoken)
                 {
                     try
                     {

@@ -35,22 +35,24 @@ public static partial class SceneryAnimations
         var ps = rain.AddComponent<ParticleSystem>();
         ps.Texture = world.Assets.LoadSprite(RainPicture, 64f);
         ps.Blend = BlendMode.Additive;
-        ps.StartColor = dream ? new Color(0.9f, 0.65f, 1f, 0.26f) : new Color(0.7f, 0.82f, 1f, 0.24f);
+        ps.StartColor = dream ? new Color(0.9f, 0.65f, 1f, 0.2f) : new Color(0.7f, 0.82f, 1f, 0.18f);
         ps.SimulationSpace = SimulationSpace.Local;
         ps.Loop = true;
-        ps.EmissionRate = 90f;
+        ps.EmissionRate = 70f;
         ps.MaxParticles = 256;
         ps.EmitAngle = 188f;
         ps.Spread = 4f;
         ps.ShapeRadius = 20f;
         ps.StartSpeed = new FloatRange(16f, 20f);
         ps.StartLifetime = new FloatRange(1.1f, 1.6f);
-        ps.StartSize = new FloatRange(0.18f, 0.3f);
+        // Fine streaks, never the size of a bean.
+        ps.StartSize = new FloatRange(0.1f, 0.17f);
         ps.AlignToVelocity = true;
         ps.SpeedStretch = 0.06f;
         ps.FadeIn = 0.1f;
         ps.FadeOut = 0.2f;
-        ps.SortingLayer = SortingLayers.Foreground;
+        // Behind the planet: the ground stands in front of the falling rain.
+        ps.SortingLayer = SortingLayers.Scenery;
 
         var behaviour = weather.AddComponent<WeatherBehavior>();
         behaviour.rain = rain;

@@ -6,36 +6,83 @@ namespace Marivo.Game;
 /// <summary>
 /// A scenery picture coloured by the season: it starts in the current season's colour from its world's
 /// object colour file and, inside each blend window, fades into the next season's colour in step with the
-/// orb's travel.
+/// orb's travel. Besides a sprite it can colour a ring band (the ground) or the sky's backdrop.
 /// </summary>
 public sealed class SeasonColorLerpObject : SeasonColorBlend
 {
     public string ObjectName = "";
     public SpriteRenderer? sprite;
 
-    protected override bool HasTarget => sprite != null;
+    /// <summary>A ring band coloured in place of a sprite (the ground).</summary>
+    public ArcRenderer? arc;
+
+    /// <summary>The sky's backdrop, whose tint is coloured in place of a sprite.</summary>
+    public SkyRenderer? sky;
+
+    protected override bool HasTarget => sprite != null || arc != null || sky != null;
+
+    /// <summary>The colour of whatever this object colours.</summary>
+    public Color CurrentColor
+    {
+        get => sprite?.Color ?? arc?.Color ?? sky?.Tint ?? Color.White;
+        set
+        {
+            if (sprite != null)
+            {
+                sprite.Color = value;
+            }
+            else if (arc != null)
+            {
+                arc.Color = value;
+            }
+            else if (sky != null)
+            {
+                sky.Tint = value;
+            }
+        }
+    }
 
     protected override void Start()
     {
-        sprite ??= GetComponent<SpriteRenderer>();
+        if (arc == null && sky == null)
+        {
+            sprite ??= GetComponent<SpriteRenderer>();
+        }
+
         InitColor();
         StartCheck();
     }
 
     public void InitColor()
     {
-        if (sprite != null)
+        if (HasTarget)
         {
-            sprite.Color = LoadRGBASetting(ObjectName, SeasonLerpWindows.Season);
+            CurrentColor = LoadRGBASetting(ObjectName, SeasonLerpWindows.Season);
         }
     }
 
     public Color LoadRGBASetting(string objectName, string season)
     {
         var map = LevelManager.access?.MapName ?? SceneNames.Earth;
-        return SeasonColorFiles.GetRgba(Assets, Log, SeasonColorFiles.ObjectFile(map), objectName, season, sprite?.Color ?? Color.White);
+        return SeasonColorFiles.GetRgba(Assets, Log, SeasonColorFiles.ObjectFile(map), objectName, season, HasTarget ? CurrentColor : Color.White);
     }
 
-    protected override IEnumerator FadeTo(string season, float duration, Action onComplete) =>
-        ColorLerp.SpriteColorLerp(sprite!, sprite!.Color, LoadRGBASetting(ObjectName, season), duration, onComplete);
+    protected override IEnumerator FadeTo(string season, float duration, Action onComplete) => sprite != null
+        ? ColorLerp.SpriteColorLerp(sprite, sprite.Color, LoadRGBASetting(ObjectName, season), duration, onComplete)
+        : Blend(CurrentColor, LoadRGBASetting(ObjectName, season), duration, onComplete);
+
+    // The same linear fade as a sprite's, for the things that are not sprites.
+    private IEnumerator Blend(Color a, Color b, float duration, Action onComplete)
+    {
+        var elapsed = 0f;
+        while (elapsed < duration)
+        {
+            CurrentColor = Color.Lerp(a, b, elapsed / duration);
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+
+        CurrentColor = b;
+        onComplete();
+    }
 }

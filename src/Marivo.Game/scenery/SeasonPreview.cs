@@ -4,7 +4,8 @@ namespace Marivo.Game;
 
 /// <summary>
 /// Starts the level as if the orb had already travelled to <see cref="Day"/>, so a later season's colours
-/// and plants can be looked at without running there. The level runs in zen mode. Used by the preview scenes only.
+/// and plants can be looked at without running there. The level runs in zen mode, so the borrowed distance never becomes a best score.
+/// Used by the preview scenes and the development option that starts a level at a given day.
 /// </summary>
 public sealed class SeasonPreview : Behaviour
 {
@@ -62,7 +63,24 @@ public sealed class SeasonPreview : Behaviour
         if (_startLevel)
         {
             _startLevel = false;
-            EventDispatcher.access?.sendMassage(GameEvents.LevelStart);
+
+            // Another starter (the command line's, the built-in player) may have been first this frame.
+            if (LevelManager.access is not { hasLevelStarted: false })
+            {
+                return;
+            }
+
+            // The menu's start button when it can be pressed, so the menu clears the view as it does for a player.
+            var start = World.FindObjectOfType<UIMenuManager>()?.StartButton;
+            if (start != null && start.IsActiveAndEnabled && start.IsInteractable)
+            {
+                start.Click();
+            }
+
+            if (LevelManager.access is { hasLevelStarted: false })
+            {
+                EventDispatcher.access?.sendMassage(GameEvents.LevelStart);
+            }
         }
     }
 }

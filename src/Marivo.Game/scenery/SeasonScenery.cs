@@ -3,21 +3,25 @@ using Marivo.Engine;
 
 namespace Marivo.Game;
 
-/// <summary>The season-coloured scenery of a world scene: a soft haze round the planet and the camera's vignette.</summary>
+/// <summary>
+/// The season-coloured scenery of a world scene: the glow of the horizon round the planet, which reaches up
+/// into the sky as a haze, and the camera's vignette.
+/// </summary>
 public static class SeasonScenery
 {
     public const string Aura = "PlanetAura";
-    public const string AuraPicture = "Sprites/Effects/SoftDot";
-    public const float AuraPixelsPerUnit = 64f;
+    public const string AuraPicture = "Sprites/Planet/HorizonGlow";
 
-    /// <summary>The haze reaches well past the orb's flying height, so the sky above the ground takes the season's light.</summary>
-    public const float AuraDiameter = 200f;
+    /// <summary>
+    /// The glow's 512-pixel picture is full inside the ground's radius and fades out 180 units across: well past
+    /// the orb's flying height, so the sky above the ground takes the season's light.
+    /// </summary>
+    public const float AuraPixelsPerUnit = 512f / 180f;
 
     public static void Add(World world)
     {
         var aura = world.CreateObject(Aura);
         aura.Transform.Position = Vector3.Zero;
-        aura.Transform.LocalScale = new Vector3(AuraDiameter, AuraDiameter, 1f);
         var sr = aura.AddComponent<SpriteRenderer>();
         sr.Sprite = world.Assets.LoadSprite(AuraPicture, AuraPixelsPerUnit);
         sr.Blend = BlendMode.Additive;

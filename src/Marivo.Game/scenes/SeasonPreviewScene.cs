@@ -12,6 +12,9 @@ public static class SeasonPreviewScene
     public static void Compose(World world, WorldLook look, GameOptions options)
     {
         WorldSceneBuilder.Compose(world, look, options);
-        world.CreateObject("SeasonPreview").AddComponent<SeasonPreview>().Day = WinterDay;
+        if (options.StartDay == null)
+        {
+            world.CreateObject("SeasonPreview").AddComponent<SeasonPreview>().Day = WinterDay;
+        }
     }
 }

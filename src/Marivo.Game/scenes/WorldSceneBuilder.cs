@@ -14,6 +14,9 @@ public static class WorldSceneBuilder
     public const float PlayerStartR = 50f;
     public const float CameraSize = 10f;
 
+    /// <summary>Degrees over which a stretch of water fades in and out, so its ends are soft, not cut.</summary>
+    public const float WaterEndFeather = 4f;
+
     public static void Compose(World world, WorldLook look, GameOptions options)
     {
         var managers = world.CreateObject("Managers");
@@ -39,9 +42,15 @@ public static class WorldSceneBuilder
         AddPlayer(world, planet);
         AddCamera(world);
         SeasonScenery.Add(world);
+        PlanetStage.Add(world, look);
         MusicScenery.Add(world, look);
         UIMenuBuilder.Build(world);
         SceneryAnimations.Add(world, look);
+
+        if (options.StartDay is { } day)
+        {
+            world.CreateObject("SeasonPreview", managers).AddComponent<SeasonPreview>().Day = day;
+        }
 
         if (options.Autoplay)
         {
@@ -100,6 +109,7 @@ public static class WorldSceneBuilder
             arc.Color = look.WaterColor;
             arc.Profile = world.Assets.LoadSprite("Sprites/Planet/WaterProfile");
             arc.ProfileDepth = 1.6f;
+            arc.EndFeather = WaterEndFeather;
             arc.SortingLayer = SortingLayers.Planet;
             arc.SortingOrder = 1;
         }

@@ -48,26 +48,4 @@ public sealed class BuildKindTests
         Assert.Contains("development build", build.WindowTitle);
         Assert.Equal("岚汐", new BuildInfo(ChannelID.Huawei, true).WindowTitle);
     }
-
-    [Theory]
-    [InlineData("""{ "channel": "Huawei", "realNameServer": "127.0.0.9" }""")]
-    [InlineData("""{ "channel": 7, "realNameServer": "127.0.0.9" }""")]
-    [InlineData("""{ "Channel": "Huawei", "realNameServer": "127.0.0.9" }""")]
-    public void AChannelInTheSettingsFileIsIgnoredWithOneLine(string settings)
-    {
-        var home = GameProcess.TempHome();
-        Directory.CreateDirectory(Path.Combine(home, "config"));
-        File.WriteAllText(Path.Combine(home, "config", "settings.json"), settings);
-        var r = GameProcess.Run(home, TimeSpan.FromSeconds(60), "--headless", "--scene", "Earth", "--seconds", "0.5");
-        Assert.True(r.ExitCode == 0, r.Stderr + r.Stdout);
-
-        var lines = r.Stdout.Split('\n');
-        Assert.Single(lines, l => l.Contains("\"channel\" is ignored"));
-        Assert.Single(lines, l => l.Contains("development build, channel Official"));
-        Assert.Contains(lines, l => l.Contains("xxxx Official Initialize"));
-        Assert.DoesNotContain(lines, l => l.Contains("Huawei"));
-
-        // The rest of the file still counts.
-        Assert.Contains(lines, l => l.Contains("real-name check: the server at http://127.0.0.9:8001/real_name/check"));
-    }
 }

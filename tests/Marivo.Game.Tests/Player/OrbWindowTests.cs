@@ -12,11 +12,13 @@ public sealed class OrbWindowTests
         CompliancePlayers.SeedHome(home);
         var plain = Path.Combine(home, "plain.png");
         var dev = Path.Combine(home, "dev.png");
-        var r1 = GameProcess.Run(home, TimeSpan.FromSeconds(90), "--scene", "Earth", "--seed", "3", "--seconds", "1.2", "--screenshot", plain, "--window", "640x360");
+        var r1 = GameProcess.Run(home, TimeSpan.FromSeconds(90), "--scene", "Earth", "--seed", "3", "--seconds", "2.5", "--screenshot", plain, "--window", "640x360");
         Assert.True(r1.ExitCode == 0, r1.Stderr + r1.Stdout);
-        var r2 = GameProcess.Run(home, TimeSpan.FromSeconds(90), "--scene", "Earth", "--seed", "3", "--dev", "--seconds", "1.2", "--screenshot", dev, "--window", "640x360");
+        var r2 = GameProcess.Run(home, TimeSpan.FromSeconds(90), "--scene", "Earth", "--seed", "3", "--dev", "--seconds", "2.5", "--screenshot", dev, "--window", "640x360");
         Assert.True(r2.ExitCode == 0, r2.Stderr + r2.Stdout);
 
+        // Both shots are taken once the scene's fade-in has settled: a bright world caught at two moments of
+        // its fade would differ by more than any overlay.
         var a = PngReader.Load(plain);
         var b = PngReader.Load(dev);
 

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using Marivo.Bench;
+using Marivo.Game;
+
+// The whole game headless, as `--headless --autoplay --seed 3` runs it: an hour of game time at fixed
+// 1/60 s steps. Prints game seconds per wall-clock second, and the managed bytes allocated per frame with
+// the frames that allocate, leaving out the frames around a scene load, a level start and a game over.
+// With --types it also lists the types the steady frames allocate (sampled by the runtime).
+// Run: dotnet run -c Release --project bench/Game [-- [--seconds S] [--types]]
+var seconds = args.Contains("--seconds") ? double.Parse(args[Array.IndexOf(args, "--seconds") + 1]) : 3600.0;
+using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
+var game = new BenchGame("--headless", "--autoplay", "--seed", "3");
+game.LoadFirstScene();
+var world = game.World;
+const float dt = 1f / 60f;
+var frames = (long)Math.Ceiling(seconds * 60);
+
+// Frames this close after a scene load, a level start or a game over count as theirs.
+const int settle = 120;
+var lastEvent = long.MinValue / 2;
+string? scene = null;
+LevelManager? level = null;
+bool started = false, over = false;
+long steadyFrames = 0, steadyBytes = 0, noisyFrames = 0, allBytes = 0;
+var clock = Stopwatch.StartNew();
+for (long i = 0; i < frames && !world.QuitRequested; i++)
+{
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    world.Step(dt);
+    var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+    allBytes += spent;
+
+    var lm = LevelManager.access;
+    if (world.Scenes.ActiveSceneName != scene || lm != level || lm?.hasLevelStarted != started || lm?.hasGameOver != over)
+    {
+        scene = world.Scenes.ActiveSceneName;
+        level = lm;
+        started = lm?.hasLevelStarted ?? false;
+        over = lm?.hasGameOver ?? false;
+        lastEvent = i;
+    }
+
+    if (sampler != null)
+    {
+        sampler.Recording = i - lastEvent > settle;
+    }
+
+    if (i - lastEvent > settle)
+    {
+        steadyFrames++;
+        steadyBytes += spent;
+        if (spent != 0)
+        {
+            noisyFrames++;
+        }
+    }
+}
+
+clock.Stop();
+game.Shutdown();
+Console.WriteLine($"full game headless: {frames} frames, {frames * dt / clock.Elapsed.TotalSeconds:F0}x real time, {clock.Elapsed.TotalMilliseconds / frames:F4} ms/frame");
+Console.WriteLine($"  bytes/frame: {allBytes / (double)frames:F1} overall; steady frames: {steadyBytes / (double)Math.Max(1, steadyFrames):F2} ({noisyFrames} of {steadyFrames} allocate)");
+
+if (sampler != null)
+{
+    foreach (var (type, n) in sampler.Samples.OrderByDescending(kv => kv.Value).Take(15))
+    {
+        Console.WriteLine($"  {n,5} samples  {type}");
+    }
+}

@@ -1,0 +1,241 @@
+using System.Diagnostics;
+using Marivo;
+using Marivo.Bench;
+using Marivo.Device;
+using Raylib_cs;
+
+// Window figures, each against what a bare Raylib-cs program does in the same run (needs a display; under
+// Xvfb: xvfb-run -a -s "-screen 0 1440x900x24"). Run: dotnet run -c Release --project bench/Window -- MODE
+//   frames [S]   a bare clear-and-present loop, then the game with its autoplayer for S seconds (default 20)
+//                in the same 1440x810 window, uncapped: frame time median and 99th percentile of each
+//   load         the game from its splash until 2 s after the Earth world shows: the frame that loads
+//                Earth and the longest frame of the span
+//   startup [N]  N pairs (default 3) of fresh processes, a bare window and the game, each timed from its
+//                start to its first presented frame
+var mode = args.Length > 0 ? args[0] : "frames";
+return mode switch
+{
+    "frames" => Frames(args.Length > 1 ? double.Parse(args[1]) : 20.0),
+    "load" => Load(),
+    "startup" => StartupPairs(args.Length > 1 ? int.Parse(args[1]) : 3),
+    "startup-bare" => FirstFrameBare(),
+    "startup-game" => FirstFrameGame(),
+    _ => Usage(),
+};
+
+static int Usage()
+{
+    Console.Error.WriteLine("modes: frames [S] | load | startup [N]");
+    return 2;
+}
+
+static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+static string Stats(List<double> ms)
+{
+    if (ms.Count == 0)
+    {
+        return "no frames";
+    }
+
+    ms.Sort();
+    double At(double q) => ms[Math.Clamp((int)Math.Ceiling(q * ms.Count) - 1, 0, ms.Count - 1)];
+    return $"median {At(0.5):F2} ms, p99 {At(0.99):F2} ms, max {ms[^1]:F2} ms over {ms.Count} frames";
+}
+
+// The game in a window as the executable runs it, calling back once a frame just before it is presented.
+static int RunGame(Action<BenchGame, long> onFrame, params string[] args) => RunGameAfter(null, onFrame, args);
+
+// The same, running <paramref name="first"/> in the open window before the game's first scene loads.
+static int RunGameAfter(Action? first, Action<BenchGame, long> onFrame, params string[] args)
+{
+    var game = new BenchGame(args);
+    var cl = game.Line;
+    var size = cl.Window ?? (game.Settings.WindowWidth, game.Settings.WindowHeight);
+    var hostOptions = new HostOptions
+    {
+        WindowWidth = size.Item1,
+        WindowHeight = size.Item2,
+        VSync = false,
+        MaxFrames = cl.Frames,
+        MaxSeconds = cl.Seconds,
+        Uncapped = true,
+    };
+    if (!WindowHost.TryOpenWindow(hostOptions, game.World.Log))
+    {
+        return 1;
+    }
+
+    var host = new WindowHost(game.World, hostOptions);
+    foreach (var m in game.Modules)
+    {
+        m.WindowOpened(host, game.World, cl);
+    }
+
+    host.AddOverlay((_, _) => onFrame(game, Stopwatch.GetTimestamp()));
+    first?.Invoke();
+    game.LoadFirstScene();
+    var code = host.Run();
+    game.Shutdown();
+    return code;
+}
+
+static List<double> BareLoop(int frames)
+{
+    var ms = new List<double>(frames);
+    var last = Stopwatch.GetTimestamp();
+    for (var i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(10, 12, 30, 255));
+        Raylib.EndDrawing();
+        var now = Stopwatch.GetTimestamp();
+        if (i > 10)
+        {
+            ms.Add(Ms(now - last));
+        }
+
+        last = now;
+    }
+
+    return ms;
+}
+
+static int Frames(double seconds)
+{
+    const double skip = 6.0;
+    var game = new List<double>();
+    var bare = new List<double>();
+    long last = 0;
+    var first = 0L;
+    var code = RunGameAfter(
+        () => bare = BareLoop(600),
+        (_, now) =>
+        {
+            if (first == 0)
+            {
+                first = now;
+            }
+            else if (Ms(now - first) > skip * 1000)
+            {
+                game.Add(Ms(now - last));
+            }
+
+            last = now;
+        },
+        "--autoplay", "--seed", "3", "--window", "1440x810", "--seconds", (seconds + skip).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    Console.WriteLine($"bare Raylib-cs window 1440x810: {Stats(bare)}");
+    Console.WriteLine($"game, autoplay, 1440x810 (after its first {skip:F0} s): {Stats(game)}");
+    if (game.Count > 0 && bare.Count > 0)
+    {
+        Console.WriteLine($"  game/bare median: {game[game.Count / 2] / bare[bare.Count / 2]:F2}");
+    }
+
+    return code;
+}
+
+static int Load()
+{
+    var frames = new List<(double Ms, string Scene)>();
+    long last = 0;
+    var earthAt = -1;
+    var code = RunGame(
+        (g, now) =>
+        {
+            if (last != 0)
+            {
+                frames.Add((Ms(now - last), g.World.Scenes.ActiveSceneName));
+            }
+
+            last = now;
+            if (earthAt < 0 && g.World.Scenes.ActiveSceneName == "Earth")
+            {
+                earthAt = frames.Count - 1;
+            }
+
+            if (earthAt >= 0 && frames.Count > earthAt + 120)
+            {
+                g.World.Quit();
+            }
+        },
+        "--window", "1440x810", "--seconds", "30");
+    if (earthAt < 0)
+    {
+        Console.WriteLine("Earth never showed");
+        return 1;
+    }
+
+    var span = frames.Select(f => f.Ms).ToList();
+    Console.WriteLine($"Splash to Earth: the frame that loads Earth took {frames[earthAt].Ms:F1} ms; longest frame from the splash's second frame to 2 s into Earth {span.Max():F1} ms ({span.Count(f => f > 50)} over 50 ms)");
+    return code;
+}
+
+// Prints the monotonic clock at the first presented frame of a bare window.
+static int FirstFrameBare()
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+    Raylib.InitWindow(1440, 810, "bare");
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Color.Black);
+    Raylib.EndDrawing();
+    Console.WriteLine($"first-frame {Stopwatch.GetTimestamp()}");
+    Raylib.CloseWindow();
+    return 0;
+}
+
+static int FirstFrameGame()
+{
+    var printed = false;
+    return RunGame(
+        (g, now) =>
+        {
+            if (!printed)
+            {
+                printed = true;
+                Console.WriteLine($"first-frame {now}");
+                g.World.Quit();
+            }
+        },
+        "--window", "1440x810", "--seconds", "30");
+}
+
+static int StartupPairs(int pairs)
+{
+    var self = Environment.ProcessPath!;
+    var dll = typeof(BenchGame).Assembly.Location;
+    double Once(string mode)
+    {
+        var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            psi.ArgumentList.Add(dll);
+        }
+
+        psi.ArgumentList.Add(mode);
+        var start = Stopwatch.GetTimestamp();
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("first-frame ", StringComparison.Ordinal));
+        return line == null ? double.NaN : Ms(long.Parse(line["first-frame ".Length..]) - start);
+    }
+
+    var bare = new List<double>();
+    var game = new List<double>();
+    var ratio = new List<double>();
+    Once("startup-bare");
+    for (var i = 0; i < pairs; i++)
+    {
+        var b = Once("startup-bare");
+        var g = Once("startup-game");
+        bare.Add(b);
+        game.Add(g);
+        ratio.Add(g / b);
+        Console.WriteLine($"  pair {i + 1}: bare {b:F0} ms, game {g:F0} ms, {g / b:F2}x");
+    }
+
+    static string Mmm(List<double> v) => $"{v.Min():F2} / {v.Order().ElementAt(v.Count / 2):F2} / {v.Max():F2}";
+    Console.WriteLine($"start-up to first frame (min / median / max): bare window {Mmm(bare)} ms, game {Mmm(game)} ms, game/bare {Mmm(ratio)}");
+    return 0;
+}

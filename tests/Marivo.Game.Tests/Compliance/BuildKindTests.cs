@@ -48,4 +48,19 @@ public sealed class BuildKindTests
         Assert.Contains("development build", build.WindowTitle);
         Assert.Equal("岚汐", new BuildInfo(ChannelID.Huawei, true).WindowTitle);
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("/")]
+    public void AnUnpackedPlayerBuildFindsTheAssetsBesideItsProgram(string trailing)
+    {
+        var unpacked = GameProcess.TempHome();
+        Directory.CreateDirectory(Path.Combine(unpacked, "assets"));
+        Assert.Equal(Path.Combine(unpacked, "assets"), AppPaths.FindAssetsFrom(unpacked + trailing));
+
+        // A folder below it does not borrow them: only the program's own folder or a repository counts.
+        var below = Path.Combine(unpacked, "bin");
+        Directory.CreateDirectory(below);
+        Assert.Null(AppPaths.FindAssetsFrom(below));
+    }
 }

@@ -5,7 +5,7 @@ namespace Marivo.Device;
 /// <summary>
 /// Whether a window can be opened, asked without raylib: when its windowing library finds no display it
 /// carries on and the process dies on the next call, so the display is tried first. Raylib here talks to
-/// X11 (Wayland sessions provide it too), so on Linux the probe opens and closes one X connection.
+/// X11 (Wayland sessions provide it too), so on Linux the probe opens one X connection.
 /// </summary>
 public static unsafe class DisplayProbe
 {
@@ -25,8 +25,7 @@ public static unsafe class DisplayProbe
 
         // The library stays loaded: the windowing library opens the same one a moment later.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)
-            || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
-            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+            || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open))
         {
             return "the X11 client library (libX11.so.6) is not installed";
         }
@@ -37,7 +36,8 @@ public static unsafe class DisplayProbe
             return $"display {name} cannot be opened";
         }
 
-        ((delegate* unmanaged<nint, int>)close)(display);
+        // The probe's connection stays open for the process: a server that resets when its last client leaves
+        // (Xvfb's default) would otherwise be resetting just as the windowing library connects, and refuse it.
         return null;
     }
 }

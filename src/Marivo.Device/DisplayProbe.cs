@@ -5,10 +5,18 @@ namespace Marivo.Device;
 /// <summary>
 /// Whether a window can be opened, asked without raylib: when its windowing library finds no display it
 /// carries on and the process dies on the next call, so the display is tried first. Raylib here talks to
-/// X11 (Wayland sessions provide it too), so on Linux the probe opens one X connection.
+/// X11 (Wayland sessions provide it too), so on Linux the probe opens one X connection and keeps it.
 /// </summary>
 public static unsafe class DisplayProbe
 {
+    // Tries at 0, 50, 150 and 350 ms: an X server resets when its last client leaves and refuses
+    // connections for that moment, which a run started just as another one ends can meet.
+    private const int Attempts = 4;
+
+    // Held for the life of the process: closing what may be the server's only connection would make it
+    // reset just while the window's own connection is being made.
+    private static nint s_display;
+
     /// <summary>Null when a window can be opened; otherwise the reason there is no display.</summary>
     public static string? WhyNoDisplay()
     {
@@ -30,14 +38,21 @@ public static unsafe class DisplayProbe
             return "the X11 client library (libX11.so.6) is not installed";
         }
 
-        var display = ((delegate* unmanaged<nint, nint>)open)(0);
-        if (display == 0)
+        if (s_display != 0)
         {
-            return $"display {name} cannot be opened";
+            return null;
         }
 
-        // The probe's connection stays open for the process: a server that resets when its last client leaves
-        // (Xvfb's default) would otherwise be resetting just as the windowing library connects, and refuse it.
-        return null;
+        for (var i = 0; i < Attempts && s_display == 0; i++)
+        {
+            if (i > 0)
+            {
+                Thread.Sleep(50 << (i - 1));
+            }
+
+            s_display = ((delegate* unmanaged<nint, nint>)open)(0);
+        }
+
+        return s_display == 0 ? $"display {name} cannot be opened" : null;
     }
 }

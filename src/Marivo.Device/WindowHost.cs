@@ -28,6 +28,7 @@ public sealed class WindowHost
     {
         _world = world;
         _options = options;
+        TextureCache.Log = world.Log;
     }
 
     public IWorldRenderer Renderer { get; set; } = new WorldRenderer();

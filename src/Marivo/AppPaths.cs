@@ -16,8 +16,10 @@ public sealed class AppPaths
         }
         else
         {
-            ConfigDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "Marivo");
-            DataDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Marivo");
+            // Not created here: every writer makes its own folder and logs when it cannot, whereas a failed
+            // creation here (a user's XDG folder pointing somewhere unwritable) would stop the start.
+            ConfigDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Marivo");
+            DataDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Marivo");
         }
 
         AssetsDir = FindAssets();

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Player;
 
 /// <summary>
 /// Keeps the camera on its own fixed circle round the planet at the orb's angle, turned so the ground is
@@ -58,7 +60,7 @@ public sealed class OrbitCamera : Behaviour
 
         if (cam != null)
         {
-            cam.OrthographicSize = ExtensionMethods.SmoothDamp(cam.OrthographicSize, TargetSize(PlayerManager.currentR), ref sizeLerpVelocity, smoothTime, Time.DeltaTime);
+            cam.OrthographicSize = Smoothing.SmoothDamp(cam.OrthographicSize, TargetSize(PlayerManager.currentR), ref sizeLerpVelocity, smoothTime, Time.DeltaTime);
         }
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Marivo.Engine;
-using Marivo.Game;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Music;
 
 namespace Marivo.Bench.Audio;
 

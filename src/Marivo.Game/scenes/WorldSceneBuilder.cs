@@ -118,6 +118,7 @@ public static class WorldSceneBuilder
         plants.AngleInterval = look.AngleInterval;
         plants.WaterAngles = new List<Vector2>(look.WaterAngles);
         plants.plantNames = new List<string>(look.PlantNames);
+        plants.plantSize = look.PlantSize;
         return planetGo;
     }
 

@@ -5,12 +5,16 @@ using Raylib_cs;
 namespace Marivo.Device;
 
 /// <summary>
-/// Runs a world in a native window: polls input, steps the world with the real frame time, renders the
-/// world at its render size (<see cref="DeviceInfo.RenderResolution"/>) into an off-screen target, scales
-/// it to the window, then draws the overlays (the interface canvas) at the window's own resolution.
+/// Runs a world in a native window: polls input, steps the world with the real frame time (or a fixed 1/60 s,
+/// see <see cref="HostOptions.FixedStep"/>), renders the world at its render size
+/// (<see cref="DeviceInfo.RenderResolution"/>) into an off-screen target, scales it to the window, then draws
+/// the overlays (the interface canvas) at the window's own resolution.
 /// </summary>
 public sealed class WindowHost
 {
+    /// <summary>Frames per game second with a fixed step.</summary>
+    public const int FixedStepRate = 60;
+
     private readonly World _world;
     private readonly HostOptions _options;
     private readonly List<Action<int, int>> _overlays = new();
@@ -26,6 +30,12 @@ public sealed class WindowHost
 
     public IWorldRenderer Renderer { get; set; } = new WorldRenderer();
 
+    /// <summary>
+    /// Seconds since the window's first frame by the run's clock: real time, or with a fixed step the game
+    /// time of the frames run so far. Read at the start of each frame; schedules compare against it.
+    /// </summary>
+    public double RunSeconds { get; private set; }
+
     /// <summary>Called before the window closes.</summary>
     public event Action? WindowClosing;
 
@@ -35,6 +45,12 @@ public sealed class WindowHost
     /// <summary>Opens the window; false (logged) when no display is available.</summary>
     public static bool TryOpenWindow(HostOptions options, Logger log)
     {
+        if (DisplayProbe.WhyNoDisplay() is string why)
+        {
+            log.Error($"no window could be opened: {why}");
+            return false;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the world is drawn off-screen and the interface is textured quads, so nothing
         // drawn to the window has edges that need it, and under software GL it multiplies every pass.
@@ -77,7 +93,8 @@ public sealed class WindowHost
         long frames = 0;
         while (!Raylib.WindowShouldClose() && !_world.QuitRequested)
         {
-            var elapsed = clock.Elapsed.TotalSeconds;
+            var elapsed = _options.FixedStep ? frames / (double)FixedStepRate : clock.Elapsed.TotalSeconds;
+            RunSeconds = elapsed;
             if ((_options.MaxFrames > 0 && frames >= _options.MaxFrames) || (_options.MaxSeconds > 0 && elapsed >= _options.MaxSeconds))
             {
                 break;
@@ -100,8 +117,8 @@ public sealed class WindowHost
             RaylibInput.Poll(_world.Input, 1f, 1f);
 
             // A long stall (window drag, debugger) must not become one huge simulation step.
-            var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
-            _world.Step(frames == 0 ? 1f / 60f : dt);
+            var dt = _options.FixedStep || frames == 0 ? 1f / FixedStepRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
+            _world.Step(dt);
             frames++;
 
             Raylib.BeginTextureMode(_target);
@@ -179,17 +196,27 @@ public sealed class WindowHost
     private void Screenshot(string path)
     {
         var image = Raylib.LoadImageFromScreen();
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        if (Raylib.ExportImage(image, full))
+        try
         {
-            _world.Log.Info($"screenshot written: {path}");
+            // The path was checked at start; a folder removed or made read-only since is a log line, not a crash.
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (Raylib.ExportImage(image, full))
+            {
+                _world.Log.Info($"screenshot written: {path}");
+            }
+            else
+            {
+                _world.Log.Error($"screenshot not written: {path}");
+            }
         }
-        else
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _world.Log.Error($"screenshot not written: {path}");
+            _world.Log.Error($"screenshot not written: {path} ({e.Message})");
         }
-
-        Raylib.UnloadImage(image);
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

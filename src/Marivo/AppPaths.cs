@@ -48,10 +48,22 @@ public sealed class AppPaths
             return Path.GetFullPath(env);
         }
 
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        return FindAssetsFrom(AppContext.BaseDirectory);
+    }
+
+    /// <summary>
+    /// The assets folder beside the program in <paramref name="programDir"/> (an unpacked player build), or
+    /// that of the repository the program was built in.
+    /// </summary>
+    public static string? FindAssetsFrom(string programDir)
+    {
+        // A folder's name may or may not end in a separator; compare without it.
+        var program = Path.TrimEndingDirectorySeparator(Path.GetFullPath(programDir));
+        for (var dir = new DirectoryInfo(program); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(candidate) && (File.Exists(Path.Combine(dir.FullName, "Marivo.slnx")) || dir.FullName == Path.GetFullPath(AppContext.BaseDirectory).TrimEnd(Path.DirectorySeparatorChar)))
+            if (Directory.Exists(candidate)
+                && (File.Exists(Path.Combine(dir.FullName, "Marivo.slnx")) || Path.TrimEndingDirectorySeparator(dir.FullName) == program))
             {
                 return candidate;
             }

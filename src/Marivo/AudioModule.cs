@@ -16,8 +16,18 @@ public sealed class AudioModule : IHostModule
         }
     }
 
-    public void WindowOpened(WindowHost host, World world, CommandLine cl) =>
+    public void WindowOpened(WindowHost host, World world, CommandLine cl)
+    {
+        // The device's clock paces the mixer; with a fixed step the music must follow game time instead, or
+        // the spectrum (and what pulses with it) would differ from machine to machine.
+        if (cl.FixedStep)
+        {
+            world.Log.Info("fixed step: the audio device stays closed and the mixer keeps game time");
+            return;
+        }
+
         _output = RaylibAudioOutput.TryStart(world.Audio, world.Log);
+    }
 
     public void Shutdown(World world)
     {

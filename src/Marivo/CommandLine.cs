@@ -38,6 +38,9 @@ public sealed partial class CommandLine
 
     public bool Uncapped { get; private set; }
 
+    /// <summary>Windowed: exactly 1/60 s of game time per frame, and every scheduled second counted in it.</summary>
+    public bool FixedStep { get; private set; }
+
     public bool Help { get; private set; }
 
     public string? Error { get; private set; }
@@ -48,10 +51,11 @@ public sealed partial class CommandLine
         usage: Marivo [options]
 
           --headless            no window and no audio device; fixed 1/60 s steps, as fast as possible
-          --seconds S           run S seconds (game seconds when headless, real seconds in a window), then exit 0
+          --seconds S           run S seconds (game seconds when headless or with --fixed-step, real seconds
+                                in a window), then exit 0
           --frames N            run N frames, then exit 0
           --screenshot FILE     windowed: write a PNG of the last frame, then exit
-          --shots T1,T2,...     with --screenshot: also write FILE-00.png, FILE-01.png, ... at those real seconds
+          --shots T1,T2,...     with --screenshot: also write FILE-00.png, FILE-01.png, ... at those seconds
           --scene NAME          start in that scene (Splash, Earth, MBE, Gallery)
           --start-level         send "LevelStart" as soon as the first world scene has started
           --start-day D         development builds only: the level starts with the orb at day D (zen)
@@ -59,10 +63,13 @@ public sealed partial class CommandLine
           --record-audio FILE   write everything the mixer plays to a WAV file
           --seed N              seed of the game's random source
           --window WxH          window size in pixels (default from the settings file, 1280x720)
-          --resize-at T:WxH     resize the window after T real seconds (repeatable; for layout checks)
+          --resize-at T:WxH     resize the window after T seconds (repeatable; for layout checks)
           --uncapped            do not limit the frame rate (benchmarks)
+          --fixed-step          windowed: advance game time exactly 1/60 s per frame and count --seconds,
+                                --shots, --resize-at and --click-at in game time (the same frames on any
+                                machine; the audio device stays closed so the music keeps game time too)
           --home DIR            keep settings, preferences, logs and mods under DIR
-          --click-at X,Y@T      windowed: click the interface at window pixel X,Y after T real seconds (repeatable)
+          --click-at X,Y@T      windowed: click the interface at window pixel X,Y after T seconds (repeatable)
           --dev                 development keys and overlay (L start level, P pause, R resume, G game over)
           --log-events          log every named event sent: "event NAME ARG..."
           --help                this text
@@ -91,7 +98,7 @@ public sealed partial class CommandLine
             {
                 case "--headless": c.Headless = true; break;
                 case "--seconds":
-                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s <= 0)
+                    if (!TryParseSeconds(Next(), out var s) || s <= 0)
                     {
                         c.Error ??= "--seconds needs a positive number";
                     }
@@ -110,7 +117,7 @@ public sealed partial class CommandLine
                 case "--shots":
                     foreach (var part in Next().Split(',', StringSplitOptions.RemoveEmptyEntries))
                     {
-                        if (double.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) && t >= 0)
+                        if (TryParseSeconds(part, out var t))
                         {
                             c.ShotTimes.Add(t);
                         }
@@ -149,7 +156,7 @@ public sealed partial class CommandLine
                 case "--resize-at":
                     var resize = Next();
                     var colon = resize.IndexOf(':');
-                    if (colon > 0 && double.TryParse(resize[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out var at)
+                    if (colon > 0 && TryParseSeconds(resize[..colon], out var at)
                         && TryParseSize(resize[(colon + 1)..], out var rw, out var rh))
                     {
                         c.Resizes.Add((at, rw, rh));
@@ -161,6 +168,7 @@ public sealed partial class CommandLine
 
                     break;
                 case "--uncapped": c.Uncapped = true; break;
+                case "--fixed-step": c.FixedStep = true; break;
                 case "--home": c.Home = Next(); break;
                 case "--dev": c.Dev = true; break;
                 case "--click-at": c.ParseClick(Next()); break;
@@ -177,6 +185,14 @@ public sealed partial class CommandLine
 
         return c;
     }
+
+    /// <summary>
+    /// A finite, non-negative number of seconds. "NaN" and "Infinity" parse as doubles but would make a run
+    /// that never ends or a schedule that never comes due.
+    /// </summary>
+    private static bool TryParseSeconds(string s, out double seconds) =>
+        double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)
+        && double.IsFinite(seconds) && seconds >= 0;
 
     private static bool TryParseSize(string s, out int w, out int h)
     {

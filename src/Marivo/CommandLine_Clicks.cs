@@ -4,7 +4,7 @@ namespace Marivo;
 
 public sealed partial class CommandLine
 {
-    /// <summary>Scripted interface clicks: window pixel and real seconds after the window opened.</summary>
+    /// <summary>Scripted interface clicks: window pixel and seconds after the window opened (the run's clock).</summary>
     public List<(double At, float X, float Y)> Clicks { get; } = new();
 
     private void ParseClick(string value)
@@ -12,9 +12,9 @@ public sealed partial class CommandLine
         var at = value.IndexOf('@');
         var comma = value.IndexOf(',');
         if (comma > 0 && at > comma
-            && float.TryParse(value[..comma], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-            && float.TryParse(value[(comma + 1)..at], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
-            && double.TryParse(value[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) && t >= 0)
+            && float.TryParse(value[..comma], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && float.IsFinite(x)
+            && float.TryParse(value[(comma + 1)..at], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) && float.IsFinite(y)
+            && TryParseSeconds(value[(at + 1)..], out var t))
         {
             Clicks.Add((t, x, y));
             Clicks.Sort((a, b) => a.At.CompareTo(b.At));

@@ -8,6 +8,8 @@ public sealed class HeadlessRunner
 {
     public const float Step = 1f / 60f;
 
+    public static readonly TimeSpan OutsideWorkTimeout = TimeSpan.FromSeconds(30);
+
     private readonly World _world;
 
     public HeadlessRunner(World world) => _world = world;
@@ -18,6 +20,9 @@ public sealed class HeadlessRunner
         long n = 0;
         while (n < maxFrames && !_world.QuitRequested)
         {
+            // No real time passes between headless frames, so outside work (a real-name check) is done
+            // within the frame that waits for it, however slow the machine.
+            _world.Tasks.AwaitOutsideWork(OutsideWorkTimeout);
             _world.Step(Step);
             n++;
         }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Marivo.Device;
 using Marivo.Device.UI;
@@ -17,19 +16,18 @@ public sealed class InterfaceModule : IHostModule
         host.WindowClosing += ui.Dispose;
         if (cl.Clicks.Count > 0)
         {
-            ScheduleClicks(world, cl.Clicks);
+            ScheduleClicks(host, world, cl.Clicks);
         }
     }
 
-    /// <summary>Delivers the scripted clicks at the start of the first frame after each is due.</summary>
-    private static void ScheduleClicks(World world, List<(double At, float X, float Y)> clicks)
+    /// <summary>Delivers the scripted clicks at the start of the first frame after each is due by the host's clock.</summary>
+    private static void ScheduleClicks(WindowHost host, World world, List<(double At, float X, float Y)> clicks)
     {
-        var clock = Stopwatch.StartNew();
         var next = 0;
         var canvases = new List<UiCanvas>();
         world.BeforeUpdate += () =>
         {
-            while (next < clicks.Count && clock.Elapsed.TotalSeconds >= clicks[next].At)
+            while (next < clicks.Count && host.RunSeconds >= clicks[next].At)
             {
                 var (at, x, y) = clicks[next++];
                 canvases.Clear();

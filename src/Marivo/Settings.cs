@@ -1,7 +1,5 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Marivo.Engine;
-using Marivo.Game;
 
 namespace Marivo;
 
@@ -19,34 +17,16 @@ public sealed class Settings
 
     public int WindowHeight { get; set; } = 720;
 
+    /// <summary>A handful of short values; a file far larger than that is not a settings file.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
     private static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         WriteIndented = true,
-        Converters = { new JsonStringEnumConverter() },
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
-
-    // An older file chose the channel; the key is still recognised, so it can be reported as ignored.
-    private static bool NamesChannel(string text)
-    {
-        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        if (doc.RootElement.ValueKind != JsonValueKind.Object)
-        {
-            return false;
-        }
-
-        foreach (var p in doc.RootElement.EnumerateObject())
-        {
-            if (string.Equals(p.Name, "channel", StringComparison.OrdinalIgnoreCase))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     /// <summary>Reads the file; missing means defaults (and a fresh file with them), unreadable means defaults and a log line.</summary>
     public static Settings Load(string path, Logger log)
@@ -69,26 +49,79 @@ public sealed class Settings
 
         try
         {
-            var text = File.ReadAllText(path);
-            var s = JsonSerializer.Deserialize<Settings>(text, Json) ?? new Settings();
-            if (NamesChannel(text))
+            if (new FileInfo(path).Length > MaxFileBytes)
             {
-                log.Info("settings: \"channel\" is ignored; the distribution channel is fixed when the program is built");
+                log.Warn($"settings file unreadable (larger than {MaxFileBytes / 1024} KB); using defaults");
+                return new Settings();
             }
 
-            if (s.WindowWidth < 160 || s.WindowHeight < 120 || s.WindowWidth > 16384 || s.WindowHeight > 16384)
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
             {
-                log.Warn("settings: window size out of range, using 1280x720");
-                s.WindowWidth = 1280;
-                s.WindowHeight = 720;
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                log.Warn("settings file unreadable (not a JSON object); using defaults");
+                return new Settings();
             }
 
-            return s;
+            return FromObject(doc.RootElement, log);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             log.Warn($"settings file unreadable ({e.Message}); using defaults");
             return new Settings();
         }
     }
+
+    /// <summary>
+    /// Takes each known key on its own: a value of the wrong kind or out of range is logged and its default
+    /// kept, so one bad line does not throw away the rest of the file.
+    /// </summary>
+    private static Settings FromObject(JsonElement root, Logger log)
+    {
+        var s = new Settings();
+        foreach (var p in root.EnumerateObject())
+        {
+            var v = p.Value;
+            switch (p.Name)
+            {
+                case "realNameServer" when v.ValueKind == JsonValueKind.String:
+                    s.RealNameServer = v.GetString()!;
+                    break;
+                case "vSync" when v.ValueKind is JsonValueKind.True or JsonValueKind.False:
+                    s.VSync = v.GetBoolean();
+                    break;
+                case "windowWidth" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var w):
+                    s.WindowWidth = w;
+                    break;
+                case "windowHeight" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var h):
+                    s.WindowHeight = h;
+                    break;
+                case "realNameServer" or "vSync" or "windowWidth" or "windowHeight":
+                    log.Warn($"settings: {p.Name} has an unusable value {Shorten(v.GetRawText())}; using the default");
+                    break;
+                case var name when string.Equals(name, "channel", StringComparison.OrdinalIgnoreCase):
+                    // An older file chose the channel; the key is still recognised, so it can be reported as ignored.
+                    log.Info("settings: \"channel\" is ignored; the distribution channel is fixed when the program is built");
+                    break;
+                default:
+                    log.Warn($"settings: unknown key {Shorten(p.Name)} ignored");
+                    break;
+            }
+        }
+
+        if (s.WindowWidth < 160 || s.WindowHeight < 120 || s.WindowWidth > 16384 || s.WindowHeight > 16384)
+        {
+            log.Warn("settings: window size out of range, using 1280x720");
+            s.WindowWidth = 1280;
+            s.WindowHeight = 720;
+        }
+
+        return s;
+    }
+
+    // A value is echoed so the user can find it, but a file cannot flood the log through it.
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
 }

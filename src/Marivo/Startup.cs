@@ -46,6 +46,12 @@ public static class Startup
             return 2;
         }
 
+        if (cl.OutputPathError() is string unwritable)
+        {
+            Console.Error.WriteLine($"error: {unwritable}");
+            return 2;
+        }
+
         var paths = new AppPaths(cl.Home ?? Environment.GetEnvironmentVariable("MARIVO_HOME"));
         using var fileLog = new FileLogSink(paths.LogFile);
         var log = new Logger(new ConsoleLogSink(), fileLog);
@@ -123,6 +129,7 @@ public static class Startup
             ScreenshotPath = cl.Screenshot,
             ScreenshotTimes = cl.ShotTimes,
             Uncapped = cl.Uncapped,
+            FixedStep = cl.FixedStep,
             Resizes = cl.Resizes,
         };
         if (!WindowHost.TryOpenWindow(hostOptions, world.Log))

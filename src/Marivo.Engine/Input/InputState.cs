@@ -7,7 +7,7 @@ namespace Marivo.Engine;
 /// frame; the world then derives the edges. The one game button is held while the space key, the primary
 /// pointer (mouse or touch) or a gamepad's south face button is down.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _pressed = new();
@@ -68,6 +68,7 @@ public sealed class InputState
     /// <summary>Derives this frame's edges from the raw state; called by the world at the start of a frame.</summary>
     internal void BeginFrame()
     {
+        ApplyScript();
         _pressed.Clear();
         foreach (var k in _down)
         {

@@ -5,12 +5,16 @@ namespace Marivo.Engine;
 
 /// <summary>
 /// Integer, float and string values by key, kept in one JSON file. Every change is written at once and
-/// atomically (temporary file, flush to disk, rename), so a crash leaves the old or the new file, never a
-/// broken one. A corrupt file is moved aside with a log line and the store starts empty. An absent number
-/// reads 0. With no path the store lives in memory only.
+/// atomically (temporary file, flush to disk, rename, flush of the folder where the platform allows), so a
+/// crash or a power cut leaves the old or the new file, never a broken one. A file that cannot be read for
+/// any reason is moved aside with a log line and the store starts empty. An absent number reads 0. With no
+/// path the store lives in memory only.
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>The store holds a handful of short values; a file far larger than that is not ours.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Logger _log;
@@ -73,6 +77,11 @@ public sealed class PreferenceStore
 
         try
         {
+            if (new FileInfo(_path).Length > MaxFileBytes)
+            {
+                throw new InvalidDataException($"larger than {MaxFileBytes / 1024} KB");
+            }
+
             var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
                 ?? throw new JsonException("top level is not an object");
             foreach (var (key, node) in root)
@@ -91,8 +100,10 @@ public sealed class PreferenceStore
                 };
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e)
         {
+            // Whatever the file holds (a duplicate key, a number out of range, bytes that are not text), the
+            // game must start: the user's file is kept beside for inspection and the store starts empty.
             _values.Clear();
             var aside = $"{_path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
             try
@@ -134,6 +145,7 @@ public sealed class PreferenceStore
             WriteOwnerOnly(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             WriteHook?.Invoke(tmp);
             File.Move(tmp, _path, true);
+            FolderSync.Flush(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path))!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

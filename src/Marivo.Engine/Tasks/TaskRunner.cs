@@ -32,6 +32,29 @@ public sealed class TaskRunner
         }
     }
 
+    /// <summary>
+    /// Waits, up to <paramref name="timeout"/> for each, for the outside work (.NET tasks) that running
+    /// timed tasks wait on. A headless run has no real time; calling this before each frame makes the frame
+    /// a task resumes in independent of how fast the machine or the network is.
+    /// </summary>
+    public void AwaitOutsideWork(TimeSpan timeout)
+    {
+        foreach (var t in _tasks)
+        {
+            if (t.Handle.IsRunning && t.Wait is WaitForTask { Task.IsCompleted: false } wait)
+            {
+                try
+                {
+                    wait.Task.Wait(timeout);
+                }
+                catch (AggregateException)
+                {
+                    // A failed task is the waiting task's business; it resumes and sees the failure.
+                }
+            }
+        }
+    }
+
     internal TaskHandle Start(Behaviour owner, IEnumerator routine)
     {
         var handle = new TaskHandle(this, owner);

@@ -3,10 +3,13 @@ using Marivo.Engine;
 namespace Marivo.Game;
 
 /// <summary>
-/// A built-in player for demos and soak runs: presses the menu's start button, then holds and releases the one button to
-/// bring the orb's height to the next bean ahead. Logs how many beans it collected and missed.
+/// A built-in player for demos and soak runs. It starts as a new player would: it answers the privacy
+/// notice, registers a made-up adult through the real-name form (or logs in through a store's login) and
+/// presses the menu's start button, every step a click or typing through the input layer. Then it holds
+/// and releases the one button to bring the orb's height to the next bean ahead, and logs how many beans
+/// it collected and missed.
 /// </summary>
-public sealed class Autoplayer : Behaviour
+public sealed partial class Autoplayer : Behaviour
 {
     public const float StartDelay = 0.5f;
     public const float ScanInterval = 0.1f;
@@ -30,7 +33,6 @@ public sealed class Autoplayer : Behaviour
     private float _sinceReport;
     private float _lastR;
     private float _velocityR;
-    private bool _pressedStart;
     private bool _reportedEnd;
 
     public Autoplayer() => _settle = Settle;
@@ -39,40 +41,19 @@ public sealed class Autoplayer : Behaviour
 
     public int Missed { get; private set; }
 
-    protected override void Start()
-    {
-        _lastR = PlayerManager.currentR;
-        Invoke(PressStart, StartDelay);
-    }
-
-    private void PressStart()
-    {
-        var level = LevelManager.access;
-        if (_pressedStart || level == null || level.hasLevelStarted || level.hasGameOver)
-        {
-            return;
-        }
-
-        _pressedStart = true;
-
-        // The start button of the menu when there is one, as a player would; otherwise the level's own event.
-        var start = GameObject.World.FindObjectOfType<UIMenuManager>()?.StartButton;
-        if (start != null && start.IsActiveAndEnabled && start.IsInteractable)
-        {
-            start.Click();
-        }
-
-        if (!level.hasLevelStarted)
-        {
-            EventDispatcher.access?.sendMassage(GameEvents.LevelStart);
-        }
-    }
+    protected override void Start() => _lastR = PlayerManager.currentR;
 
     protected override void Update()
     {
         var level = LevelManager.access;
-        if (level == null || !level.hasLevelStarted)
+        if (level == null)
         {
+            return;
+        }
+
+        if (!level.hasLevelStarted)
+        {
+            StepFirstStart(level);
             return;
         }
 
@@ -186,5 +167,9 @@ public sealed class Autoplayer : Behaviour
         }
     }
 
-    protected override void OnDestroy() => Input.ScriptedButton = false;
+    protected override void OnDestroy()
+    {
+        Input.ScriptedButton = false;
+        Input.ScriptedPointer = null;
+    }
 }

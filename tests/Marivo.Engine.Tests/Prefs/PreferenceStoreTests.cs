@@ -52,6 +52,12 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"highscore\": {\"t\": \"f\", \"v\": \"many\"}}")]
     [InlineData("{\"highscore\": 3}")]
     [InlineData("")]
+    [InlineData("null")]
+    [InlineData("{\"highscore\": {\"t\": \"f\", \"v\": 1}, \"highscore\": {\"t\": \"f\", \"v\": 2}}")]
+    [InlineData("{\"PassedTutorial\": {\"t\": \"i\", \"v\": 99999999999}}")]
+    [InlineData("{\"PassedTutorial\": {\"t\": \"i\", \"v\": 1.5}}")]
+    [InlineData("{\"id\": {\"t\": null, \"v\": \"x\"}}")]
+    [InlineData("\uFEFF\u0000\u0001binary")]
     public void ACorruptFileIsMovedAsideAndTheStoreStartsEmpty(string content)
     {
         File.WriteAllText(PrefsPath, content);
@@ -62,6 +68,27 @@ public sealed class PreferenceStoreTests : IDisposable
 
         s.SetFloat("highscore", 2f);
         Assert.Equal(2f, Open().GetFloat("highscore"));
+    }
+
+    [Fact]
+    public void AFileFarLargerThanAnyPreferencesIsMovedAsideUnread()
+    {
+        using (var f = File.Create(PrefsPath))
+        {
+            f.SetLength(PreferenceStore.MaxFileBytes + 1);
+        }
+
+        Assert.False(Open().HasKey("highscore"));
+        Assert.Contains(_log.Lines, l => l.Contains("preferences unreadable") && l.Contains("larger than"));
+        Assert.Single(Directory.GetFiles(_dir, "preferences.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void AFolderCanBeFlushedWhereThePlatformAllows()
+    {
+        var unix = OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
+        Assert.Equal(unix, FolderSync.Flush(_dir));
+        Assert.False(FolderSync.Flush(Path.Combine(_dir, "absent")));
     }
 
     [Fact]

@@ -2,12 +2,27 @@ namespace Marivo.Game.Tests;
 
 public sealed class AutoplayerTests
 {
+    /// <summary>
+    /// Steps until the autoplayer has started the level (it registers first), letting any real-name
+    /// request finish before each frame; fails after <paramref name="seconds"/> of game frames.
+    /// </summary>
+    internal static void StepUntilStarted(GameWorld g, float seconds = 20f)
+    {
+        for (var i = 0; i < seconds / GameWorld.Dt && !(LevelManager.access?.hasLevelStarted ?? false); i++)
+        {
+            AAManager.access?.aa_panel_manager?.PendingRealName?.Wait(TimeSpan.FromSeconds(30));
+            g.Steps(1);
+        }
+
+        Assert.True(LevelManager.access!.hasLevelStarted, string.Join("\n", g.Log.Lines));
+    }
+
     [Fact]
     public void TheAutoplayerStartsTheLevelAndCollectsMostBeansOfTheFirstTurn()
     {
         var g = GameWorld.Earth(new GameOptions { Autoplay = true });
         var starts = g.Listen("LevelStart");
-        g.Seconds(1f);
+        StepUntilStarted(g);
         Assert.Single(starts);
         Assert.True(LevelManager.access!.hasLevelStarted);
 
@@ -27,7 +42,7 @@ public sealed class AutoplayerTests
     public void AfterAGameOverTheReloadedSceneIsStartedAgain()
     {
         var g = GameWorld.Earth(new GameOptions { Autoplay = true });
-        g.Seconds(1f);
+        StepUntilStarted(g);
         LevelManager.access!.GameOver();
         g.Seconds(3.1f);
         Assert.False(LevelManager.access!.hasLevelStarted);

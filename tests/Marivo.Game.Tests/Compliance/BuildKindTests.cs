@@ -50,24 +50,17 @@ public sealed class BuildKindTests
     }
 
     [Theory]
-    [InlineData("""{ "channel": "Huawei", "realNameServer": "127.0.0.9" }""")]
-    [InlineData("""{ "channel": 7, "realNameServer": "127.0.0.9" }""")]
-    [InlineData("""{ "Channel": "Huawei", "realNameServer": "127.0.0.9" }""")]
-    public void AChannelInTheSettingsFileIsIgnoredWithOneLine(string settings)
+    [InlineData("")]
+    [InlineData("/")]
+    public void AnUnpackedPlayerBuildFindsTheAssetsBesideItsProgram(string trailing)
     {
-        var home = GameProcess.TempHome();
-        Directory.CreateDirectory(Path.Combine(home, "config"));
-        File.WriteAllText(Path.Combine(home, "config", "settings.json"), settings);
-        var r = GameProcess.Run(home, TimeSpan.FromSeconds(60), "--headless", "--scene", "Earth", "--seconds", "0.5");
-        Assert.True(r.ExitCode == 0, r.Stderr + r.Stdout);
+        var unpacked = GameProcess.TempHome();
+        Directory.CreateDirectory(Path.Combine(unpacked, "assets"));
+        Assert.Equal(Path.Combine(unpacked, "assets"), AppPaths.FindAssetsFrom(unpacked + trailing));
 
-        var lines = r.Stdout.Split('\n');
-        Assert.Single(lines, l => l.Contains("\"channel\" is ignored"));
-        Assert.Single(lines, l => l.Contains("development build, channel Official"));
-        Assert.Contains(lines, l => l.Contains("xxxx Official Initialize"));
-        Assert.DoesNotContain(lines, l => l.Contains("Huawei"));
-
-        // The rest of the file still counts.
-        Assert.Contains(lines, l => l.Contains("real-name check: the server at http://127.0.0.9:8001/real_name/check"));
+        // A folder below it does not borrow them: only the program's own folder or a repository counts.
+        var below = Path.Combine(unpacked, "bin");
+        Directory.CreateDirectory(below);
+        Assert.Null(AppPaths.FindAssetsFrom(below));
     }
 }

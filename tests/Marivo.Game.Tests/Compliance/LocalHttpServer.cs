@@ -6,13 +6,14 @@ namespace Marivo.Game.Tests;
 
 /// <summary>
 /// A tiny HTTP server on a free loopback port (port 0, so nothing collides) that answers every request
-/// with one canned response and keeps the bodies it was sent.
+/// with one canned response and keeps the requests it was sent (head and body).
 /// </summary>
 internal sealed class LocalHttpServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly object _gate = new();
     private readonly List<string> _bodies = new();
+    private readonly List<string> _heads = new();
     private readonly CancellationTokenSource _stop = new();
 
     public LocalHttpServer(byte[] response)
@@ -35,6 +36,18 @@ internal sealed class LocalHttpServer : IDisposable
             lock (_gate)
             {
                 return _bodies.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Each request's line and headers, as sent ("POST /path HTTP/1.1\r\nHost: ...").</summary>
+    public IReadOnlyList<string> Heads
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _heads.ToArray();
             }
         }
     }
@@ -71,9 +84,10 @@ internal sealed class LocalHttpServer : IDisposable
                 try
                 {
                     var stream = client.GetStream();
-                    var body = await ReadRequestBodyAsync(stream);
+                    var (head, body) = await ReadRequestAsync(stream);
                     lock (_gate)
                     {
+                        _heads.Add(head);
                         _bodies.Add(body);
                     }
 
@@ -88,7 +102,7 @@ internal sealed class LocalHttpServer : IDisposable
         }
     }
 
-    private static async Task<string> ReadRequestBodyAsync(NetworkStream stream)
+    private static async Task<(string Head, string Body)> ReadRequestAsync(NetworkStream stream)
     {
         var head = new List<byte>();
         var one = new byte[1];
@@ -97,8 +111,9 @@ internal sealed class LocalHttpServer : IDisposable
             head.Add(one[0]);
         }
 
+        var headText = Encoding.ASCII.GetString(head.ToArray());
         var length = 0;
-        foreach (var line in Encoding.ASCII.GetString(head.ToArray()).Split("\r\n"))
+        foreach (var line in headText.Split("\r\n"))
         {
             if (line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase))
             {
@@ -119,7 +134,7 @@ internal sealed class LocalHttpServer : IDisposable
             read += n;
         }
 
-        return Encoding.UTF8.GetString(body, 0, read);
+        return (headText, Encoding.UTF8.GetString(body, 0, read));
     }
 
     private static bool EndsWithBlankLine(List<byte> b) =>

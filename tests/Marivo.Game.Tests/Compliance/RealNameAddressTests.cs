@@ -1,6 +1,3 @@
-using System.Net;
-using System.Text;
-
 namespace Marivo.Game.Tests;
 
 /// <summary>The real-name server setting chooses only the host; the request goes to port 8001, "/real_name/check".</summary>
@@ -50,43 +47,17 @@ public sealed class RealNameAddressTests
     [Fact]
     public async Task ARealServerOnThisMachineGetsTheFormAndItsAnswerIsRead()
     {
-        using var listener = new HttpListener();
-        listener.Prefixes.Add($"http://127.0.0.1:{RealNameClient.Port}/");
-        try
-        {
-            listener.Start();
-        }
-        catch (HttpListenerException e)
-        {
-            Skip.If(true, $"port {RealNameClient.Port} is taken here: {e.Message}");
-        }
+        // A port of the system's choosing, so a server already on the real port cannot get in the way; the
+        // request keeps the scheme and path the setting builds.
+        using var server = new LocalHttpServer(LocalHttpServer.Http("200 OK", """{"errcode":2005,"errmsg":"name","data":{"result":{"status":2}}}"""));
+        var uri = new UriBuilder(RealNameClient.BuildUri("127.0.0.1")!) { Port = server.Port }.Uri;
 
-        string? path = null;
-        string? body = null;
-        string? contentType = null;
-        var serving = Task.Run(async () =>
-        {
-            var ctx = await listener.GetContextAsync();
-            path = ctx.Request.Url!.AbsolutePath;
-            contentType = ctx.Request.ContentType;
-            using (var reader = new StreamReader(ctx.Request.InputStream, Encoding.UTF8))
-            {
-                body = await reader.ReadToEndAsync();
-            }
+        var reply = await new RealNameClient().CheckAsync(uri, "林 晓雨", "11010519491231002X");
 
-            var answer = Encoding.UTF8.GetBytes("""{"errcode":2005,"errmsg":"name","data":{"result":{"status":2}}}""");
-            ctx.Response.ContentType = "application/json";
-            await ctx.Response.OutputStream.WriteAsync(answer);
-            ctx.Response.Close();
-        });
-
-        var client = new RealNameClient();
-        var reply = await client.CheckAsync(RealNameClient.BuildUri("127.0.0.1")!, "林 晓雨", "11010519491231002X");
-        await serving.WaitAsync(TimeSpan.FromSeconds(10));
-
-        Assert.Equal("/real_name/check", path);
-        Assert.StartsWith("application/x-www-form-urlencoded", contentType);
-        Assert.Equal("name=%E6%9E%97+%E6%99%93%E9%9B%A8&idNum=11010519491231002X", body);
+        var head = Assert.Single(server.Heads);
+        Assert.StartsWith("POST /real_name/check HTTP/1.1\r\n", head);
+        Assert.Contains("Content-Type: application/x-www-form-urlencoded", head, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal("name=%E6%9E%97+%E6%99%93%E9%9B%A8&idNum=11010519491231002X", Assert.Single(server.Bodies));
         Assert.True(reply.Ok);
         var answerRead = reply.Answer;
         Assert.Equal((2005L, (long?)2), (answerRead.ErrCode, answerRead.Status));
@@ -96,8 +67,9 @@ public sealed class RealNameAddressTests
     [Fact]
     public async Task NoServerListeningIsAFailedReplyNotAnException()
     {
-        // Port 8001 on a loopback address nothing listens on: the connection is refused.
-        var reply = await new RealNameClient().CheckAsync(new Uri("http://127.0.0.9:8001/real_name/check"), "a", "b");
+        // A port the system has just handed out and taken back: nothing listens there, the connection is refused.
+        var port = LocalHttpServer.ClosedPort();
+        var reply = await new RealNameClient().CheckAsync(new Uri($"http://127.0.0.1:{port}/real_name/check"), "a", "b");
         Assert.False(reply.Ok);
         Assert.False(reply.Answer.Valid);
     }

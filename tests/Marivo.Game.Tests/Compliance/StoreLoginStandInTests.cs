@@ -69,4 +69,14 @@ public sealed class StoreLoginStandInTests
         var c = new ComplianceWorld(ComplianceWorld.Wednesday, ComplianceWorld.Consented);
         Assert.False(Dialog(c).IsOpen);
     }
+
+    [Fact]
+    public void TheAutoplayerLogsInThroughTheDialogAndStarts()
+    {
+        ChannelBasic.Host = new DesktopHost();
+        var g = GameWorld.Earth(new GameOptions { Channel = ChannelID.Huawei, Autoplay = true });
+        AutoplayerTests.StepUntilStarted(g);
+        Assert.True(ChannelUtility.LoginResult);
+        Assert.Contains(g.Log.Lines, l => l == "autoplay: logs in through the store");
+    }
 }

@@ -30,9 +30,22 @@ public static class GameProcess
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    /// <summary>Runs the game with its own temporary home folder so no user file is touched.</summary>
-    public static Result Run(string home, TimeSpan timeout, params string[] args)
+    /// <summary>
+    /// Runs the game with its own temporary home folder so no user file is touched. A window run always goes
+    /// with --fixed-step: its seconds (--seconds, --shots, --click-at, --resize-at) are then game time, so a
+    /// slow or busy machine sees the same frames as a fast one.
+    /// </summary>
+    public static Result Run(string home, TimeSpan timeout, params string[] args) =>
+        RunWithEnvironment(home, timeout, new Dictionary<string, string?>(), args);
+
+    /// <summary>As <see cref="Run"/>, with environment variables set (a null value removes the variable).</summary>
+    public static Result RunWithEnvironment(string home, TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        if (!args.Contains("--headless") && !args.Contains("--fixed-step"))
+        {
+            args = ["--fixed-step", .. args];
+        }
+
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -47,6 +60,18 @@ public static class GameProcess
 
         psi.Environment["MARIVO_HOME"] = home;
         psi.Environment["MARIVO_ASSETS"] = Path.Combine(RepoRoot, "assets");
+        foreach (var (name, value) in environment)
+        {
+            if (value == null)
+            {
+                psi.Environment.Remove(name);
+            }
+            else
+            {
+                psi.Environment[name] = value;
+            }
+        }
+
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -5,14 +5,20 @@ namespace Marivo.Game.Tests;
 public sealed class WindowRunTests
 {
     [SkippableFact]
-    public void EarthWorldDrawsAFrameThatIsNotBlank()
+    public void EarthWorldDrawsAFrameThatIsNotBlankAndTheSameFrameEachRun()
     {
         GameProcess.RequireDisplay();
         var home = GameProcess.TempHome();
         var shot = Path.Combine(home, "earth.png");
-        var r = GameProcess.Run(home, TimeSpan.FromSeconds(90), "--scene", "Earth", "--seconds", "1.5", "--screenshot", shot, "--window", "640x360");
+        var again = Path.Combine(GameProcess.TempHome(), "again.png");
+        var r = GameProcess.Run(home, TimeSpan.FromSeconds(90), "--fixed-step", "--seed", "4", "--scene", "Earth", "--seconds", "1.5", "--screenshot", shot, "--window", "640x360");
         Assert.True(r.ExitCode == 0, r.Stderr + r.Stdout);
+        var r2 = GameProcess.Run(Path.GetDirectoryName(again)!, TimeSpan.FromSeconds(90), "--fixed-step", "--seed", "4", "--scene", "Earth", "--seconds", "1.5", "--screenshot", again, "--window", "640x360");
+        Assert.True(r2.ExitCode == 0, r2.Stderr + r2.Stdout);
         var png = PngReader.Load(shot);
+
+        // Same seed, same number of 1/60 s steps: the same picture, however busy the machine was.
+        Assert.True(png.Rgba.AsSpan().SequenceEqual(PngReader.Load(again).Rgba), "two runs with one seed and a fixed step drew different frames");
         Assert.Equal(640, png.Width);
         Assert.Equal(360, png.Height);
         Assert.True(png.DistinctColours() > 8, $"only {png.DistinctColours()} colours: the frame looks blank");

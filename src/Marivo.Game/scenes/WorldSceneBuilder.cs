@@ -43,6 +43,7 @@ public static class WorldSceneBuilder
         AddCamera(world);
         SeasonScenery.Add(world);
         PlanetStage.Add(world, look);
+        world.CreateObject(GameOverMoment.LightName + "Host", managers).AddComponent<GameOverMoment>();
         MusicScenery.Add(world, look);
         UIMenuBuilder.Build(world);
         SceneryAnimations.Add(world, look);

@@ -6,9 +6,9 @@ namespace Marivo.Game.Tests;
 public sealed class SeasonSceneryTests
 {
     [Theory]
-    [InlineData(SceneNames.Earth, "Spring", "#FFB894C0", "#1C3428E6")]
-    [InlineData(SceneNames.MBE, "Spring", "#FF5AD2C0", "#1C3428E6")]
-    [InlineData(SeasonPreviewScene.EarthWinter, "Winter", "#D6E4FFA0", "#2C3F60E6")]
+    [InlineData(SceneNames.Earth, "Spring", "#FFB894C0", "#0A160FE6")]
+    [InlineData(SceneNames.MBE, "Spring", "#FF5AD2C0", "#0A160FE6")]
+    [InlineData(SeasonPreviewScene.EarthWinter, "Winter", "#D6E4FFA0", "#101A2EE6")]
     public void AWorldStartsWithItsSeasonsHazeAndVignette(string scene, string season, string aura, string vignette)
     {
         var g = new GameWorld();

@@ -5,10 +5,18 @@ namespace Marivo.Device;
 /// <summary>
 /// Whether a window can be opened, asked without raylib: when its windowing library finds no display it
 /// carries on and the process dies on the next call, so the display is tried first. Raylib here talks to
-/// X11 (Wayland sessions provide it too), so on Linux the probe opens and closes one X connection.
+/// X11 (Wayland sessions provide it too), so on Linux the probe opens one X connection and keeps it.
 /// </summary>
 public static unsafe class DisplayProbe
 {
+    // Tries at 0, 50, 150 and 350 ms: an X server resets when its last client leaves and refuses
+    // connections for that moment, which a run started just as another one ends can meet.
+    private const int Attempts = 4;
+
+    // Held for the life of the process: closing what may be the server's only connection would make it
+    // reset just while the window's own connection is being made.
+    private static nint s_display;
+
     /// <summary>Null when a window can be opened; otherwise the reason there is no display.</summary>
     public static string? WhyNoDisplay()
     {
@@ -25,19 +33,26 @@ public static unsafe class DisplayProbe
 
         // The library stays loaded: the windowing library opens the same one a moment later.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)
-            || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
-            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+            || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open))
         {
             return "the X11 client library (libX11.so.6) is not installed";
         }
 
-        var display = ((delegate* unmanaged<nint, nint>)open)(0);
-        if (display == 0)
+        if (s_display != 0)
         {
-            return $"display {name} cannot be opened";
+            return null;
         }
 
-        ((delegate* unmanaged<nint, int>)close)(display);
-        return null;
+        for (var i = 0; i < Attempts && s_display == 0; i++)
+        {
+            if (i > 0)
+            {
+                Thread.Sleep(50 << (i - 1));
+            }
+
+            s_display = ((delegate* unmanaged<nint, nint>)open)(0);
+        }
+
+        return s_display == 0 ? $"display {name} cannot be opened" : null;
     }
 }

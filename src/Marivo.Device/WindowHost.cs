@@ -21,11 +21,14 @@ public sealed partial class WindowHost
     private RenderTexture2D _target;
     private int _targetW;
     private int _targetH;
+    private readonly Stopwatch _pace = Stopwatch.StartNew();
+    private double _nextFrameAt;
 
     public WindowHost(World world, HostOptions options)
     {
         _world = world;
         _options = options;
+        TextureCache.Log = world.Log;
     }
 
     public IWorldRenderer Renderer { get; set; } = new WorldRenderer();
@@ -79,7 +82,11 @@ public sealed partial class WindowHost
         d.DisplayWidth = Raylib.GetMonitorWidth(monitor);
         d.DisplayHeight = Raylib.GetMonitorHeight(monitor);
         d.DisplayRefreshRate = Raylib.GetMonitorRefreshRate(monitor);
-        Raylib.SetTargetFPS(_options.Uncapped ? 0 : d.TargetFrameRate);
+        // The host keeps the frame rate itself, so that it can read the window system's events while a
+        // frame waits for its time slot (see WaitForNextFrame).
+        Raylib.SetTargetFPS(0);
+        var frameRate = _options.Uncapped ? 0 : d.TargetFrameRate;
+        GlfwHooks.Install(_world.Log);
         if (_options.Fullscreen)
         {
             Raylib.ToggleFullscreen();
@@ -106,13 +113,6 @@ public sealed partial class WindowHost
                 Raylib.SetWindowSize(r.Width, r.Height);
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                Raylib.ToggleFullscreen();
-            }
-
-            _photoPending |= Raylib.IsKeyPressed(KeyboardKey.F12);
-
             var winW = Math.Max(1, Raylib.GetScreenWidth());
             var winH = Math.Max(1, Raylib.GetScreenHeight());
             EnsureTarget(winW, winH);
@@ -122,10 +122,19 @@ public sealed partial class WindowHost
             var dt = _options.FixedStep || frames == 0 ? 1f / FixedStepRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
             _world.Step(dt);
             frames++;
+            if (_world.Input.IsKeyPressed(Key.F11))
+            {
+                Raylib.ToggleFullscreen();
+            }
 
+            _photoPending |= _world.Input.IsKeyPressed(Key.F12);
+
+            // Between the frame's longer stages too: see WaitForNextFrame.
+            RaylibInput.Pump();
             Raylib.BeginTextureMode(_target);
             Renderer.Draw(_world, _targetW, _targetH);
             Raylib.EndTextureMode();
+            RaylibInput.Pump();
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -145,6 +154,8 @@ public sealed partial class WindowHost
                 Screenshot(NumberedPath(_options.ScreenshotPath, shotIndex));
                 shotIndex++;
             }
+
+            WaitForNextFrame(frameRate);
         }
 
         if (_options.ScreenshotPath != null)
@@ -170,6 +181,36 @@ public sealed partial class WindowHost
     /// </summary>
     public static (int Width, int Height) RenderSize(int windowW, int windowH) =>
         windowW < DeviceInfo.RenderWidth ? (windowW, windowH) : DeviceInfo.RenderResolution(windowW, windowH);
+
+    /// <summary>
+    /// Waits for the next frame's time slot (none when the rate is 0), reading the window system's events
+    /// about every millisecond meanwhile, so that nothing the player does while the frame waits is merged
+    /// away before the next poll.
+    /// </summary>
+    private void WaitForNextFrame(int frameRate)
+    {
+        RaylibInput.Pump();
+        if (frameRate <= 0)
+        {
+            return;
+        }
+
+        var now = _pace.Elapsed.TotalSeconds;
+        _nextFrameAt = Math.Max(_nextFrameAt + 1.0 / frameRate, now);
+        while ((now = _pace.Elapsed.TotalSeconds) < _nextFrameAt)
+        {
+            if (_nextFrameAt - now > 0.0015)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                Thread.SpinWait(64);
+            }
+
+            RaylibInput.Pump();
+        }
+    }
 
     private void EnsureTarget(int winW, int winH)
     {

@@ -6,8 +6,9 @@ namespace Marivo.Device;
 
 /// <summary>
 /// The GLSL shaders under assets/Shaders, compiled at run time on first use (vertex shader "NAME.vs" when
-/// present, else raylib's default). A shader that is missing or fails to compile logs one line and is
-/// remembered as absent, so its materials draw plainly.
+/// present, else raylib's default). A user's shader in the mods folder comes first; one that fails to
+/// compile logs one line and the shipped one is used. A shader with no usable file is remembered as
+/// absent, so its materials draw plainly.
 /// </summary>
 public sealed class ShaderLibrary : IDisposable
 {
@@ -52,21 +53,41 @@ public sealed class ShaderLibrary : IDisposable
         return ok;
     }
 
+    // The user's shader first; one that cannot be read or compiled logs a line and the shipped one is tried.
     private Shader? Load(string name)
     {
-        var fsPath = _assets.ResolveFile("Shaders/" + name, FragmentExt);
-        if (fsPath == null)
+        var files = _assets.ResolveFiles("Shaders/" + name, FragmentExt);
+        if (files.Count == 0)
         {
             _log.Warn($"shader {name}: not found; drawing plainly");
             return null;
         }
 
+        for (var i = 0; i < files.Count; i++)
+        {
+            var instead = i + 1 < files.Count ? "using the shipped one" : "drawing plainly";
+            var shader = Compile(name, files[i], instead);
+            if (shader != null)
+            {
+                return shader;
+            }
+        }
+
+        return null;
+    }
+
+    private Shader? Compile(string name, string fsPath, string instead)
+    {
         string fs;
         string? vs = null;
         try
         {
             fs = File.ReadAllText(fsPath);
-            var vsPath = _assets.ResolveFile("Shaders/" + name, VertexExt);
+
+            // A vertex shader beside the fragment shader goes with it, else the first one found, else
+            // raylib's default.
+            var beside = Path.ChangeExtension(fsPath, VertexExt[0]);
+            var vsPath = File.Exists(beside) ? beside : _assets.ResolveFile("Shaders/" + name, VertexExt);
             if (vsPath != null)
             {
                 vs = File.ReadAllText(vsPath);
@@ -74,7 +95,7 @@ public sealed class ShaderLibrary : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warn($"shader {name}: unreadable ({e.Message}); drawing plainly");
+            _log.Warn($"shader {name}: unreadable ({e.Message}); {instead}");
             return null;
         }
 
@@ -84,7 +105,8 @@ public sealed class ShaderLibrary : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            _log.Warn($"shader {name}: failed to compile; drawing plainly");
+            var whose = _assets.IsModsFile(fsPath) ? " (mods file)" : "";
+            _log.Warn($"shader {name}: failed to compile{whose}; {instead}");
             return null;
         }
 

@@ -8,6 +8,9 @@ public static class TextureCache
 {
     private static readonly List<Texture2D> Loaded = new();
 
+    /// <summary>Where a picture that fails to decode is reported (the game's log, so it reaches the log file).</summary>
+    public static Logger? Log { get; set; }
+
     /// <summary>The GPU texture of a picture, loading it the first time; null when the file cannot be read.</summary>
     public static Texture2D? Get(Engine.Texture texture)
     {
@@ -34,7 +37,14 @@ public static class TextureCache
         if (loaded.Id == 0)
         {
             texture.DeviceData = false;
-            Console.Error.WriteLine($"warn: texture {texture.FilePath} failed to load");
+            if (Log != null)
+            {
+                Log.Warn($"texture {texture.FilePath} failed to load; nothing drawn with it");
+            }
+            else
+            {
+                Console.Error.WriteLine($"warn: texture {texture.FilePath} failed to load");
+            }
             return null;
         }
 

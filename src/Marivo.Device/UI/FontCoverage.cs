@@ -46,15 +46,29 @@ public sealed class FontCoverage
 
     private static FontCoverage? ParseCore(ReadOnlySpan<byte> font)
     {
+        // A TrueType or OpenType file whose every table lies inside it: the rasteriser reads tables by these
+        // offsets without checking them, so a file that lies about them is refused here.
+        var version = U32(font, 0);
+        if (version is not (0x00010000 or 0x4F54544F or 0x74727565))
+        {
+            return null;
+        }
+
         var numTables = U16(font, 4);
         var cmap = -1;
         for (var i = 0; i < numTables; i++)
         {
             var rec = 12 + i * 16;
+            var offset = U32(font, rec + 8);
+            var length = U32(font, rec + 12);
+            if ((ulong)offset + length > (ulong)font.Length)
+            {
+                return null;
+            }
+
             if (font[rec] == 'c' && font[rec + 1] == 'm' && font[rec + 2] == 'a' && font[rec + 3] == 'p')
             {
-                cmap = (int)U32(font, rec + 8);
-                break;
+                cmap = (int)offset;
             }
         }
 
@@ -103,11 +117,25 @@ public sealed class FontCoverage
     private static void ReadFormat12(ReadOnlySpan<byte> font, int at, HashSet<int> chars)
     {
         var groups = U32(font, at + 12);
+        if (groups > (uint)(font.Length - at - 16) / 12)
+        {
+            throw new ArgumentOutOfRangeException(nameof(font), "more character groups than the file holds");
+        }
+
+        long spanned = 0;
         for (var g = 0; g < groups; g++)
         {
             var rec = at + 16 + g * 12;
             var start = U32(font, rec);
             var end = Math.Min(U32(font, rec + 4), 0x10FFFF);
+
+            // Groups may not overlap, so all of them together span at most every character there is; a map
+            // that spans more is malformed (and would keep this loop busy for hours).
+            spanned += end >= start ? end - start + 1 : 0;
+            if (spanned > 0x110000)
+            {
+                throw new ArgumentOutOfRangeException(nameof(font), "character groups overlap");
+            }
             var glyph = U32(font, rec + 8);
             for (var c = start; c <= end; c++)
             {

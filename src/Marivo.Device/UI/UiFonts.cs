@@ -38,21 +38,11 @@ public sealed class UiFonts : IDisposable
     public UiFonts(AssetStore assets, Logger log)
     {
         _log = log;
-        _files[Regular] = assets.ResolveFile(RegularPath, FontExtensions);
-        _files[Bold] = assets.ResolveFile(BoldPath, FontExtensions) ?? _files[Regular];
-        for (var i = 0; i < 2; i++)
+        (_files[Regular], _coverage[Regular]) = FirstReadable(assets, RegularPath, log);
+        (_files[Bold], _coverage[Bold]) = FirstReadable(assets, BoldPath, log);
+        if (_files[Bold] == null)
         {
-            if (_files[i] == null)
-            {
-                continue;
-            }
-
-            _coverage[i] = FontCoverage.Load(_files[i]!);
-            if (_coverage[i] == null)
-            {
-                log.Warn($"font {_files[i]} has no readable character map; texts will not be drawn with it");
-                _files[i] = null;
-            }
+            (_files[Bold], _coverage[Bold]) = (_files[Regular], _coverage[Regular]);
         }
 
         // Digits and plain punctuation are in every score text; loading them up front spares a reload
@@ -66,6 +56,26 @@ public sealed class UiFonts : IDisposable
         {
             log.Warn($"font {RegularPath} not found; interface texts fall back to a system font or stay blank");
         }
+    }
+
+    // The user's font first (mods folder), then the shipped one: a file without a readable character map
+    // logs one line and the next is tried.
+    private static (string? File, FontCoverage? Coverage) FirstReadable(AssetStore assets, string path, Logger log)
+    {
+        var files = assets.ResolveFiles(path, FontExtensions);
+        for (var i = 0; i < files.Count; i++)
+        {
+            var coverage = FontCoverage.Load(files[i]);
+            if (coverage != null)
+            {
+                return (files[i], coverage);
+            }
+
+            var instead = i + 1 < files.Count ? "using the shipped one" : "texts will not be drawn with it";
+            log.Warn($"font {files[i]} has no readable character map; {instead}");
+        }
+
+        return (null, null);
     }
 
     /// <summary>Logs every reload with its cost (set MARIVO_TRACE_FONTS=1).</summary>

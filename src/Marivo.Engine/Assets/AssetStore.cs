@@ -3,7 +3,8 @@ namespace Marivo.Engine;
 /// <summary>
 /// Assets by path ("Object/Bean/Earth/Bean"). Prefabs are registered in code; pictures, texts and sounds
 /// are files under the asset roots with the path plus an extension. The mods root, when set, is searched
-/// first, so a user's file of the same path overrides the shipped one. A missing or unreadable asset logs
+/// first, so a user's file of the same path overrides the shipped one; a user's picture that is refused
+/// (see <see cref="PngInfo"/>) logs one line and the shipped one is used. A missing or unreadable asset logs
 /// one line (once per path) and yields nothing.
 /// </summary>
 public sealed class AssetStore
@@ -54,6 +55,35 @@ public sealed class AssetStore
             return null;
         }
 
+        foreach (var f in Candidates(path, extensions))
+        {
+            return f;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Every file for an asset path, mods first and then shipped, so a caller that finds the user's file
+    /// unusable can fall back to the shipped one. Empty when absent or when the path is rejected.
+    /// </summary>
+    public IReadOnlyList<string> ResolveFiles(string path, IReadOnlyList<string> extensions)
+    {
+        var list = new List<string>(2);
+        if (IsSafeRelative(path))
+        {
+            list.AddRange(Candidates(path, extensions));
+        }
+
+        return list;
+    }
+
+    /// <summary>True when the file lies under the mods root (a user's file rather than a shipped one).</summary>
+    public bool IsModsFile(string file) =>
+        ModsRoot != null && Path.GetFullPath(file).StartsWith(Path.GetFullPath(ModsRoot) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+    private IEnumerable<string> Candidates(string path, IReadOnlyList<string> extensions)
+    {
         foreach (var root in Roots())
         {
             foreach (var ext in extensions)
@@ -61,12 +91,11 @@ public sealed class AssetStore
                 var f = Path.Combine(root, path + ext);
                 if (File.Exists(f))
                 {
-                    return f;
+                    yield return f;
+                    break;
                 }
             }
         }
-
-        return null;
     }
 
     /// <summary>A text asset, or null (logged) when absent or unreadable.</summary>
@@ -100,18 +129,14 @@ public sealed class AssetStore
         }
 
         Sprite? sprite = null;
-        var f = ResolveFile(path, PictureExtensions);
-        if (f == null)
+        var files = ResolveFiles(path, PictureExtensions);
+        if (files.Count == 0)
         {
             ReportMissing(path, "picture");
         }
-        else if (PngInfo.TryReadSize(f, out var w, out var h))
+        else if (FirstAcceptedPicture(path, files) is var (f, w, h))
         {
             sprite = new Sprite(new Texture(f, w, h), Path.GetFileName(path), pixelsPerUnit);
-        }
-        else
-        {
-            _log.Warn($"asset {path}: not a readable PNG");
         }
 
         _sprites[key] = sprite;
@@ -129,10 +154,11 @@ public sealed class AssetStore
             return cached;
         }
 
-        var names = new SortedDictionary<string, string>(order ?? StringComparer.Ordinal);
+        // Each name with its files, mods first, so a refused user picture falls back to the shipped one.
+        var names = new SortedDictionary<string, List<string>>(order ?? StringComparer.Ordinal);
         if (IsSafeRelative(folder))
         {
-            foreach (var root in Roots().Reverse())
+            foreach (var root in Roots())
             {
                 var dir = Path.Combine(root, folder);
                 if (!Directory.Exists(dir))
@@ -142,21 +168,23 @@ public sealed class AssetStore
 
                 foreach (var f in Directory.EnumerateFiles(dir, "*.png"))
                 {
-                    names[Path.GetFileNameWithoutExtension(f)] = f;
+                    var name = Path.GetFileNameWithoutExtension(f);
+                    if (!names.TryGetValue(name, out var files))
+                    {
+                        names[name] = files = new List<string>(2);
+                    }
+
+                    files.Add(f);
                 }
             }
         }
 
         var list = new List<Sprite>();
-        foreach (var (name, f) in names)
+        foreach (var (name, files) in names)
         {
-            if (PngInfo.TryReadSize(f, out var w, out var h))
+            if (FirstAcceptedPicture($"{folder}/{name}", files) is var (f, w, h))
             {
                 list.Add(new Sprite(new Texture(f, w, h), name));
-            }
-            else
-            {
-                _log.Warn($"asset {folder}/{name}: not a readable PNG");
             }
         }
 
@@ -188,6 +216,25 @@ public sealed class AssetStore
             _log.Warn($"asset {path}: unreadable ({e.Message})");
             return null;
         }
+    }
+
+    // One line per refused file, saying what is drawn instead.
+    private (string File, int Width, int Height)? FirstAcceptedPicture(string path, IReadOnlyList<string> files)
+    {
+        for (var i = 0; i < files.Count; i++)
+        {
+            var why = PngInfo.Check(files[i], out var w, out var h);
+            if (why == null)
+            {
+                return (files[i], w, h);
+            }
+
+            var instead = i + 1 < files.Count ? "using the shipped one" : "nothing drawn";
+            var whose = IsModsFile(files[i]) ? "mods picture" : "picture";
+            _log.Warn($"asset {path}: {whose} not a readable PNG: {why}; {instead}");
+        }
+
+        return null;
     }
 
     public void ReportMissing(string path, string kind)

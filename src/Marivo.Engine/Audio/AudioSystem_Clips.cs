@@ -51,21 +51,31 @@ public sealed partial class AudioSystem
 
         string? error;
         AudioClip? clip;
-        if (file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) && SafeLength(file) > WavStreamClip.StreamAbove)
+        try
         {
-            clip = WavStreamClip.Open(path, file, World.Log, out error);
-        }
-        else
-        {
-            var bytes = World.Assets.LoadBytes(path, ClipExtensions);
-            if (bytes == null)
+            if (file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) && SafeLength(file) > WavStreamClip.StreamAbove)
             {
-                return null;
+                clip = WavStreamClip.Open(path, file, World.Log, out error);
             }
+            else
+            {
+                var bytes = World.Assets.LoadBytes(path, ClipExtensions);
+                if (bytes == null)
+                {
+                    return null;
+                }
 
-            clip = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase)
-                ? OggClip.Open(path, bytes, World.Log, out error)
-                : WavCodec.Decode(path, bytes, out error);
+                clip = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase)
+                    ? OggClip.Open(path, bytes, World.Log, out error)
+                    : WavCodec.Decode(path, bytes, out error);
+            }
+        }
+        catch (Exception e)
+        {
+            // A user's file may be damaged in ways no check foresaw (even a length that passed the checks and
+            // still does not fit in memory): it costs the sound, never the game.
+            clip = null;
+            error = e.Message;
         }
 
         if (clip == null)

@@ -32,6 +32,16 @@ public sealed class OggClip : ProgressiveClip
             return null;
         }
 
+        // The length comes from the last page; the samples buffer is sized by it, so it must be one the
+        // file's packets can really fill.
+        var holds = OggPages.MaxFrames(data);
+        if (total > holds)
+        {
+            error = $"claims {total} frames but its pages hold at most {holds}";
+            reader.Dispose();
+            return null;
+        }
+
         var clip = new OggClip(name, reader);
         clip.StartDecoding(log);
         return clip;

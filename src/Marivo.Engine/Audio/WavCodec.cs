@@ -25,6 +25,13 @@ public static class WavCodec
             return null;
         }
 
+        // A file with no samples would play as silence of no length, with nothing to say why.
+        if (layout.Frames <= 0)
+        {
+            error = "no samples";
+            return null;
+        }
+
         var stereo = new float[layout.Frames * 2];
         Convert(data.Slice(layout.DataOffset, (int)(layout.Frames * layout.FrameBytes)), layout, stereo);
         return new SampleClip(name, layout.SampleRate, stereo);

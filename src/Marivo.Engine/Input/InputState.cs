@@ -4,18 +4,27 @@ namespace Marivo.Engine;
 
 /// <summary>
 /// What the player did this frame. The device (or a headless script) writes the raw state before the
-/// frame; the world then derives the edges. The one game button is held while the space key, the primary
-/// pointer (mouse or touch) or a gamepad's south face button is down.
+/// frame — what is held at the poll, and which presses arrived since the previous poll — and the world then
+/// derives the frame's state and edges. A press and release that both fall between two frames still count:
+/// the button is held for that one frame (see <see cref="TapLatch"/>). The one game button is held while the
+/// space key, the primary pointer (mouse or touch) or a gamepad's south face button is down.
 /// </summary>
 public sealed partial class InputState
 {
-    private readonly HashSet<Key> _down = new();
-    private readonly HashSet<Key> _pressed = new();
-    private readonly HashSet<Key> _lastDown = new();
+    private const int KeyCount = 512;
+
+    private readonly bool[] _rawKeys = new bool[KeyCount];
+    private readonly bool[] _keyTapped = new bool[KeyCount];
+    private readonly TapLatch[] _keys = new TapLatch[KeyCount];
+    private readonly bool[] _pressed = new bool[KeyCount];
+    private TapLatch _pointer;
+    private TapLatch _gamepad;
+    private bool _pointerTapped;
+    private bool _gamepadTapped;
     private bool _lastPointer;
     private bool _lastButton;
 
-    // Raw state written by the device before each frame.
+    // Raw state written by the device before each frame: held at the poll.
     public bool RawPointerDown { get; set; }
 
     public bool RawGamepadSouthDown { get; set; }
@@ -48,48 +57,69 @@ public sealed partial class InputState
     /// <summary>A scripted player (autoplay, tests) can hold the button without touching the raw state.</summary>
     public bool ScriptedButton { get; set; }
 
+    /// <summary>Whether the key is held at this poll.</summary>
     public void SetKey(Key key, bool down)
     {
-        if (down)
+        if (InRange(key))
         {
-            _down.Add(key);
-        }
-        else
-        {
-            _down.Remove(key);
+            _rawKeys[(int)key] = down;
         }
     }
 
-    public bool IsKeyDown(Key key) => _down.Contains(key);
+    /// <summary>A press of the key arrived since the previous poll (it may be released again already).</summary>
+    public void NoteKeyPress(Key key)
+    {
+        if (InRange(key))
+        {
+            _keyTapped[(int)key] = true;
+        }
+    }
+
+    /// <summary>A press of the primary pointer (mouse button or touch) arrived since the previous poll.</summary>
+    public void NotePointerPress() => _pointerTapped = true;
+
+    /// <summary>A press of the gamepad's south face button arrived since the previous poll.</summary>
+    public void NoteGamepadSouthPress() => _gamepadTapped = true;
+
+    /// <summary>
+    /// A whole click at a window point, as a quick tap delivers it: the pointer goes there and a press arrives
+    /// that is already released. The next frame holds the pointer down, the one after releases it.
+    /// </summary>
+    public void ClickAt(Vector2 windowPoint)
+    {
+        PointerPosition = windowPoint;
+        NotePointerPress();
+    }
+
+    /// <summary>The key is held in this frame.</summary>
+    public bool IsKeyDown(Key key) => InRange(key) && _keys[(int)key].Down;
 
     /// <summary>The key went down this frame.</summary>
-    public bool IsKeyPressed(Key key) => _pressed.Contains(key);
+    public bool IsKeyPressed(Key key) => InRange(key) && _pressed[(int)key];
 
-    /// <summary>Derives this frame's edges from the raw state; called by the world at the start of a frame.</summary>
+    private static bool InRange(Key key) => (uint)key < KeyCount;
+
+    /// <summary>Derives this frame's state and edges from the raw state; called by the world at the start of a frame.</summary>
     internal void BeginFrame()
     {
         ApplyScript();
-        _pressed.Clear();
-        foreach (var k in _down)
+        for (var k = 0; k < KeyCount; k++)
         {
-            if (!_lastDown.Contains(k))
-            {
-                _pressed.Add(k);
-            }
+            var was = _keys[k].Down;
+            var down = _keys[k].Step(_rawKeys[k], _keyTapped[k]);
+            _pressed[k] = down && !was;
+            _keyTapped[k] = false;
         }
 
-        _lastDown.Clear();
-        foreach (var k in _down)
-        {
-            _lastDown.Add(k);
-        }
-
-        PointerDown = RawPointerDown;
+        PointerDown = _pointer.Step(RawPointerDown, _pointerTapped);
+        _pointerTapped = false;
         PointerPressed = PointerDown && !_lastPointer;
         PointerReleased = !PointerDown && _lastPointer;
         _lastPointer = PointerDown;
 
-        ButtonDown = _down.Contains(Key.Space) || RawPointerDown || RawGamepadSouthDown || ScriptedButton;
+        var gamepad = _gamepad.Step(RawGamepadSouthDown, _gamepadTapped);
+        _gamepadTapped = false;
+        ButtonDown = _keys[(int)Key.Space].Down || PointerDown || gamepad || ScriptedButton;
         ButtonPressed = ButtonDown && !_lastButton;
         ButtonReleased = !ButtonDown && _lastButton;
         _lastButton = ButtonDown;

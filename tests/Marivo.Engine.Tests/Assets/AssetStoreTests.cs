@@ -4,12 +4,24 @@ namespace Marivo.Engine.Tests;
 
 public sealed class AssetStoreTests : IDisposable
 {
-    // A 2×3 PNG header is all the store reads.
+    // A whole 2×3 RGBA picture; the store reads only its chunk headers.
     private static readonly byte[] TinyPng =
     [
-        0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52,
-        0, 0, 0, 2, 0, 0, 0, 3, 8, 6, 0, 0, 0, 0, 0, 0, 0,
+        0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0x00, 0x00, 0x00, 0x0D, 0x49, 0x48, 0x44, 0x52, 0x00, 0x00,
+        0x00, 0x02, 0x00, 0x00, 0x00, 0x03, 0x08, 0x06, 0x00, 0x00, 0x00, 0xB9, 0xEA, 0xDE, 0x81, 0x00, 0x00, 0x00,
+        0x11, 0x49, 0x44, 0x41, 0x54, 0x78, 0xDA, 0x63, 0xF8, 0xDF, 0xC0, 0xF0, 0x1F, 0x84, 0x19, 0x30, 0x18, 0x00,
+        0xCB, 0x79, 0x0E, 0xF5, 0xAD, 0xC0, 0x40, 0xE1, 0x00, 0x00, 0x00, 0x00, 0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42,
+        0x60, 0x82,
     ];
+
+    /// <summary>The tiny picture with its header's width and height replaced (what a bomb's header claims).</summary>
+    private static byte[] Claiming(uint width, uint height)
+    {
+        var b = (byte[])TinyPng.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(20), height);
+        return b;
+    }
 
     private readonly string _root = Path.Combine(Path.GetTempPath(), "marivo-assets-" + Guid.NewGuid().ToString("N")[..8]);
     private readonly ListLogSink _log = new();
@@ -77,6 +89,47 @@ public sealed class AssetStoreTests : IDisposable
         Write("shipped/Bad.png", "not a png"u8.ToArray());
         Assert.Null(Store().LoadSprite("Bad"));
         Assert.Contains(_log.Lines, l => l.Contains("not a readable PNG"));
+    }
+
+    public static TheoryData<string, byte[], string> RefusedPictures => new()
+    {
+        { "a header claiming 20000 pixels a side", Claiming(20000, 20000), "20000x20000 pixels (at most 8192 a side)" },
+        { "a side within the cap but 256 MB decoded", Claiming(8192, 8192), "would take 256 MB (at most 64 MB)" },
+        { "a file cut short in its image data", TinyPng[..50], "cut short" },
+        { "a file without its end chunk", TinyPng[..^12], "cut short (no end chunk)" },
+        { "a header of the wrong length", [.. TinyPng[..11], 0x0E, .. TinyPng[12..]], "no image header" },
+        { "an unknown colour type", [.. TinyPng[..25], 9, .. TinyPng[26..]], "unsupported pixel format" },
+        { "not a picture at all", "GIF89a and then some"u8.ToArray(), "not a PNG" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedPictures))]
+    public void ARefusedUserPictureLogsOneLineAndTheShippedOneIsUsed(string what, byte[] bytes, string reason)
+    {
+        Write("shipped/Sprites/Bean/Core.png", TinyPng);
+        Write("mods/Sprites/Bean/Core.png", bytes);
+        Write("shipped/Sprites/Frames/0.png", TinyPng);
+        Write("mods/Sprites/Frames/0.png", bytes);
+        var s = Store();
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var sprite = s.LoadSprite("Sprites/Bean/Core");
+        var frames = s.LoadSprites("Sprites/Frames");
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.True(allocated < 1024 * 1024, $"{what}: {allocated} bytes allocated to refuse it");
+        Assert.StartsWith(Path.Combine(_root, "shipped"), sprite!.Texture.FilePath);
+        Assert.StartsWith(Path.Combine(_root, "shipped"), Assert.Single(frames).Texture.FilePath);
+        Assert.Single(_log.Lines, l => l.Contains("asset Sprites/Bean/Core: mods picture not a readable PNG") && l.Contains(reason) && l.Contains("using the shipped one"));
+        Assert.Single(_log.Lines, l => l.Contains("asset Sprites/Frames/0: mods picture") && l.Contains(reason));
+    }
+
+    [Fact]
+    public void APictureAtTheCapsIsAccepted()
+    {
+        Write("shipped/Wide.png", Claiming(8192, 2048));
+        var sprite = Store().LoadSprite("Wide");
+        Assert.Equal((8192, 2048), (sprite!.Texture.Width, sprite.Texture.Height));
     }
 
     [Fact]

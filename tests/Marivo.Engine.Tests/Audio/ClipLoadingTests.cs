@@ -76,6 +76,36 @@ public sealed class ClipLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_wav_without_samples_is_refused_with_a_line_and_the_built_in_clip_plays()
+    {
+        var mods = Path.Combine(_root, "mods");
+        Write(mods, "Sounds/Effects/sfx-x.wav", MakeWav(1, 16, 1, 48000, []));
+        var f = new AudioFixture(null, mods);
+        f.Audio.RegisterGeneratedClip("Sounds/Effects/sfx-x", () => AudioFixture.Constant(0.1f, 1));
+        Assert.Equal(48000, f.Audio.LoadClip("Sounds/Effects/sfx-x")!.Frames);
+        Assert.Single(f.Sink.Lines, l => l.Contains("asset Sounds/Effects/sfx-x: unreadable sound (no samples); using the built-in one"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wav_header_claiming_more_samples_than_the_file_holds_gets_only_what_is_there(bool large)
+    {
+        // Large files stream from disk, small ones decode at once: both take the length from the file.
+        var frames = large ? 600_000 : 1000;
+        var wav = MakeWav(3, 32, 1, 48000, new float[frames]);
+        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(40), int.MaxValue);
+        var mods = Path.Combine(_root, "mods");
+        Write(mods, "Sounds/BGM/Earth/Winter.wav", wav);
+        var f = new AudioFixture(null, mods);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var clip = f.Audio.LoadClip("Sounds/BGM/Earth/Winter");
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Assert.Equal(frames, clip!.Frames);
+        Assert.True(allocated < 64L * 1024 * 1024, $"{allocated} bytes allocated");
+    }
+
+    [Fact]
     public void A_large_wav_song_loads_at_once_and_decodes_in_the_background()
     {
         var mods = Path.Combine(_root, "mods");

@@ -112,17 +112,24 @@ public sealed class RealNameProtocolTests
         Assert.Contains(c.Game.Log.Lines, l => l.EndsWith("real-name check: error HTTP 307"));
     }
 
-    [Fact]
-    public void ASecondSubmitWhileTheFirstIsUnderWayChangesNothing()
+    /// <summary>The form submitted with a number whose answer waits until the returned source is set.</summary>
+    private static (ComplianceWorld World, TaskCompletionSource Hold) SubmittedAndHeld(string number)
     {
         var c = ComplianceWorld.AtTheForm();
         var hold = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         c.RealName.Hold = hold;
         c.Type(c.Panel.NameInput, Name);
-        c.Type(c.Panel.IDInput, MinorNumber);
+        c.Type(c.Panel.IDInput, number);
         c.Click(c.Panel.SubmitButtion);
+        return (c, hold);
+    }
+
+    [Fact]
+    public void ASecondSubmitWhileTheFirstIsUnderWayChangesNothing()
+    {
+        var (c, hold) = SubmittedAndHeld(MinorNumber);
         c.Game.Steps(2);
-        Assert.True(c.Panel.IsCheckingRealName, c.Error + string.Join("\n", c.Game.Log.Lines));
+        Assert.True(c.Panel.IsCheckingRealName);
 
         // The button takes no click meanwhile, and a submit by other means is ignored.
         Assert.False(c.Panel.SubmitButtion!.IsInteractable);
@@ -142,12 +149,7 @@ public sealed class RealNameProtocolTests
     [Fact]
     public void TheAnswerRegistersTheNumberItWasAskedAboutWhateverTheFieldsHoldNow()
     {
-        var c = ComplianceWorld.AtTheForm();
-        var hold = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        c.RealName.Hold = hold;
-        c.Type(c.Panel.NameInput, Name);
-        c.Type(c.Panel.IDInput, MinorNumber);
-        c.Click(c.Panel.SubmitButtion);
+        var (c, hold) = SubmittedAndHeld(MinorNumber);
         c.Manager.checkID(AdultNumber);
         hold.SetResult();
         c.AwaitRealName();

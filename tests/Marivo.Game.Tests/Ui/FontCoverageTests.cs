@@ -84,6 +84,65 @@ public sealed class FontCoverageTests
     }
 
     [Fact]
+    public void AFileWhoseTablesLieOutsideItHasNoCoverage()
+    {
+        // The first table record's length, made to reach past the end of the file.
+        var bytes = File.ReadAllBytes(FontFile("NotoSansSC-Subset.otf"));
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(12 + 12), 0x7FFFFFFF);
+        Assert.Null(FontCoverage.Parse(bytes));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2000, false)]
+    public void ACharacterMapWhoseGroupsEachSpanEveryCharacterIsRefusedAtOnce(int groups, bool readable)
+    {
+        // One full-range group is a font that has everything; thousands of them would keep a reader busy for
+        // hours adding the same characters again.
+        var font = FullRangeFont(groups);
+        var coverage = FontCoverage.Parse(font);
+        Assert.Equal(readable, coverage != null);
+        Assert.True(!readable || coverage!.Contains('岚'));
+    }
+
+    private static byte[] FullRangeFont(int groups)
+    {
+        var cmapLength = 4 + 8 + 16 + groups * 12;
+        var b = new byte[12 + 16 + cmapLength];
+        var w = new BinaryWriterBe(b);
+        w.U32(0, 0x00010000);
+        w.U16(4, 1);
+        "cmap"u8.CopyTo(b.AsSpan(12));
+        w.U32(20, 28);
+        w.U32(24, (uint)cmapLength);
+        const int cmap = 28;
+        w.U16(cmap + 2, 1);
+        w.U16(cmap + 4, 3);
+        w.U16(cmap + 6, 10);
+        w.U32(cmap + 8, 12);
+        var sub = cmap + 12;
+        w.U16(sub, 12);
+        w.U32(sub + 4, (uint)(16 + groups * 12));
+        w.U32(sub + 12, (uint)groups);
+        for (var g = 0; g < groups; g++)
+        {
+            var rec = sub + 16 + g * 12;
+            w.U32(rec, 0);
+            w.U32(rec + 4, 0x10FFFF);
+            w.U32(rec + 8, 1);
+        }
+
+        return b;
+    }
+
+    private readonly struct BinaryWriterBe(byte[] b)
+    {
+        public void U16(int at, int v) => System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(b.AsSpan(at), (ushort)v);
+
+        public void U32(int at, uint v) => System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(at), v);
+    }
+
+    [Fact]
     public void TheFallbackSearchTakesOnlySingleFaceChineseFonts()
     {
         var dir = GameProcess.TempHome();

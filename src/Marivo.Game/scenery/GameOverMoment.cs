@@ -50,7 +50,7 @@ public sealed class GameOverMoment : Behaviour
         Light.Transform.Position = at;
         EffectParts.Flash(World, Light, core.WithAlpha(0.85f), 2.5f, 10f, GlowTime, 6);
         EffectParts.Flash(World, Light, Color.White.WithAlpha(0.5f), 0.8f, 3f, GlowTime * 0.6f, 7);
-        RingExpandEffect.Spawn(World, at, RingSize, RingTime, core.WithAlpha(0.7f));
+        WideRing(core.WithAlpha(0.7f));
 
         // Motes of light rise from the burst and drift away, slower than the burst's own embers.
         var motes = EffectParts.Motes(World, Light, Motes, core.WithAlpha(0.9f), Pale.WithAlpha(0.75f),
@@ -59,6 +59,23 @@ public sealed class GameOverMoment : Behaviour
         motes.ShapeRadius = 0.8f;
 
         SettleDays();
+    }
+
+    // Its own ring, beside the orb's: it widens slowly while it fades.
+    private void WideRing(Color color)
+    {
+        var go = World.CreateObject("WideRing", Light);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = Assets.LoadSprite(EffectParts.Ring, 512f);
+        sr.Color = color;
+        sr.Blend = BlendMode.Additive;
+        sr.SortingLayer = SortingLayers.Effects;
+        sr.SortingOrder = 6;
+        var f = go.AddComponent<FlashFade>();
+        f.FromScale = 3f;
+        f.ToScale = RingSize;
+        f.Lifetime = RingTime;
+        f.StartAlpha = color.A;
     }
 
     // The days' text grows into place as the game-over panel fades in, instead of appearing at once.

@@ -21,6 +21,7 @@ internal static class BenchCommand
         Mixing(withSong: true, effects: 0);
         Mixing(withSong: false, effects: 16);
         Mixing(withSong: true, effects: 16);
+        RenderAhead();
         Limiter();
         Bands();
         HeadlessMinute();
@@ -54,20 +55,21 @@ internal static class BenchCommand
         var drain = new float[1024 * 2];
         const int seconds = 120;
         Mix(world, ring, drain, 5);
-        var cpu = Cpu();
-        Mix(world, ring, drain, seconds);
-        var used = (Cpu() - cpu).TotalSeconds;
+        var mixing = Mix(world, ring, drain, seconds);
         if (report)
         {
-            Console.WriteLine($"mix {(withSong ? "song" : "no song")} + {effects} effects: {seconds / used:F0}x real time ({used * 1000 / seconds:F2} ms CPU per second of audio)");
+            Console.WriteLine($"mix {(withSong ? "song" : "no song")} + {effects} effects: {seconds / mixing:F0}x real time ({mixing * 1000 / seconds:F2} ms per second of audio on the mixing thread)");
         }
     }
 
     // Effects that have ended start again, so all of them sound all the time, each a one-shot as in play.
-    private static void Mix(World world, AudioRingBuffer ring, float[] drain, int seconds)
+    // A song is given the head start it has in play, where its worker renders seconds ahead at real-time
+    // pace: the mixer never waits for it here, and only the mixing calls are timed.
+    private static double Mix(World world, AudioRingBuffer ring, float[] drain, int seconds)
     {
         var players = new List<AudioSource>();
         world.FindObjectsOfType(players);
+        var ticks = 0L;
         for (var done = 0; done < seconds * AudioSystem.SampleRate; done += 1024)
         {
             foreach (var p in players)
@@ -76,11 +78,42 @@ internal static class BenchCommand
                 {
                     p.Play();
                 }
+
+                // Once the worker runs (it starts with the first read, and again after a jump), it is waited for.
+                if (p.Clip is RenderAheadClip song)
+                {
+                    var at = (long)(p.Time * song.SampleRate);
+                    var need = Math.Min(song.Frames, at + 8192);
+                    while (song.RenderedUpTo > 0 && song.RenderedUpTo < need)
+                    {
+                        Thread.Yield();
+                    }
+                }
             }
 
+            var t = Stopwatch.GetTimestamp();
             world.Audio.Run(1024);
+            ticks += Stopwatch.GetTimestamp() - t;
             ring.Read(drain);
         }
+
+        return ticks / (double)Stopwatch.Frequency;
+    }
+
+    // What the song's worker spends: composing the score's sound once, block by block, as it renders ahead.
+    private static void RenderAhead()
+    {
+        var score = TrackComposer.Compose("Earth", "Summer")!;
+        var block = new float[8192 * 2];
+        var t = Stopwatch.GetTimestamp();
+        const long frames = 60L * AudioSystem.SampleRate;
+        for (long at = 0; at < frames; at += 8192)
+        {
+            score.Render(at, block);
+        }
+
+        var used = Stopwatch.GetElapsedTime(t).TotalSeconds;
+        Console.WriteLine($"song rendered ahead on the worker: {used * 1000 / 60:F2} ms per second of audio ({60 / used:F0}x real time)");
     }
 
     // The master limiter alone, on quiet music (it only delays) and on a mix loud enough to be limited all along.

@@ -31,6 +31,19 @@ public sealed partial class Score
         Frames = (long)Math.Round(length * SampleRate);
     }
 
+    // A second renderer of the same piece, sharing its notes, for another thread.
+    private Score(Score other)
+    {
+        Name = other.Name;
+        _notes = other._notes;
+        _ends = other._ends;
+        _longest = other._longest;
+        Length = other.Length;
+        Loops = other.Loops;
+        Gain = other.Gain;
+        Frames = other.Frames;
+    }
+
     public string Name { get; }
 
     /// <summary>Seconds.</summary>
@@ -44,6 +57,12 @@ public sealed partial class Score
     public float Gain { get; }
 
     public IReadOnlyList<Note> Notes => _notes;
+
+    /// <summary>
+    /// The same piece with its own work buffers: rendering is not thread-safe, so each thread that renders
+    /// takes its own copy. The notes are shared, not copied.
+    /// </summary>
+    public Score ForAnotherThread() => new(this);
 
     /// <summary>The time the last sound has faded out (past <see cref="Length"/> only for a looping score's tails).</summary>
     public double SoundingEnd => _ends.Length == 0 ? 0 : _ends.Max();

@@ -24,6 +24,7 @@ public sealed partial class AudioSystem
     private AudioRingBuffer? _output;
     private int _outputTarget;
     private WavRecorder? _recorder;
+    private double _recordingFrom;
 
     private struct Tail
     {
@@ -57,6 +58,7 @@ public sealed partial class AudioSystem
     {
         StopRecording();
         _recorder = WavRecorder.Create(wavPath, SampleRate, World.Log);
+        _recordingFrom = World.Time.UnscaledTimeAsDouble;
         if (_recorder != null)
         {
             World.Log.Info($"recording audio to {Path.GetFileName(wavPath)}");
@@ -67,25 +69,40 @@ public sealed partial class AudioSystem
 
     public void StopRecording()
     {
-        _recorder?.Dispose();
+        if (_recorder == null)
+        {
+            return;
+        }
+
+        World.Log.Info($"recorded {_recorder.Frames / (double)SampleRate:F3} s of audio over {World.Time.UnscaledTimeAsDouble - _recordingFrom:F3} s of game time");
+        _recorder.Dispose();
         _recorder = null;
     }
 
     internal void Update(float deltaTime, float unscaledDeltaTime)
     {
         int frames;
-        if (_output != null)
+        var owed = Math.Max(0f, unscaledDeltaTime) * (double)SampleRate;
+        if (_output != null && _recorder == null)
         {
             // The device's clock leads, within a credit from the game clock: a device that drains faster
             // than real time (a broken or null sink) cannot make the music race ahead.
-            _frameDebt = Math.Min(_frameDebt + Math.Max(0f, unscaledDeltaTime) * (double)SampleRate * DeviceSlack, 2.0 * _outputTarget);
+            _frameDebt = Math.Min(_frameDebt + owed * DeviceSlack, 2.0 * _outputTarget);
             var wanted = Math.Clamp(_outputTarget - _output.CountFrames, 0, _output.CapacityFrames - _output.CountFrames);
             frames = (int)Math.Min(wanted, _frameDebt);
             _frameDebt -= frames;
         }
+        else if (_recorder != null)
+        {
+            // A recording follows the game clock to the frame, so it lasts exactly as long as the run's game
+            // time; a device, if there is one, is fed the same frames.
+            _frameDebt += owed;
+            frames = (int)Math.Min(Math.Floor(_frameDebt), int.MaxValue / 2);
+            _frameDebt -= frames;
+        }
         else
         {
-            _frameDebt += Math.Max(0f, unscaledDeltaTime) * (double)SampleRate;
+            _frameDebt += owed;
             frames = (int)Math.Min(_frameDebt, SampleRate);
             _frameDebt = Math.Min(_frameDebt - frames, SampleRate);
         }
@@ -133,7 +150,13 @@ public sealed partial class AudioSystem
         _limiter.Process(mix);
 
         _recorder?.Write(mix);
-        _output?.Write(mix);
+
+        // While recording, the game clock paces the mixer; a device that falls behind skips a block rather
+        // than letting its delay grow.
+        if (_output != null && (_recorder == null || _output.CountFrames < 2 * _outputTarget))
+        {
+            _output.Write(mix);
+        }
     }
 
     internal void AddTail(AudioClip clip, double position, double step, bool loop, float gain)

@@ -38,6 +38,9 @@ internal sealed class WavRecorder : IDisposable
         }
     }
 
+    /// <summary>Frames written so far.</summary>
+    public long Frames => _frames;
+
     public void Write(ReadOnlySpan<float> stereo)
     {
         _file.Write(MemoryMarshal.AsBytes(stereo));

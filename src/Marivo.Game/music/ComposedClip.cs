@@ -3,14 +3,24 @@ using Marivo.Engine.Audio;
 
 namespace Marivo.Game;
 
-/// <summary>A composed track as a clip: synthesized block by block from its score wherever it is read.</summary>
-public sealed class ComposedClip : AudioClip
+/// <summary>
+/// A composed track as a clip: a worker renders it from its score a few seconds ahead of the player, so
+/// the mixer only copies it; the reader keeps its own copy of the score for the blocks the worker has not
+/// reached yet.
+/// </summary>
+public sealed class ComposedClip : RenderAheadClip
 {
     private readonly Score _score;
+    private readonly Score _workerScore;
 
-    public ComposedClip(string name, Score score) : base(name, Score.SampleRate, score.Frames) => _score = score;
+    public ComposedClip(string name, Score score) : base(name, Score.SampleRate, score.Frames)
+    {
+        _score = score;
+        _workerScore = score.ForAnotherThread();
+    }
 
     public Score Score => _score;
 
-    public override void Read(long frame, Span<float> dest) => _score.Render(frame, dest);
+    protected override void RenderFrames(long frame, Span<float> dest, bool onWorker) =>
+        (onWorker ? _workerScore : _score).Render(frame, dest);
 }

@@ -185,6 +185,42 @@ public sealed class MixerTests : IDisposable
         Assert.InRange(f.Audio.FramesElapsed, least - 2400, most);
     }
 
+    [Theory]
+    [InlineData(0, 1f / 60f)]
+    [InlineData(200, 1f / 60f)]
+    [InlineData(5000, 1f / 60f)]
+    [InlineData(5000, 0.0437f)]
+    public void A_recording_lasts_exactly_the_game_time_whatever_the_device_drains(int drainPerFrame, float frameTime)
+    {
+        // 0: no device at all; 200: a device slower than the game; 5000: one that drains far faster.
+        var f = new AudioFixture();
+        f.Player(AudioFixture.Tone(441, 30, 0.3f)).Play();
+        var ring = new AudioRingBuffer(8192);
+        if (drainPerFrame > 0)
+        {
+            f.Audio.AttachOutput(ring, 2400);
+        }
+
+        var path = Path.Combine(_dir, "timed.wav");
+        Assert.True(f.Audio.StartRecording(path));
+        var drain = new float[Math.Max(1, drainPerFrame) * 2];
+        double gameTime = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            f.World.Step(frameTime);
+            gameTime += frameTime;
+            if (drainPerFrame > 0)
+            {
+                ring.Read(drain);
+            }
+        }
+
+        f.Audio.StopRecording();
+        var frames = AudioFixture.ReadWav(path).Length / 2;
+        Assert.InRange(frames, Math.Floor(gameTime * AudioFixture.Rate) - 1, Math.Ceiling(gameTime * AudioFixture.Rate));
+        Assert.Contains(f.Sink.Lines, l => l.Contains("recorded"));
+    }
+
     [Fact]
     public void The_ring_hands_frames_over_in_order_and_pads_an_underrun_with_silence()
     {

@@ -22,7 +22,7 @@ public static class GameSetup
         // before the first world scene loads; ages and play windows read the same device clock.
         IDVerification.Clock = () => world.Device.Now;
         _ = new AATimeManager(() => world.Device.Now);
-        AAManager.Create(world, options.RealNameServer, new RealNameClient(options.RealNameHandler));
+        AAManager.Create(world, options.RealNameServer, new RealNameClient(options.RealNameHandler), options.Channel == ChannelID.Huawei);
 
         if (options.StartLevel)
         {

@@ -59,7 +59,8 @@ public sealed partial class CommandLine
           --scene NAME          start in that scene (Splash, Earth, MBE, Gallery)
           --start-level         send "LevelStart" as soon as the first world scene has started
           --start-day D         development builds only: the level starts with the orb at day D (zen)
-          --autoplay            a built-in player presses start and then taps and holds to collect beans
+          --autoplay            a built-in player goes through the first start as a new player, presses start,
+                                then taps and holds to collect beans
           --record-audio FILE   write everything the mixer plays to a WAV file
           --seed N              seed of the game's random source
           --window WxH          window size in pixels (default from the settings file, 1280x720)

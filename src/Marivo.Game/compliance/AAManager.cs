@@ -50,7 +50,8 @@ public sealed partial class AAManager : Behaviour
     private static bool IsVisitorId(string id) => id.StartsWith("vid", StringComparison.Ordinal);
 
     /// <summary>Makes the process's controller on an object of its own that survives scene loads.</summary>
-    public static AAManager Create(World world, string realNameServer, RealNameClient? client = null)
+    /// <param name="storeVerifies">The build's store logs players in and checks their ages: no real-name check runs.</param>
+    public static AAManager Create(World world, string realNameServer, RealNameClient? client = null, bool storeVerifies = false)
     {
         var go = world.CreateObject(ObjectName);
         world.KeepAcrossScenes(go);
@@ -64,7 +65,11 @@ public sealed partial class AAManager : Behaviour
         manager.BuiltInRealName = RealNameClient.BuiltIn(() => world.Device.Now);
 
         // Said once, so a tester knows where registrations go; what is sent is never logged.
-        if (manager.UsesBuiltInVerifier)
+        if (storeVerifies)
+        {
+            world.Log.Info("real-name check: none in this build; the store logs the player in and checks the age");
+        }
+        else if (manager.UsesBuiltInVerifier)
         {
             world.Log.Info("real-name check: the built-in verification service (no realNameServer in the settings file)");
         }

@@ -19,6 +19,7 @@ public sealed class StoreLoginStandInTests
         Assert.True(dialog.IsOpen);
         Assert.Equal("华为账号登录", dialog.Title!.Text);
         Assert.False(c.Menu.PrivacyPanel!.ActiveSelf);
+        Assert.Contains(c.Game.Log.Lines, l => l.StartsWith("real-name check: none in this build"));
 
         c.Click(dialog.AdultButton);
         Assert.False(dialog.IsOpen);

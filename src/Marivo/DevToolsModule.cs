@@ -30,6 +30,16 @@ public sealed class DevToolsModule : IHostModule
         }
 
         world.Log.Info("dev keys: " + DevKeysBehavior.Help);
+
+        // What each scene load leaves behind: a growing managed heap is held objects, a resident set that
+        // grows while the heap stays flat is native (textures, glyph atlases, sound buffers).
+        world.Scenes.SceneLoaded += name =>
+        {
+            var managed = GC.GetTotalMemory(forceFullCollection: true);
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            world.Log.Info($"memory after loading {name}: managed {managed / 1048576.0:F1} MB, resident {self.WorkingSet64 / 1048576.0:F1} MB");
+        };
+
         var script = Environment.GetEnvironmentVariable(HoldAtVariable);
         if (string.IsNullOrWhiteSpace(script))
         {

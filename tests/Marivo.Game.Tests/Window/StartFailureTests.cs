@@ -41,6 +41,24 @@ public sealed class StartFailureTests
         Assert.False(Directory.Exists(Path.Combine(home, "data", "logs")), "the run should not have started");
     }
 
+    [Fact]
+    public void UserFoldersThatCannotBeMadeCostTheFilesNotTheStart()
+    {
+        var home = GameProcess.TempHome();
+        var blocker = Path.Combine(home, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var env = new Dictionary<string, string?>
+        {
+            ["MARIVO_HOME"] = null,
+            ["XDG_CONFIG_HOME"] = Path.Combine(blocker, "config"),
+            ["XDG_DATA_HOME"] = Path.Combine(blocker, "data"),
+        };
+        var r = GameProcess.RunWithEnvironment(home, TimeSpan.FromSeconds(60), env, "--headless", "--seconds", "1");
+        Assert.True(r.ExitCode == 0, r.Stderr + r.Stdout);
+        Assert.DoesNotContain("   at ", r.Stderr + r.Stdout);
+        Assert.Contains("settings file not created", r.Stdout + r.Stderr);
+    }
+
     [Theory]
     [InlineData("shot.png")]
     [InlineData("new/folder/shot.png")]

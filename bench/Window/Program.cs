@@ -49,7 +49,20 @@ static int RunGame(Action<BenchGame, long> onFrame, params string[] args) => Run
 // The same, running <paramref name="first"/> in the open window before the game's first scene loads.
 static int RunGameAfter(Action? first, Action<BenchGame, long> onFrame, params string[] args)
 {
+    // With MARIVO_BENCH_PHASES=1 the start-up's phases are printed as they end (ms since the process began).
+    var phases = Environment.GetEnvironmentVariable("MARIVO_BENCH_PHASES") == "1";
+    var began = Process.GetCurrentProcess().StartTime;
+    void Phase(string name)
+    {
+        if (phases)
+        {
+            Console.WriteLine($"phase {name}: {(DateTime.Now - began).TotalMilliseconds:F0} ms");
+        }
+    }
+
+    Phase("main");
     var game = new BenchGame(args);
+    Phase("world and game set up");
     var cl = game.Line;
     var size = cl.Window ?? (game.Settings.WindowWidth, game.Settings.WindowHeight);
     var hostOptions = new HostOptions
@@ -63,18 +76,31 @@ static int RunGameAfter(Action? first, Action<BenchGame, long> onFrame, params s
     };
     if (!WindowHost.TryOpenWindow(hostOptions, game.World.Log))
     {
+        game.Shutdown();
         return 1;
     }
 
+    Phase("window open");
     var host = new WindowHost(game.World, hostOptions);
     foreach (var m in game.Modules)
     {
         m.WindowOpened(host, game.World, cl);
+        Phase(m.GetType().Name);
     }
 
-    host.AddOverlay((_, _) => onFrame(game, Stopwatch.GetTimestamp()));
+    var frame = 0;
+    host.AddOverlay((_, _) =>
+    {
+        if (frame++ == 0)
+        {
+            Phase("first frame drawn");
+        }
+
+        onFrame(game, Stopwatch.GetTimestamp());
+    });
     first?.Invoke();
     game.LoadFirstScene();
+    Phase("first scene loaded");
     var code = host.Run();
     game.Shutdown();
     return code;
@@ -136,15 +162,22 @@ static int Frames(double seconds)
 
 static int Load()
 {
-    var frames = new List<(double Ms, string Scene)>();
-    long last = 0;
+    // Per frame: the world's step (with the present of the frame before) and the drawing, in ms.
+    var frames = new List<(double Step, double Draw, string Scene)>();
+    long last = 0, stepped = 0;
     var earthAt = -1;
+    var hooked = false;
     var code = RunGame(
         (g, now) =>
         {
-            if (last != 0)
+            if (!hooked)
             {
-                frames.Add((Ms(now - last), g.World.Scenes.ActiveSceneName));
+                hooked = true;
+                g.World.FrameEnded += () => stepped = Stopwatch.GetTimestamp();
+            }
+            else if (last != 0)
+            {
+                frames.Add((Ms(stepped - last), Ms(now - stepped), g.World.Scenes.ActiveSceneName));
             }
 
             last = now;
@@ -165,8 +198,10 @@ static int Load()
         return 1;
     }
 
-    var span = frames.Select(f => f.Ms).ToList();
-    Console.WriteLine($"Splash to Earth: the frame that loads Earth took {frames[earthAt].Ms:F1} ms; longest frame from the splash's second frame to 2 s into Earth {span.Max():F1} ms ({span.Count(f => f > 50)} over 50 ms)");
+    var total = frames.Select(f => f.Step + f.Draw).ToList();
+    var (step, draw, _) = frames[earthAt];
+    Console.WriteLine($"Splash to Earth: the frame that loads Earth took {step + draw:F1} ms (step {step:F1}, drawing {draw:F1}); the next: {string.Join(", ", frames.Skip(earthAt + 1).Take(4).Select(f => $"{f.Step + f.Draw:F0}"))} ms");
+    Console.WriteLine($"  longest frame from the splash's second frame to 2 s into Earth {total.Max():F1} ms ({total.Count(f => f > 50)} of {total.Count} over 50 ms)");
     return code;
 }
 
@@ -213,12 +248,21 @@ static int StartupPairs(int pairs)
         }
 
         psi.ArgumentList.Add(mode);
-        var start = Stopwatch.GetTimestamp();
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("first-frame ", StringComparison.Ordinal));
-        return line == null ? double.NaN : Ms(long.Parse(line["first-frame ".Length..]) - start);
+        // A child whose display would not open (Xvfb under load) is run again.
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            using var p = Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("first-frame ", StringComparison.Ordinal));
+            if (line != null)
+            {
+                return Ms(long.Parse(line["first-frame ".Length..]) - start);
+            }
+        }
+
+        return double.NaN;
     }
 
     var bare = new List<double>();

@@ -3,14 +3,55 @@ using Marivo.Engine;
 
 namespace Marivo;
 
-/// <summary>The real world renderer, and the particle and trail simulation it draws.</summary>
+/// <summary>
+/// The real world renderer, and the particle and trail simulation it draws. In a windowed run the
+/// pictures start decoding on a worker before the window opens, and the shaders and (on a worker) the
+/// game's code compile after the first frame, so the first frame comes as soon as the splash is ready.
+/// </summary>
 public sealed class RenderingModule : IHostModule
 {
+    private TextureWarmer? _warmer;
+
+    public void WorldCreated(World world, CommandLine cl)
+    {
+        if (cl.Headless)
+        {
+            return;
+        }
+
+        _warmer = TextureWarmer.Start(world);
+    }
+
     public void WindowOpened(WindowHost host, World world, CommandLine cl)
     {
         RenderSimulation.Install(world);
         var renderer = new WorldRenderer();
-        renderer.CompileShaders(world);
         host.Renderer = renderer;
+        if (_warmer != null)
+        {
+            host.WindowClosing += _warmer.Stop;
+        }
+
+        // Each shader would compile on first use; compiling them all once the first frame is shown logs
+        // every one and spares the first world frame the wait.
+        var frames = 0;
+        Action? compile = null;
+        compile = () =>
+        {
+            if (++frames < 2)
+            {
+                return;
+            }
+
+            world.FrameEnded -= compile;
+            renderer.CompileShaders(world);
+
+            // The worlds' scenes are built from code; compiling it while the splash shows keeps their
+            // first build from stalling a frame.
+            CodeWarmer.Start(typeof(Game.GameSetup).Assembly, typeof(World).Assembly, typeof(WorldRenderer).Assembly);
+        };
+        world.FrameEnded += compile;
     }
+
+    public void Shutdown(World world) => _warmer?.Stop();
 }

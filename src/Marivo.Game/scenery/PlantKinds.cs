@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Marivo.Engine;
 
 namespace Marivo.Game;
@@ -25,6 +26,9 @@ public static class PlantKinds
         ["MBE/Coral"] = (OutlineFrames, new Color(0.72f, 0.55f, 1f), true),
     };
 
+    // The stage folder found for each map, kind and season, per asset store.
+    private static readonly ConditionalWeakTable<AssetStore, Dictionary<(string, string, string), string>> Known = new();
+
     public static string BaseFolder(string map, string kind) => Root + map + "/" + kind + "/";
 
     /// <summary>
@@ -32,6 +36,20 @@ public static class PlantKinds
     /// kind's base folder, else the shared frame set the kind is drawn from.
     /// </summary>
     public static string StageFolder(AssetStore assets, string map, string kind, string season)
+    {
+        // Plants ask at every pass; the answer is kept per store, as the store keeps the folders it read.
+        var known = Known.GetOrCreateValue(assets);
+        if (known.TryGetValue((map, kind, season), out var folder))
+        {
+            return folder;
+        }
+
+        folder = FindStageFolder(assets, map, kind, season);
+        known[(map, kind, season)] = folder;
+        return folder;
+    }
+
+    private static string FindStageFolder(AssetStore assets, string map, string kind, string season)
     {
         var baseFolder = BaseFolder(map, kind);
         var seasonFolder = baseFolder + season + "/";

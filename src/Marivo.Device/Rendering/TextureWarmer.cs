@@ -1,0 +1,235 @@
+using System.Diagnostics;
+using Marivo.Engine;
+using Raylib_cs;
+
+namespace Marivo.Device;
+
+/// <summary>
+/// Uploads the shipped pictures (and the mods' replacements) ahead of their first use, so a world's first
+/// frame does not decode and upload dozens of them at once. A worker thread decodes the files, from before
+/// the window opens; the main thread uploads a few after each frame within a small time budget, and a
+/// picture drawn before its turn is taken straight from the worker (waiting if it is being decoded).
+/// </summary>
+public sealed class TextureWarmer
+{
+    /// <summary>Main-thread milliseconds a frame may spend on uploads.</summary>
+    public const double BudgetMs = 4.0;
+
+    // Decoded pictures waiting for upload; the worker stays this far ahead at most, to bound memory.
+    private const int Ahead = 4;
+
+    // The splash first (the first frame shows it), then what a world's first frame draws; plant
+    // animations, effects and the rest follow.
+    private static readonly string[] FolderOrder = ["Splash", "Sky", "Planet", "Player", "UI", "Bean", "Blacky", "Effects", "Plants"];
+
+    private readonly object _gate = new();
+    private readonly List<(string Path, Image Image)> _ready = new(Ahead);
+    private readonly List<string> _files;
+    private readonly Thread _worker;
+    private string? _decoding;
+    private bool _stopped;
+    private bool _done;
+    private long _frames;
+
+    private TextureWarmer(List<string> files)
+    {
+        _files = files;
+        _worker = new Thread(Decode) { IsBackground = true, Name = "picture decoder" };
+    }
+
+    /// <summary>Pictures uploaded ahead so far.</summary>
+    public int Uploaded { get; private set; }
+
+    public int Total => _files.Count;
+
+    /// <summary>
+    /// Starts decoding the pictures under the world's Sprites folder (the window need not be open yet);
+    /// uploads begin after the world's first frame. Null when there are none.
+    /// </summary>
+    public static TextureWarmer? Start(World world)
+    {
+        var files = Pictures(world.Assets);
+        if (files.Count == 0)
+        {
+            return null;
+        }
+
+        var warmer = new TextureWarmer(files);
+        world.FrameEnded += warmer.AfterFrame;
+        TextureCache.TakeDecoded = warmer.TryTake;
+        warmer._worker.Start();
+        world.Log.Info($"warming {files.Count} pictures ahead of their first use");
+        return warmer;
+    }
+
+    /// <summary>Every picture file under Sprites, mods first, each asset path once, in <see cref="FolderOrder"/>.</summary>
+    public static List<string> Pictures(AssetStore assets)
+    {
+        var byAsset = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var root in new[] { assets.ShippedRoot, assets.ModsRoot })
+        {
+            var dir = root == null ? null : Path.Combine(root, "Sprites");
+            if (dir == null || !Directory.Exists(dir))
+            {
+                continue;
+            }
+
+            foreach (var f in Directory.EnumerateFiles(dir, "*.png", SearchOption.AllDirectories))
+            {
+                // Later roots (the mods) replace earlier ones, as the asset store resolves them.
+                byAsset[Path.GetRelativePath(dir, f).Replace('\\', '/')] = f;
+            }
+        }
+
+        static int Rank(string asset)
+        {
+            var top = asset.Split('/')[0];
+            var i = Array.IndexOf(FolderOrder, top);
+            return i < 0 ? FolderOrder.Length : i;
+        }
+
+        return byAsset.OrderBy(kv => Rank(kv.Key)).ThenBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => kv.Value).ToList();
+    }
+
+    /// <summary>Ends the decoding and frees what was decoded but not uploaded (the window is closing).</summary>
+    public void Stop()
+    {
+        if (!_worker.IsAlive && _ready.Count == 0)
+        {
+            Finish();
+            return;
+        }
+
+        lock (_gate)
+        {
+            _stopped = true;
+            Monitor.PulseAll(_gate);
+        }
+
+        _worker.Join();
+        if (TextureCache.TakeDecoded == TryTake)
+        {
+            TextureCache.TakeDecoded = null;
+        }
+
+        foreach (var item in _ready)
+        {
+            Raylib.UnloadImage(item.Image);
+        }
+
+        _ready.Clear();
+    }
+
+    /// <summary>The decoded picture of a file the worker has ready or is decoding now; false otherwise.</summary>
+    private bool TryTake(string path, out Image image)
+    {
+        lock (_gate)
+        {
+            while (true)
+            {
+                var i = _ready.FindIndex(r => r.Path == path);
+                if (i >= 0)
+                {
+                    image = _ready[i].Image;
+                    _ready.RemoveAt(i);
+                    Monitor.PulseAll(_gate);
+                    return true;
+                }
+
+                if (_decoding != path || _stopped)
+                {
+                    image = default;
+                    return false;
+                }
+
+                Monitor.Wait(_gate);
+            }
+        }
+    }
+
+    private void AfterFrame()
+    {
+        // The first frame is drawn before anything is uploaded: start-up is not held up by it.
+        if (_frames++ == 0 || _stopped)
+        {
+            return;
+        }
+
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalMilliseconds < BudgetMs)
+        {
+            (string Path, Image Image) item;
+            lock (_gate)
+            {
+                if (_ready.Count == 0)
+                {
+                    if (_done)
+                    {
+                        Finish();
+                    }
+
+                    return;
+                }
+
+                item = _ready[0];
+                _ready.RemoveAt(0);
+                Monitor.PulseAll(_gate);
+            }
+
+            if (TextureCache.AddDecoded(item.Path, item.Image))
+            {
+                Uploaded++;
+            }
+        }
+    }
+
+    // Everything is uploaded: pictures not yet on the GPU load on first use as before.
+    private void Finish()
+    {
+        _stopped = true;
+        if (TextureCache.TakeDecoded == TryTake)
+        {
+            TextureCache.TakeDecoded = null;
+        }
+    }
+
+    private void Decode()
+    {
+        foreach (var f in _files)
+        {
+            lock (_gate)
+            {
+                while (_ready.Count >= Ahead && !_stopped)
+                {
+                    Monitor.Wait(_gate);
+                }
+
+                if (_stopped)
+                {
+                    break;
+                }
+
+                _decoding = f;
+            }
+
+            // Only what the asset store would accept is decoded ahead; it reports the rest when asked.
+            var image = PngInfo.Check(f, out _, out _) == null ? Raylib.LoadImage(f) : default;
+            lock (_gate)
+            {
+                _decoding = null;
+                if (Raylib.IsImageValid(image))
+                {
+                    _ready.Add((f, image));
+                }
+
+                Monitor.PulseAll(_gate);
+            }
+        }
+
+        lock (_gate)
+        {
+            _done = true;
+            Monitor.PulseAll(_gate);
+        }
+    }
+}

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using Marivo.Composer;
 using Marivo.Engine;
 using Marivo.Engine.Audio;
-using Marivo.Game;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Music;
 
 namespace Marivo.Bench.Audio;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Marivo.Engine;
 using Marivo.Engine.Audio;
-using Marivo.Game;
+using Marivo.Game.Music;
 
 namespace Marivo.Bench.Audio;
 

@@ -1,6 +1,13 @@
 using System.Numerics;
 using Marivo.Engine;
 using Marivo.Game;
+using Marivo.Game.Beans;
+using Marivo.Game.Creatures;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
+using Marivo.Game.Scenes;
 
 namespace Marivo.Bench.Beans;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Marivo.Bench;
-using Marivo.Game;
+using Marivo.Game.Frame.Lifecycle;
 
 // The whole game headless, as `--headless --autoplay --seed 3` runs it: an hour of game time at fixed
 // 1/60 s steps. Prints game seconds per wall-clock second, and the managed bytes allocated per frame with

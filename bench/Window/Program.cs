@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Marivo;
 using Marivo.Bench;
 using Marivo.Device;
 using Raylib_cs;

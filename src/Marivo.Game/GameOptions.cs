@@ -1,3 +1,6 @@
+using Marivo.Game.Frame.Configuration;
+using Marivo.Game.Scenes;
+
 namespace Marivo.Game;
 
 /// <summary>What the command line asks of the game.</summary>

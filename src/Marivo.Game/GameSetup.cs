@@ -1,4 +1,12 @@
 using Marivo.Engine;
+using Marivo.Game.Beans;
+using Marivo.Game.Compliance;
+using Marivo.Game.Creatures;
+using Marivo.Game.Effects;
+using Marivo.Game.Frame.Configuration;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Scenery;
+using Marivo.Game.Scenes;
 
 namespace Marivo.Game;
 

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Marivo.Game;
+using Marivo.Game.Frame.Configuration;
 
 namespace Marivo;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Marivo.Game;
+using Marivo.Game.Scenes;
 
 namespace Marivo;
 

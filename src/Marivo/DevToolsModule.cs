@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Text.Unicode;
 using Marivo.Device;
 using Marivo.Engine;
-using Marivo.Game;
+using Marivo.Game.Frame.Calendar;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Player;
 using Raylib_cs;
 
 namespace Marivo;

@@ -1,5 +1,3 @@
-using Marivo.ArtGen;
-
 namespace Marivo.ArtGen.Tests;
 
 /// <summary>

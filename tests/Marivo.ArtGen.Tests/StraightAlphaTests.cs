@@ -1,4 +1,3 @@
-using Marivo.ArtGen;
 using SkiaSharp;
 
 namespace Marivo.ArtGen.Tests;

@@ -1,4 +1,3 @@
-using Marivo.Engine;
 using Raylib_cs;
 
 namespace Marivo.Device;

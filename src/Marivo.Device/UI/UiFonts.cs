@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Marivo.Engine;
 using Raylib_cs;
 

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Effects;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Music;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Beans;
 
 /// <summary>
 /// A mote of light. Within the orb's light it is collected: it rides into the orb and bursts with a note.
@@ -84,7 +89,7 @@ public abstract partial class BeanBehavior : Behaviour
 
     private void FlyIntoOrb(float dt)
     {
-        Transform.LocalPosition = ExtensionMethods.SmoothDamp(Transform.LocalPosition, Vector3.Zero, ref chaseVelocity, FlySmoothTime, dt);
+        Transform.LocalPosition = Smoothing.SmoothDamp(Transform.LocalPosition, Vector3.Zero, ref chaseVelocity, FlySmoothTime, dt);
         if (player != null && Vector3.Distance(player.Transform.Position, Transform.Position) <= PlayerManager.radius)
         {
             Burst();

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Music;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Beans;
 
 public abstract partial class BeanBehavior
 {
@@ -145,7 +149,7 @@ public abstract partial class BeanBehavior
             if (planet != null)
             {
                 var target = planet.GetTransformPosition(PlayerManager.currentR + b * ratio, PlayerManager.currentW);
-                Transform.Position = ExtensionMethods.SmoothDamp(Transform.Position, target, ref velocity, ratio, Time.DeltaTime);
+                Transform.Position = Smoothing.SmoothDamp(Transform.Position, target, ref velocity, ratio, Time.DeltaTime);
             }
 
             if (ratio <= 0f)

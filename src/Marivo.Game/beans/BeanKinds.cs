@@ -1,4 +1,4 @@
-namespace Marivo.Game;
+namespace Marivo.Game.Beans;
 
 /// <summary>The kinds of bean challenge, as the spawner's air and ground lists name them.</summary>
 public static class BeanKinds

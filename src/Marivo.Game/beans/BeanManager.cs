@@ -1,6 +1,12 @@
 using Marivo.Engine;
+using Marivo.Game.Frame.Calendar;
+using Marivo.Game.Frame.Configuration;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Beans;
 
 /// <summary>
 /// Keeps the quarter turn ahead of the orb filled with bean challenges: once a second it checks how far

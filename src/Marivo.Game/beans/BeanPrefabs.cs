@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Beans;
 
 /// <summary>
 /// The bean and its trail for each world: glowing motes over the night sky. The halo and the trail glow

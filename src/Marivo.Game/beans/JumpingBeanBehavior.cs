@@ -1,6 +1,7 @@
 using System.Numerics;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Beans;
 
 /// <summary>A bean hopping along the ground towards the point where the orb will meet it.</summary>
 public sealed class JumpingBeanBehavior : BeanBehavior

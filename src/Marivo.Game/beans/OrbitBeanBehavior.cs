@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Beans;
 
 /// <summary>One bean of a ring; all beans of a ring turn together round its centre, stretched along y.</summary>
 public sealed class OrbitBeanBehavior : BeanBehavior

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Beans;
 
 /// <summary>
 /// A cheap estimate of the planet's polar angle (degrees, the range of <see cref="PlanetManager.AngleOf"/>),

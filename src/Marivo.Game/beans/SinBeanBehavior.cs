@@ -1,6 +1,8 @@
 using System.Numerics;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Beans;
 
 /// <summary>A bean that bobs up and down at a fixed angle; a row of them makes a travelling wave.</summary>
 public sealed class SinBeanBehavior : BeanBehavior

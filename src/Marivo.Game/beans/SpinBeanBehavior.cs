@@ -1,6 +1,7 @@
 using System.Numerics;
+using Marivo.Game.Frame.Maths;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Beans;
 
 /// <summary>A bean circling a centre of its own in the sky, trailing light.</summary>
 public sealed class SpinBeanBehavior : BeanBehavior

@@ -1,4 +1,4 @@
-namespace Marivo.Game;
+namespace Marivo.Game.Beans;
 
 /// <summary>A bean that stays where it was laid out.</summary>
 public sealed class StaticBeanBehavior : BeanBehavior

@@ -1,7 +1,10 @@
 using System.Collections;
 using Marivo.Engine;
+using Marivo.Game.Frame.Configuration;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Scenes;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>
 /// Enforces the play-time rules for the whole run: the privacy consent, who is playing (a registered

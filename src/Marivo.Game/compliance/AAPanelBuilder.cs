@@ -1,9 +1,10 @@
 using System.Numerics;
 using Marivo.Engine;
 using Marivo.Engine.UI;
-using static Marivo.Game.UiFactory;
+using Marivo.Game.Ui;
+using static Marivo.Game.Ui.UiFactory;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>
 /// Composes the compliance panels inside the menu's canvas, in the menu's calm look: a dimmed, input-

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Marivo.Engine;
 using Marivo.Engine.UI;
-using static Marivo.Game.UiFactory;
+using Marivo.Game.Ui;
+using static Marivo.Game.Ui.UiFactory;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 public static partial class AAPanelBuilder
 {

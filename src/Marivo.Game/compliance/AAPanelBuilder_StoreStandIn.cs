@@ -1,8 +1,9 @@
 using System.Numerics;
 using Marivo.Engine;
-using static Marivo.Game.UiFactory;
+using Marivo.Game.Ui;
+using static Marivo.Game.Ui.UiFactory;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 public static partial class AAPanelBuilder
 {

@@ -1,7 +1,9 @@
 using Marivo.Engine;
 using Marivo.Engine.UI;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Ui;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>
 /// The compliance panels of one world scene: the plain notice, the visitor notice, the real-name form with

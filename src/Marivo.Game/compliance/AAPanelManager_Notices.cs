@@ -1,4 +1,4 @@
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 public sealed partial class AAPanelManager
 {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 public sealed partial class AAPanelManager
 {

@@ -1,4 +1,4 @@
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>Where the compliance controller stands with the current player.</summary>
 public enum AAState

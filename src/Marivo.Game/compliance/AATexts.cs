@@ -1,4 +1,4 @@
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>The compliance notices and form messages, and the labels of the panels' buttons.</summary>
 public static class AATexts

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>
 /// The play windows for minors: 20:00 to 20:59 on Fridays, Saturdays, Sundays and public holidays. The

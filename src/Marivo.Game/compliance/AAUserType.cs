@@ -1,4 +1,4 @@
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>The player's class by age.</summary>
 public enum AAUserType

@@ -1,6 +1,7 @@
 using Marivo.Engine;
+using Marivo.Game.Frame.Configuration;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>A distribution channel: who logs the player in and who checks their age.</summary>
 public class ChannelBasic

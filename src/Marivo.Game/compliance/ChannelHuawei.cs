@@ -1,4 +1,6 @@
-namespace Marivo.Game;
+using Marivo.Game.Frame.Configuration;
+
+namespace Marivo.Game.Compliance;
 
 /// <summary>The Huawei store build: the store's plug-in logs the player in and checks their age.</summary>
 public sealed class ChannelHuawei : ChannelBasic

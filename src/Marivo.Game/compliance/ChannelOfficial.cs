@@ -1,4 +1,6 @@
-namespace Marivo.Game;
+using Marivo.Game.Frame.Configuration;
+
+namespace Marivo.Game.Compliance;
 
 /// <summary>The official build: the game runs its own consent, real-name form and play-time checks.</summary>
 public sealed class ChannelOfficial : ChannelBasic

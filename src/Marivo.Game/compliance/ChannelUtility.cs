@@ -1,6 +1,7 @@
 using Marivo.Engine;
+using Marivo.Game.Frame.Configuration;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>
 /// The process-wide facade of the distribution channel: one scene object "ChannelUtility", kept across

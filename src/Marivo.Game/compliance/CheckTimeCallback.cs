@@ -1,4 +1,4 @@
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>The play-time verdict.</summary>
 public enum CheckTimeCallback

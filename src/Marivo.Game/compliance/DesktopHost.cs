@@ -1,4 +1,4 @@
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>
 /// The desktop has no Android host. A store build's "Login" opens the desktop stand-in for the store's

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>
 /// The holiday calendar: date keys "yyyyMMdd" with "2" for a public holiday, "1" for a weekend rest day and

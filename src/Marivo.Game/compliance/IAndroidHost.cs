@@ -1,4 +1,4 @@
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>
 /// The store plug-in's host: calls a named Java method on the current activity. On the desktop there is

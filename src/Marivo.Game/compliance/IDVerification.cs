@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>
 /// Parses resident identity numbers on the device: 15-digit numbers are widened to 18 characters ending in

@@ -1,4 +1,4 @@
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>What the identity-number parser found.</summary>
 public enum IDVerificationCallback

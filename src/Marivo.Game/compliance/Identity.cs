@@ -1,4 +1,4 @@
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>
 /// A parsed identity: the normalised number (or visitor id), its birthday, user type and result code.

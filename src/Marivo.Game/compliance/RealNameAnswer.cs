@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>
 /// The real-name server's JSON answer, reduced to what the form acts on: the integer "errcode" and the

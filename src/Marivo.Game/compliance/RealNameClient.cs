@@ -1,7 +1,7 @@
 using System.Net;
 using Marivo.RealName;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>
 /// Sends the real-name check: a form POST of the name and the identity number to the real-name server,

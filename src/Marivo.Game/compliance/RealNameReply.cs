@@ -1,4 +1,4 @@
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>
 /// What came back from one real-name request: the parsed answer when the server answered with success,

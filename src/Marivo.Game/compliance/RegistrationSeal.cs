@@ -2,8 +2,9 @@ using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 using Marivo.Engine;
+using Marivo.Game.Frame.Configuration;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>
 /// Seals the stored registration so that it cannot be made by editing the preferences file: beside the

@@ -1,7 +1,7 @@
 using Marivo.Engine;
 using Marivo.Engine.UI;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Compliance;
 
 /// <summary>
 /// On the desktop there is no store plug-in, so a store build gets this small dialog in its place: the

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Effects;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>
 /// What every Blacky does: its size follows its level, it ends the game when its centre reaches the orb,
@@ -155,7 +159,7 @@ public abstract class BlackyBehavior : Behaviour
             }
 
             cRatio = MathF.Max(0f, cRatio - Time.DeltaTime / cTime);
-            Transform.Position = ExtensionMethods.SmoothDamp(Transform.Position, master.Transform.Position, ref velocity, cRatio, Time.DeltaTime);
+            Transform.Position = Smoothing.SmoothDamp(Transform.Position, master.Transform.Position, ref velocity, cRatio, Time.DeltaTime);
             if (cRatio <= 0f)
             {
                 master.AddLevel(level);

@@ -1,6 +1,6 @@
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>Hands out Blacky ids: one counter for the whole run, so ids keep rising across reloads.</summary>
 public sealed class BlackyManager : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>
 /// The wandering and the chasing Blacky of each world: a dark blob with pale eyes in a soft dark aura; the

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Effects;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Music;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>A blue power-up hanging in the air: the orb's light eats it; left behind, it goes away.</summary>
 public sealed class BlueyManager : Behaviour

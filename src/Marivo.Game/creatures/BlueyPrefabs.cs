@@ -1,6 +1,6 @@
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>The Bluey of each world: a bright blue spark in a wide blue glow and a faint ring.</summary>
 public static class BlueyPrefabs

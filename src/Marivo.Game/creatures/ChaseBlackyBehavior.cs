@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>
 /// A Blacky closing in on the orb over a fixed time. Older chasers absorb younger ones and grow stronger
@@ -104,7 +106,7 @@ public class ChaseBlackyBehavior : BlackyBehavior
                 chaseRatio = MathF.Max(0f, chaseRatio - Time.DeltaTime / chaseTime);
                 var height = 2f * chaseRatio;
                 var target = planet.GetTransformPosition(PlayerManager.currentR + height, PlayerManager.currentW);
-                Transform.Position = ExtensionMethods.SmoothDamp(Transform.Position, target, ref velocity, chaseRatio * maxChaseDist, Time.DeltaTime);
+                Transform.Position = Smoothing.SmoothDamp(Transform.Position, target, ref velocity, chaseRatio * maxChaseDist, Time.DeltaTime);
             }
 
             yield return null;

@@ -1,6 +1,11 @@
 using Marivo.Engine;
+using Marivo.Game.Beans;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Player;
+using Marivo.Game.Scenes;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>
 /// Places the friendly creatures once the level runs: a Pinky now and then, a Bluey every minute or two,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>
 /// The dream world's Blackies: the mine (its body is the "SolidCircle" whose tint colours its smoke), the

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>
 /// A dream-world Blacky's bullet: flies straight at the point it was aimed at, so that it passes that point

@@ -1,6 +1,8 @@
 using Marivo.Engine;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>The dream world's chaser: hunts like any chasing Blacky, but stands upright and drags a long shadow.</summary>
 public sealed class MBEChaseBlackyBehavior : ChaseBlackyBehavior

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Effects;
+using Marivo.Game.Music;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>The dream-world Blackies' shared sound and smoke puffs.</summary>
 public static class MBESounds

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>
 /// The dream world's wandering Blacky, a mine: it drifts round the planet facing its way, and once the orb

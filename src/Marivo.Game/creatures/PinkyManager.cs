@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Effects;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Music;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>
 /// The rare pink companion: it drifts about until the orb's light has touched it three times, then trails

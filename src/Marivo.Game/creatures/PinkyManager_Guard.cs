@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Effects;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Music;
+using Marivo.Game.Player;
+using Marivo.Game.Scenes;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 public sealed partial class PinkyManager
 {
@@ -81,14 +87,14 @@ public sealed partial class PinkyManager
             if (planet != null)
             {
                 var dt = Time.DeltaTime;
-                orbR = ExtensionMethods.SmoothDamp(orbR, PlayerManager.currentR, ref orbRVelocity, 1f, dt);
+                orbR = Smoothing.SmoothDamp(orbR, PlayerManager.currentR, ref orbRVelocity, 1f, dt);
                 var angle = PlayerManager.currentW - TrailBehind;
 
                 // Three units up while the orb runs on the ground, sinking to the ground as the orb climbs.
                 var t = Math.Clamp(orbR.Remap(PlanetManager.PlanetR, PlanetManager.PlanetR + SinkSpan, 0f, 1f), 0f, 1f);
                 var radius = PlanetManager.PlanetR + RideHeight - RideHeight * t;
                 var target = planet.GetTransformPosition(radius, angle);
-                Transform.Position = ExtensionMethods.SmoothDamp(Transform.Position, target, ref velocity, 1f - elapsed / FollowSettleTime, dt);
+                Transform.Position = Smoothing.SmoothDamp(Transform.Position, target, ref velocity, 1f - elapsed / FollowSettleTime, dt);
                 elapsed = MathF.Min(FollowSettleTime, elapsed + dt);
             }
 
@@ -155,7 +161,7 @@ public sealed partial class PinkyManager
             }
 
             cRatio = MathF.Max(0f, cRatio - Time.DeltaTime / FinalChaseTime);
-            Transform.Position = ExtensionMethods.SmoothDamp(Transform.Position, orb.Transform.Position, ref velocity, cRatio, Time.DeltaTime);
+            Transform.Position = Smoothing.SmoothDamp(Transform.Position, orb.Transform.Position, ref velocity, cRatio, Time.DeltaTime);
             if (cRatio <= 0f)
             {
                 yield return ReleaseUltimateWave();

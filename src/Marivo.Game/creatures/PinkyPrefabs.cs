@@ -1,6 +1,6 @@
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>
 /// The Pinky of each world: a round pink body in a soft pink glow with three thin halo rings, lit one by

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>A Whity that turns to face the way it flies: at the orb while following, at its Blacky while diving.</summary>
 public sealed class PlaneWhityBehavior : WhityBehavior

@@ -1,7 +1,9 @@
 using System.Collections;
 using Marivo.Engine;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>
 /// One leg of a random drift round the planet: a duration, a height to ease towards and a signed angular
@@ -72,7 +74,7 @@ public struct PolarDrift
             return false;
         }
 
-        _r = ExtensionMethods.SmoothDamp(_r, TargetR, ref _radialVelocity, SmoothTime, dt);
+        _r = Smoothing.SmoothDamp(_r, TargetR, ref _radialVelocity, SmoothTime, dt);
         _w += Speed * Angles.DegToRad * dt;
         transform.Position = planet.GetTransformPosition(_r, _w);
         _elapsed += dt;

@@ -1,7 +1,8 @@
 using System.Collections;
 using Marivo.Engine;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>A Blacky drifting round the planet in random legs; after a while it seeks a chasing Blacky to join.</summary>
 public sealed class WanderBlackyBehavior : BlackyBehavior

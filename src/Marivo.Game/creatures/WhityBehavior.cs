@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Effects;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Music;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>
 /// A small white ally: waits ahead of the orb until the orb's light touches it, then hovers above the orb in
@@ -136,7 +141,7 @@ public class WhityBehavior : Behaviour
         chaseRatio = PlayerManager.currentR.Remap(PlanetManager.PlanetR, PlanetManager.PlanetCeil, baseRatio, baseRatio + 1f);
         var height = baseR + chaseRatio.Remap(1f, 2f, 0f, 1f);
         var target = planet.GetTransformPosition(PlayerManager.currentR + height, PlayerManager.currentW);
-        Transform.Position = ExtensionMethods.SmoothDamp(Transform.Position, target, ref _followVelocity, chaseRatio * maxChaseDist, Time.DeltaTime);
+        Transform.Position = Smoothing.SmoothDamp(Transform.Position, target, ref _followVelocity, chaseRatio * maxChaseDist, Time.DeltaTime);
     }
 
     private IEnumerator CheckBlacky()
@@ -210,7 +215,7 @@ public class WhityBehavior : Behaviour
         var dt = Time.DeltaTime;
         cRatio = MathF.Max(0f, cRatio - dt / DiveTime);
         var target = master.Transform.Position;
-        Transform.Position = ExtensionMethods.SmoothDamp(Transform.Position, target, ref velocity, cRatio, dt);
+        Transform.Position = Smoothing.SmoothDamp(Transform.Position, target, ref velocity, cRatio, dt);
         if (Vector3.Distance(target, Transform.Position) > master.radius)
         {
             return false;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Creatures;
 
 /// <summary>
 /// For reviewing the helpers' look: as soon as the level runs, three Whities join the orb and a Pinky that

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Effects;
 
 /// <summary>Building blocks of the effect prefabs: particle layers and flashes of light.</summary>
 public static class EffectParts

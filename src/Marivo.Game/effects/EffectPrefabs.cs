@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Effects;
 
 /// <summary>
 /// Registers every effect object under its asset path: the expanding ring, the timed burst effects of both

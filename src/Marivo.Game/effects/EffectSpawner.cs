@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Effects;
 
 /// <summary>Places a ready-made effect object in the world and removes it again after a fixed time.</summary>
 public static class EffectSpawner

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Effects;
 
 /// <summary>
 /// The timed burst effects. Light is the hero: each is a flash, streaks and lingering motes drawn

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Effects;
 
 /// <summary>Creates frame-by-frame sprite effects from the one loader object.</summary>
 public static class FXAnimationEmitter

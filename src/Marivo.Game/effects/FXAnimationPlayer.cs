@@ -1,7 +1,7 @@
-using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Maths;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Effects;
 
 /// <summary>
 /// Plays a frame set on its object's sprite renderer at <see cref="framePerSecond"/>: after the last frame

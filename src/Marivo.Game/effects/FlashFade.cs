@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Effects;
 
 /// <summary>A soft flash of light: its sprite grows from one size to another while its alpha falls to nothing.</summary>
 public sealed class FlashFade : Behaviour

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Effects;
 
 /// <summary>
 /// A coloured ring that grows from <see cref="startSize"/> to <see cref="endSize"/> in <see cref="duration"/>

@@ -1,6 +1,7 @@
 using Marivo.Engine;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Effects;
 
 /// <summary>Turns an effect upright on the planet as it is created, so its "down" points at the ground.</summary>
 public sealed class StandOnPlanet : Behaviour

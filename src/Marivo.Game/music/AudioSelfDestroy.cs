@@ -1,6 +1,6 @@
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Music;
 
 /// <summary>On an effect player: each time the player is activated it returns itself to the pool after <see cref="time"/> seconds.</summary>
 public sealed class AudioSelfDestroy : Behaviour

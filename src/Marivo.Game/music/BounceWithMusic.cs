@@ -1,6 +1,6 @@
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Music;
 
 /// <summary>
 /// Makes a scenery object breathe with the background music: its size follows one of the eight spectrum

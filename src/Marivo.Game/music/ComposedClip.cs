@@ -1,7 +1,7 @@
 using Marivo.Composer;
 using Marivo.Engine.Audio;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Music;
 
 /// <summary>
 /// A composed track as a clip: a worker renders it from its score a few seconds ahead of the player, so

@@ -1,7 +1,7 @@
 using Marivo.Composer;
 using Marivo.Engine.Audio;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Music;
 
 /// <summary>
 /// A synthesized sound effect or loop. Its length is known from its score at once; the samples are made on

@@ -1,7 +1,7 @@
 using Marivo.Composer;
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Music;
 
 /// <summary>
 /// Registers our own music and effects under the asset paths the game loads, so a WAV or Ogg file of the

@@ -1,6 +1,7 @@
 using Marivo.Engine;
+using Marivo.Game.Scenery;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Music;
 
 /// <summary>A ring plant of the dream world: a plant in every way, whose size also pulses with one music band.</summary>
 public class MBEPlantBehavior : PlantBehavior

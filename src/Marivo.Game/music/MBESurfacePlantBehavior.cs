@@ -1,6 +1,7 @@
 using Marivo.Engine;
+using Marivo.Game.Scenery;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Music;
 
 /// <summary>
 /// A hand-placed plant of the dream world: a surface plant whose size pulses with one music band. It stands

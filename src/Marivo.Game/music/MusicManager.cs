@@ -1,7 +1,10 @@
 using Marivo.Engine;
 using Marivo.Engine.Audio;
+using Marivo.Game.Frame.Configuration;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Frame.Lifecycle;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Music;
 
 /// <summary>
 /// The one owner of everything audible in a world scene: the album's looping prelude while the menu is up,

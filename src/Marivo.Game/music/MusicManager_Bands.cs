@@ -1,4 +1,6 @@
-namespace Marivo.Game;
+using Marivo.Game.Frame.Maths;
+
+namespace Marivo.Game.Music;
 
 /// <summary>
 /// The background music's spectrum folded into eight bands of doubling width, smoothed with a fast attack
@@ -54,7 +56,7 @@ public sealed partial class MusicManager
             }
             else if (raw < buffer)
             {
-                EightBandsBuffer[b] = ExtensionMethods.SmoothDamp(buffer, raw, ref bufferVel, ReleaseSmoothTime, deltaTime);
+                EightBandsBuffer[b] = Smoothing.SmoothDamp(buffer, raw, ref bufferVel, ReleaseSmoothTime, deltaTime);
             }
 
             if (EightBandsPeak[b] < raw)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Marivo.Game.Frame.Configuration;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Music;
 
 /// <summary>The chained bean note and the pooled sound effects; both follow the "SFXMuted" setting.</summary>
 public sealed partial class MusicManager

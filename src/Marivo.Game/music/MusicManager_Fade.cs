@@ -1,6 +1,6 @@
 using Marivo.Engine.Tweening;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Music;
 
 /// <summary>The background player's volume fades, as tweens with the library's default ease.</summary>
 public sealed partial class MusicManager

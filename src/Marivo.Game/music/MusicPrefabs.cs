@@ -1,7 +1,7 @@
 using Marivo.Engine;
 using Marivo.Engine.Audio;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Music;
 
 /// <summary>The music manager with its players and the sound pool, as a world scene adds them.</summary>
 public static class MusicPrefabs

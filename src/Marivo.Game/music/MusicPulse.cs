@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Music;
 
 /// <summary>The one rule every music-reactive object shares: rest size plus the band's level times the pulse amount.</summary>
 public static class MusicPulse

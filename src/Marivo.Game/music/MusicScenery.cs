@@ -1,7 +1,11 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
+using Marivo.Game.Scenery;
+using Marivo.Game.Scenes;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Music;
 
 /// <summary>
 /// The things of a world scene that pulse with the music: faint lights hanging in the sky over the ground in

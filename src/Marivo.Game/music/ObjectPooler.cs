@@ -1,6 +1,6 @@
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Music;
 
 /// <summary>
 /// The scene's pool of effect players. Idle players wait, inactive, under the pool's object; when none is

@@ -1,4 +1,4 @@
-namespace Marivo.Game;
+namespace Marivo.Game.Music;
 
 /// <summary>
 /// The names of the sound effects and the bean note, each played from "Sounds/Effects/sfx-" + name through

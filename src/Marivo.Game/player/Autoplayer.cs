@@ -1,6 +1,10 @@
 using Marivo.Engine;
+using Marivo.Game.Beans;
+using Marivo.Game.Frame.Calendar;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Player;
 
 /// <summary>
 /// A built-in player for demos and soak runs. It starts as a new player would: it answers the privacy

@@ -2,8 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Marivo.Engine;
 using Marivo.Engine.UI;
+using Marivo.Game.Compliance;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Ui;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Player;
 
 public sealed partial class Autoplayer
 {

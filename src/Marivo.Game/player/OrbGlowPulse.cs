@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Player;
 
 /// <summary>
 /// A slow breath of the orb's halo, so the light looks alive even while the orb runs straight on. It only

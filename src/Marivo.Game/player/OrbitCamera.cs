@@ -1,7 +1,9 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Player;
 
 /// <summary>
 /// Keeps the camera on its own fixed circle round the planet at the orb's angle, turned so the ground is
@@ -75,7 +77,7 @@ public sealed class OrbitCamera : Behaviour
 
         if (cam != null)
         {
-            zoomSize = ExtensionMethods.SmoothDamp(zoomSize, TargetSize(PlayerManager.currentR), ref sizeLerpVelocity, smoothTime, Time.DeltaTime);
+            zoomSize = Smoothing.SmoothDamp(zoomSize, TargetSize(PlayerManager.currentR), ref sizeLerpVelocity, smoothTime, Time.DeltaTime);
             cam.OrthographicSize = zoomSize * WidthFit(cam.Aspect);
         }
 

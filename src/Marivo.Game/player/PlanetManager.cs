@@ -1,7 +1,8 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Maths;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Player;
 
 /// <summary>
 /// The planet: its radius, the sky's height, and the polar helpers. An angle W is measured from the

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Scenery;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Player;
 
 /// <summary>Lays out the ring of plants when the scene starts and knows the water stretches.</summary>
 public sealed class PlantManager : Behaviour

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Effects;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Scenes;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Player;
 
 /// <summary>
 /// The player's orb: runs round the planet at a steady angular speed, jumps on a press from the ground,

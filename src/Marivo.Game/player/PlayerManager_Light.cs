@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Effects;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Player;
 
 public sealed partial class PlayerManager
 {
@@ -31,7 +34,7 @@ public sealed partial class PlayerManager
         }
 
         var t = EnergyRing.Transform;
-        var s = ExtensionMethods.SmoothDamp(t.LocalScale.X, 2f * energyRadius, ref growVelocity, RingGrowTime, dt);
+        var s = Smoothing.SmoothDamp(t.LocalScale.X, 2f * energyRadius, ref growVelocity, RingGrowTime, dt);
         t.LocalScale = new Vector3(s, s, s);
     }
 

@@ -1,6 +1,6 @@
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Player;
 
 public sealed partial class PlayerManager
 {

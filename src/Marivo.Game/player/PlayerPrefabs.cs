@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Player;
 
 /// <summary>
 /// The orb's object layout: a warm core ("SolidCircle") and the light ("EnergyCircle"), which holds a soft

@@ -1,6 +1,7 @@
 using Marivo.Engine;
+using Marivo.Game.Frame.Events;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Player;
 
 /// <summary>
 /// The scene's touch pad behind the menu widgets. It does not steer the orb (the orb reads the button

@@ -1,6 +1,6 @@
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Player;
 
 /// <summary>Publishes the water's sprite, whose colour the orb's spray takes.</summary>
 public sealed class WaterManager : Behaviour

@@ -1,6 +1,6 @@
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Player;
 
 /// <summary>One water-spray effect: it takes the water's colour and stands upright on the planet.</summary>
 public sealed class WaterParticleBehavior : Behaviour

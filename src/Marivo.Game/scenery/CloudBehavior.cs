@@ -1,6 +1,7 @@
 using Marivo.Engine;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>A cloud standing upright over its place on the planet.</summary>
 public sealed class CloudBehavior : Behaviour

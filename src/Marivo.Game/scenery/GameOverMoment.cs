@@ -2,8 +2,13 @@ using System.Numerics;
 using Marivo.Engine;
 using Marivo.Engine.Tweening;
 using Marivo.Engine.UI;
+using Marivo.Game.Effects;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Player;
+using Marivo.Game.Ui;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>
 /// The few seconds after the orb bursts, as a small scene of light: a glow that lingers where the orb was, a

@@ -1,6 +1,7 @@
 using Marivo.Engine;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>
 /// A backdrop centred on the planet that turns with the camera round the planet and drifts on at its own rate.

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Player;
+using Marivo.Game.Scenes;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>
 /// Dresses the planet as a stage: the season's sky, ground and water colours, a

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Creatures;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>
 /// One plant on the ground. Hidden until the orb runs past it on the ground: the first pass sprouts it,

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
+using Marivo.Game.Scenes;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>The growth stages of a plant: passes, returns, colours and animations.</summary>
 public partial class PlantBehavior

@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
 using Marivo.Engine;
+using Marivo.Game.Frame.Maths;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>
 /// Where a plant kind's frames live. A kind has its own folder "Sprites/Plants/" + map + "/" + kind + "/",

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>The plant of the ring: hidden until its first sprout frame, standing on the ground at its pivot.</summary>
 public static class PlantPrefabs

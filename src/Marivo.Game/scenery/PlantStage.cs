@@ -1,4 +1,4 @@
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>How far a plant has grown since it was last reset.</summary>
 public enum PlantStage

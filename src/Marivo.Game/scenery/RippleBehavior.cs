@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>A ripple on the water: a short line animation at random moments.</summary>
 public sealed class RippleBehavior : SceneryFrameLoop

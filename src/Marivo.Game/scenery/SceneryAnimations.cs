@@ -1,7 +1,10 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
+using Marivo.Game.Scenes;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>
 /// The living scenery of a world scene, placed by hand: ripples and waves on the water, clouds over the ground,

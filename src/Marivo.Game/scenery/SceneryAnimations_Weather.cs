@@ -2,8 +2,11 @@ using System.Numerics;
 using Marivo.Engine;
 using Marivo.Engine.Audio;
 using Marivo.Engine.UI;
+using Marivo.Game.Music;
+using Marivo.Game.Scenes;
+using Marivo.Game.Ui;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 public static partial class SceneryAnimations
 {

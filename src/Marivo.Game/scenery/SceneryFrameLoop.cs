@@ -1,7 +1,8 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>
 /// A picture on the water that now and then replays a short frame animation picked from a few folders and

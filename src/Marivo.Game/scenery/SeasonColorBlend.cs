@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>
 /// A colour that follows the seasons: inside each blend window it fades into the next season's colour in

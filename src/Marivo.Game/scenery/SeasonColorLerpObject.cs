@@ -1,7 +1,10 @@
 using System.Collections;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Scenes;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>
 /// A scenery picture coloured by the season: it starts in the current season's colour from its world's

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Marivo.Game.Frame.Calendar;
+using Marivo.Game.Player;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>The blend windows shared by the season-coloured pictures and the camera's vignette.</summary>
 public static class SeasonLerpWindows

@@ -1,6 +1,12 @@
 using Marivo.Engine;
+using Marivo.Game.Frame.Calendar;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
+using Marivo.Game.Ui;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>
 /// Starts the level as if the orb had already travelled to <see cref="Day"/>, so a later season's colours

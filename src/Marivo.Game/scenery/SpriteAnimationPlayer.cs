@@ -1,8 +1,9 @@
 using System.Collections;
 using Marivo.Engine;
 using Marivo.Engine.UI;
+using Marivo.Game.Frame.Maths;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>
 /// Frame-by-frame animations from an asset folder, frames in natural name order. Each operation returns a

@@ -1,6 +1,6 @@
-using Marivo.Engine;
+using Marivo.Game.Frame.Calendar;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>
 /// A plant placed by hand in the scenery: it reacts only in the second and third month of each season,

@@ -1,7 +1,7 @@
 using Marivo.Engine;
 using Marivo.Engine.UI;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>A menu picture of a dream-world tree that grows anew, one of several trees, each time it is shown.</summary>
 public sealed class UIPlantAnimation : Behaviour

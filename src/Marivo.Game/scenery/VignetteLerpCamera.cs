@@ -1,7 +1,9 @@
 using System.Collections;
 using Marivo.Engine;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Scenes;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>
 /// The camera's vignette coloured by the season, blended like the season-coloured pictures. Both worlds

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>A wave breaking on the shore: a short crest animation at random moments.</summary>
 public sealed class WaveBehavior : SceneryFrameLoop

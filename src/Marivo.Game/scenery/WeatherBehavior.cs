@@ -1,8 +1,9 @@
 using System.Collections;
 using Marivo.Engine;
 using Marivo.Engine.Audio;
+using Marivo.Game.Frame.Configuration;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenery;
 
 /// <summary>
 /// A rain that comes and goes: one to three minutes of rain, then as long dry, for as long as the scene runs.

@@ -1,6 +1,7 @@
 using Marivo.Engine;
+using Marivo.Game.Creatures;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenes;
 
 /// <summary>The Earth world with the orb's helpers placed on it at once, for reviewing how they look.</summary>
 public static class CreatureGalleryScene

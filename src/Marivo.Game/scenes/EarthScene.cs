@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenes;
 
 /// <summary>The Earth world: a night-blue sky, dark ground and three stretches of water.</summary>
 public static class EarthScene

@@ -1,6 +1,7 @@
 using Marivo.Engine;
+using Marivo.Game.Effects;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenes;
 
 /// <summary>The Earth world with a director that plays every effect in turn, for reviewing how they look.</summary>
 public static class GalleryScene

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenes;
 
 /// <summary>The dream world: violet and magenta, with wider pools.</summary>
 public static class MBEScene

@@ -1,4 +1,4 @@
-namespace Marivo.Game;
+namespace Marivo.Game.Scenes;
 
 public static class SceneNames
 {

@@ -1,6 +1,7 @@
 using Marivo.Engine;
+using Marivo.Game.Scenery;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenes;
 
 /// <summary>A world started late in the year, for looking at a later season: "EarthWinter" and "MBEWinter".</summary>
 public static class SeasonPreviewScene

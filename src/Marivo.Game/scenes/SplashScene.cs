@@ -1,6 +1,8 @@
 using Marivo.Engine;
+using Marivo.Game.Frame.Configuration;
+using Marivo.Game.Ui;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenes;
 
 /// <summary>The first scene. It goes on to the Earth world.</summary>
 public static class SplashScene

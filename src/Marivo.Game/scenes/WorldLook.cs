@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenes;
 
 /// <summary>The values that make one world look and lay out the way it does.</summary>
 public sealed class WorldLook

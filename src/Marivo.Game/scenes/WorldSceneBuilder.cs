@@ -1,7 +1,17 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Beans;
+using Marivo.Game.Creatures;
+using Marivo.Game.Frame.Calendar;
+using Marivo.Game.Frame.Configuration;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Music;
+using Marivo.Game.Player;
+using Marivo.Game.Scenery;
+using Marivo.Game.Ui;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Scenes;
 
 /// <summary>
 /// Composes a world scene (Earth or MBE) in code: the managers, the planet with its water and plant ring,

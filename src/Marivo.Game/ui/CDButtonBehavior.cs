@@ -1,7 +1,7 @@
 using Marivo.Engine;
 using Marivo.Engine.UI;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>The album button: the album's name and a slowly turning disc.</summary>
 public sealed class CDButtonBehavior : Behaviour

@@ -1,7 +1,8 @@
 using Marivo.Engine;
 using Marivo.Engine.UI;
+using Marivo.Game.Frame.Calendar;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>The days travelled so far, refreshed every frame (the string is rebuilt only when the number changes).</summary>
 public sealed class CurrentScoreTextBehavior : Behaviour

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>Day counts as the texts show them: a whole number, halves rounded away from zero.</summary>
 public static class DayText

@@ -1,7 +1,7 @@
 using Marivo.Engine;
 using Marivo.Engine.UI;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>The credits' label of the device's unique identifier, filled when it first becomes active.</summary>
 public sealed class DeviceIDTextBehavior : Behaviour

@@ -1,7 +1,9 @@
 using Marivo.Engine;
 using Marivo.Engine.UI;
+using Marivo.Game.Frame.Calendar;
+using Marivo.Game.Frame.Events;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>The game-over panel's text: the days of the level that just ended.</summary>
 public sealed class GameOverScoreText : Behaviour

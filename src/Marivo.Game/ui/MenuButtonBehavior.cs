@@ -2,7 +2,7 @@ using Marivo.Engine;
 using Marivo.Engine.Tweening;
 using Marivo.Engine.UI;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>Turns the menu button's own widget as the drop-down opens and closes.</summary>
 public sealed class MenuButtonBehavior : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marivo.Engine;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>The menu's palette and pictures: calm night blues, pale text, soft additive glows.</summary>
 public static class MenuLook

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Marivo.Game.Music;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>The menu's calls into the scene's music manager; a scene without one stays silent.</summary>
 internal static class MenuMusic

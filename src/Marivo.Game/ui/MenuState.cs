@@ -1,4 +1,4 @@
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>The menu controller's state.</summary>
 public enum MenuState

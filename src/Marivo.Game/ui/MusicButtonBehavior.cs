@@ -1,7 +1,8 @@
 using Marivo.Engine;
 using Marivo.Engine.UI;
+using Marivo.Game.Frame.Configuration;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>The music toggle's label.</summary>
 public sealed class MusicButtonBehavior : Behaviour

@@ -1,7 +1,9 @@
 using Marivo.Engine;
 using Marivo.Engine.UI;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Scenes;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>The title of the world the switch button leads to.</summary>
 public sealed class NextSceneNameBehavior : Behaviour

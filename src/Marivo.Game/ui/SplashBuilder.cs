@@ -1,8 +1,8 @@
 using Marivo.Engine;
 using Marivo.Engine.UI;
-using static Marivo.Game.UiFactory;
+using static Marivo.Game.Ui.UiFactory;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>The first scene's content: a night backdrop and the three splash pictures in showing order.</summary>
 public static class SplashBuilder

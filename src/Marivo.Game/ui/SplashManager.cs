@@ -1,8 +1,9 @@
 using Marivo.Engine;
 using Marivo.Engine.Tweening;
 using Marivo.Engine.UI;
+using Marivo.Game.Scenes;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>
 /// The first scene's pictures: each fades in and out in turn (1 s, 2 s, 0.7 s, then 1.5 s each way), then

@@ -2,7 +2,7 @@ using Marivo.Engine;
 using Marivo.Engine.Tweening;
 using Marivo.Engine.UI;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>The start button's slow pulse, running while the button is active.</summary>
 public sealed class StartButtonBehavior : Behaviour

@@ -2,7 +2,7 @@ using Marivo.Engine;
 using Marivo.Engine.Tweening;
 using Marivo.Engine.UI;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>The world-switch arrow: it swings out and back and breathes while the button is active.</summary>
 public sealed class SwitchSceneButtonBehavior : Behaviour

@@ -2,7 +2,7 @@ using Marivo.Engine;
 using Marivo.Engine.Tweening;
 using Marivo.Engine.UI;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>
 /// The first-start caption: six lines, each fading in over 3 s and out over 3 s, one after the other

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Marivo.Engine;
 using Marivo.Engine.UI;
-using static Marivo.Game.UiFactory;
+using Marivo.Game.Compliance;
+using Marivo.Game.Player;
+using static Marivo.Game.Ui.UiFactory;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>
 /// Composes the menu layer of a world scene: the canvas object "UIMenu" with its controller, the touch pad

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Marivo.Engine;
 using Marivo.Engine.UI;
-using static Marivo.Game.UiFactory;
+using static Marivo.Game.Ui.UiFactory;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 public static partial class UIMenuBuilder
 {

@@ -1,8 +1,12 @@
 using Marivo.Engine;
 using Marivo.Engine.Tweening;
 using Marivo.Engine.UI;
+using Marivo.Game.Compliance;
+using Marivo.Game.Frame.Configuration;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Music;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>
 /// The menu layer of a world scene: the main menu with its drop-down, the in-game pause menu, the credits,

@@ -1,7 +1,14 @@
 using Marivo.Engine.Tweening;
 using Marivo.Engine.UI;
+using Marivo.Game.Compliance;
+using Marivo.Game.Frame.Calendar;
+using Marivo.Game.Frame.Configuration;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Music;
+using Marivo.Game.Scenes;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 public sealed partial class UIMenuManager
 {

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Marivo.Engine.Tweening;
 using Marivo.Engine.UI;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Music;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 public sealed partial class UIMenuManager
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Marivo.Engine;
 using Marivo.Engine.UI;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>Small helpers that build the menu's widgets in code.</summary>
 public static class UiFactory

@@ -1,7 +1,8 @@
 using Marivo.Engine;
 using Marivo.Engine.UI;
+using Marivo.Game.Frame.Lifecycle;
 
-namespace Marivo.Game;
+namespace Marivo.Game.Ui;
 
 /// <summary>
 /// The zen toggle's label. It is written only after a toggle; the scene gives the initial text, which

@@ -1,5 +1,3 @@
-using Marivo.Engine;
-
 namespace Marivo.Engine.Tests;
 
 public sealed class LifecycleTests

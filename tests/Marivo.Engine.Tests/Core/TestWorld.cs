@@ -1,5 +1,3 @@
-using Marivo.Engine;
-
 namespace Marivo.Engine.Tests;
 
 /// <summary>A world with an in-memory log and preferences, stepped at 1/60 s.</summary>

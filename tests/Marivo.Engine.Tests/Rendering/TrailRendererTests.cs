@@ -1,5 +1,4 @@
 using System.Numerics;
-using Marivo.Engine;
 
 namespace Marivo.Engine.Tests;
 

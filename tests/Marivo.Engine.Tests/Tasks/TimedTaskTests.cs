@@ -1,5 +1,4 @@
 using System.Collections;
-using Marivo.Engine;
 
 namespace Marivo.Engine.Tests;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Beans;
+using Marivo.Game.Creatures;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Music;
+using Marivo.Game.Player;
 
 namespace Marivo.Game.Tests;
 

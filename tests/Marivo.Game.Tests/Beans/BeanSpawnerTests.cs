@@ -1,4 +1,7 @@
-using System.Numerics;
+using Marivo.Game.Beans;
+using Marivo.Game.Frame.Calendar;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
 
 namespace Marivo.Game.Tests;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Beans;
+using Marivo.Game.Creatures;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
 
 namespace Marivo.Game.Tests;
 

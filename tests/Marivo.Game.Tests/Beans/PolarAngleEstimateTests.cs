@@ -1,4 +1,6 @@
 using System.Numerics;
+using Marivo.Game.Beans;
+using Marivo.Game.Frame.Maths;
 
 namespace Marivo.Game.Tests;
 

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Marivo.Game.Frame.Configuration;
 
 namespace Marivo.Game.Tests;
 

@@ -1,3 +1,8 @@
+using Marivo.Game.Compliance;
+using Marivo.Game.Frame.Configuration;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Scenes;
+
 namespace Marivo.Game.Tests;
 
 public sealed class ChannelTests : IDisposable

@@ -1,3 +1,7 @@
+using Marivo.Game.Compliance;
+using Marivo.Game.Frame.Configuration;
+using Marivo.Game.Frame.Lifecycle;
+
 namespace Marivo.Game.Tests;
 
 /// <summary>The menu's real-name entries and the store build, where the store logs in and checks ages.</summary>

@@ -1,4 +1,5 @@
 using Marivo.Engine;
+using Marivo.Game.Compliance;
 
 namespace Marivo.Game.Tests;
 

@@ -1,3 +1,7 @@
+using Marivo.Game.Compliance;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Scenes;
+
 namespace Marivo.Game.Tests;
 
 /// <summary>The compliance start-up: privacy consent, who is playing, the first and the periodic checks.</summary>

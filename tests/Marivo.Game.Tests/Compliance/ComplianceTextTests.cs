@@ -1,5 +1,6 @@
 using System.Reflection;
 using Marivo.Device.UI;
+using Marivo.Game.Compliance;
 
 namespace Marivo.Game.Tests;
 

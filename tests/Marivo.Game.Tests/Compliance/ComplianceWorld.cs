@@ -1,5 +1,9 @@
 using Marivo.Engine;
 using Marivo.Engine.UI;
+using Marivo.Game.Compliance;
+using Marivo.Game.Frame.Configuration;
+using Marivo.Game.Scenes;
+using Marivo.Game.Ui;
 
 namespace Marivo.Game.Tests;
 

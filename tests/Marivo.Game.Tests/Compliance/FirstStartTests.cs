@@ -1,5 +1,8 @@
 using System.Text;
 using Marivo.Engine;
+using Marivo.Game.Compliance;
+using Marivo.Game.Frame.Configuration;
+using Marivo.Game.Player;
 
 namespace Marivo.Game.Tests;
 

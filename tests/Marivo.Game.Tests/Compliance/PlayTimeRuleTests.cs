@@ -1,3 +1,5 @@
+using Marivo.Game.Compliance;
+
 namespace Marivo.Game.Tests;
 
 public sealed class PlayTimeRuleTests

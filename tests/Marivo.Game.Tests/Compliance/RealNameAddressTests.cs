@@ -1,3 +1,6 @@
+using Marivo.Game.Compliance;
+using Marivo.Game.Scenes;
+
 namespace Marivo.Game.Tests;
 
 /// <summary>The real-name server setting chooses only the host; the request goes to port 8001, "/real_name/check".</summary>

@@ -1,4 +1,5 @@
 using System.Net;
+using Marivo.Game.Compliance;
 
 namespace Marivo.Game.Tests;
 

@@ -1,5 +1,5 @@
 using System.Net;
-using System.Text;
+using Marivo.Game.Compliance;
 
 namespace Marivo.Game.Tests;
 

@@ -1,4 +1,6 @@
 using Marivo.Engine;
+using Marivo.Game.Compliance;
+using Marivo.Game.Frame.Configuration;
 
 namespace Marivo.Game.Tests;
 

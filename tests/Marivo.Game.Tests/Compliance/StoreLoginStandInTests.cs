@@ -1,3 +1,6 @@
+using Marivo.Game.Compliance;
+using Marivo.Game.Frame.Configuration;
+
 namespace Marivo.Game.Tests;
 
 /// <summary>A store build on the desktop: the stand-in dialog plays the store's login and reports an age.</summary>

@@ -1,4 +1,5 @@
 using System.Text;
+using Marivo.Game.Compliance;
 using Marivo.RealName;
 
 namespace Marivo.Game.Tests;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Marivo.Game.Creatures;
+using Marivo.Game.Player;
 
 namespace Marivo.Game.Tests;
 

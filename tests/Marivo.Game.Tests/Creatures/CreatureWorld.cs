@@ -1,5 +1,8 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Creatures;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
 
 namespace Marivo.Game.Tests;
 

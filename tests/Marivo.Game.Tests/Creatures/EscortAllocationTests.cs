@@ -1,3 +1,6 @@
+using Marivo.Game.Creatures;
+using Marivo.Game.Player;
+
 namespace Marivo.Game.Tests;
 
 public sealed class EscortAllocationTests

@@ -1,4 +1,8 @@
-using System.Numerics;
+using Marivo.Game.Beans;
+using Marivo.Game.Creatures;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
 
 namespace Marivo.Game.Tests;
 

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Marivo.Game.Creatures;
+using Marivo.Game.Effects;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
 
 namespace Marivo.Game.Tests;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Effects;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
 
 namespace Marivo.Game.Tests;
 

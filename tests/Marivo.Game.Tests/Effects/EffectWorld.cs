@@ -1,4 +1,5 @@
 using Marivo.Engine;
+using Marivo.Game.Scenes;
 
 namespace Marivo.Game.Tests;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Effects;
 
 namespace Marivo.Game.Tests;
 

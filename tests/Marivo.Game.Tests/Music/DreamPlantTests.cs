@@ -1,5 +1,10 @@
-using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Calendar;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Music;
+using Marivo.Game.Player;
+using Marivo.Game.Scenery;
+using Marivo.Game.Scenes;
 
 namespace Marivo.Game.Tests.Music;
 

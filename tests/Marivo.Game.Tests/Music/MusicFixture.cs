@@ -1,5 +1,8 @@
 using Marivo.Engine;
 using Marivo.Engine.Audio;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Music;
 
 namespace Marivo.Game.Tests.Music;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Music;
+using Marivo.Game.Scenery;
 
 namespace Marivo.Game.Tests.Music;
 

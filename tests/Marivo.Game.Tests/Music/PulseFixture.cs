@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Music;
 
 namespace Marivo.Game.Tests.Music;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Player;
+using Marivo.Game.Scenes;
 
 namespace Marivo.Game.Tests;
 

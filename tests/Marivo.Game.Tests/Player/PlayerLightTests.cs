@@ -1,4 +1,5 @@
-using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Player;
 
 namespace Marivo.Game.Tests;
 

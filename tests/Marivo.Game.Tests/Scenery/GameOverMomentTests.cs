@@ -1,5 +1,10 @@
 using Marivo.Engine;
 using Marivo.Engine.UI;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Player;
+using Marivo.Game.Scenery;
+using Marivo.Game.Scenes;
+using Marivo.Game.Ui;
 
 namespace Marivo.Game.Tests;
 

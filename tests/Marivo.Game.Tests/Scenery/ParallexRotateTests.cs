@@ -1,4 +1,7 @@
 using Marivo.Engine;
+using Marivo.Game.Player;
+using Marivo.Game.Scenery;
+using Marivo.Game.Scenes;
 
 namespace Marivo.Game.Tests;
 

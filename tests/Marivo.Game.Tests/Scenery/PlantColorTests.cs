@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marivo.Game.Scenery;
 
 namespace Marivo.Game.Tests;
 

@@ -1,3 +1,6 @@
+using Marivo.Game.Scenery;
+using Marivo.Game.Scenes;
+
 namespace Marivo.Game.Tests;
 
 /// <summary>The plants of the two worlds as a player sees them: their own frames, big enough to read.</summary>

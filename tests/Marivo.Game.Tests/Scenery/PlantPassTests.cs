@@ -1,3 +1,8 @@
+using Marivo.Game.Creatures;
+using Marivo.Game.Frame.Calendar;
+using Marivo.Game.Player;
+using Marivo.Game.Scenery;
+
 namespace Marivo.Game.Tests;
 
 /// <summary>When the orb's run past a plant counts, and what each accepted pass does to the plant and the orb's light.</summary>

@@ -1,3 +1,5 @@
+using Marivo.Game.Scenery;
+
 namespace Marivo.Game.Tests;
 
 /// <summary>The return to the untriggered stage: its schedule from the level start and the backward animation.</summary>

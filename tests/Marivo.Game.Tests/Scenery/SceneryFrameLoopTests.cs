@@ -1,4 +1,6 @@
-using Marivo.Engine;
+using Marivo.Game.Player;
+using Marivo.Game.Scenery;
+using Marivo.Game.Scenes;
 
 namespace Marivo.Game.Tests;
 

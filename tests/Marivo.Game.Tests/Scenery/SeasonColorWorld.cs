@@ -1,5 +1,11 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Calendar;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Player;
+using Marivo.Game.Scenery;
+using Marivo.Game.Scenes;
 
 namespace Marivo.Game.Tests;
 

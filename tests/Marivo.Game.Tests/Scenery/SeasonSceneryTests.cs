@@ -1,4 +1,9 @@
 using Marivo.Engine;
+using Marivo.Game.Frame.Calendar;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Player;
+using Marivo.Game.Scenery;
+using Marivo.Game.Scenes;
 
 namespace Marivo.Game.Tests;
 

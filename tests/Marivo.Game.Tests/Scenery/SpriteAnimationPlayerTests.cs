@@ -1,5 +1,5 @@
-using Marivo.Engine;
 using Marivo.Engine.UI;
+using Marivo.Game.Scenery;
 
 namespace Marivo.Game.Tests;
 

@@ -1,3 +1,7 @@
+using Marivo.Game.Frame.Calendar;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Scenes;
+
 namespace Marivo.Game.Tests;
 
 /// <summary>Starting a level part-way through the year, for looking at a season directly.</summary>

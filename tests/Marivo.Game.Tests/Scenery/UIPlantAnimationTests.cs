@@ -1,4 +1,4 @@
-using Marivo.Engine;
+using Marivo.Game.Scenery;
 
 namespace Marivo.Game.Tests;
 

@@ -1,5 +1,7 @@
 using Marivo.Engine;
 using Marivo.Engine.Audio;
+using Marivo.Game.Music;
+using Marivo.Game.Scenery;
 
 namespace Marivo.Game.Tests;
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Marivo.Game.Frame.Configuration;
 using Xunit.Sdk;
 
 namespace Marivo.Game.Tests;

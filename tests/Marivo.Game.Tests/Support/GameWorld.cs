@@ -1,4 +1,6 @@
 using Marivo.Engine;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Scenes;
 
 namespace Marivo.Game.Tests;
 

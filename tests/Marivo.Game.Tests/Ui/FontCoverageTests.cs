@@ -1,6 +1,9 @@
 using System.Text;
 using Marivo.Device.UI;
 using Marivo.Engine.UI;
+using Marivo.Game.Music;
+using Marivo.Game.Scenes;
+using Marivo.Game.Ui;
 
 namespace Marivo.Game.Tests.Ui;
 

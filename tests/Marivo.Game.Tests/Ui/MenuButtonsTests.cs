@@ -1,3 +1,7 @@
+using Marivo.Game.Frame.Calendar;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Ui;
+
 namespace Marivo.Game.Tests.Ui;
 
 public sealed class MenuButtonsTests

@@ -1,5 +1,7 @@
 using Marivo.Engine;
 using Marivo.Engine.UI;
+using Marivo.Game.Scenes;
+using Marivo.Game.Ui;
 
 namespace Marivo.Game.Tests.Ui;
 

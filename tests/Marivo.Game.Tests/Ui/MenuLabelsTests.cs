@@ -1,4 +1,7 @@
-using Marivo.Engine.UI;
+using Marivo.Game.Frame.Calendar;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Scenes;
+using Marivo.Game.Ui;
 
 namespace Marivo.Game.Tests.Ui;
 

@@ -1,4 +1,5 @@
 using Marivo.Engine.UI;
+using Marivo.Game.Ui;
 
 namespace Marivo.Game.Tests.Ui;
 

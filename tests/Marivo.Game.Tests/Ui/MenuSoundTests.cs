@@ -1,4 +1,6 @@
 using Marivo.Engine.Audio;
+using Marivo.Game.Music;
+using Marivo.Game.Ui;
 
 namespace Marivo.Game.Tests.Ui;
 

@@ -1,4 +1,5 @@
-using Marivo.Engine;
+using Marivo.Game.Scenes;
+using Marivo.Game.Ui;
 
 namespace Marivo.Game.Tests.Ui;
 

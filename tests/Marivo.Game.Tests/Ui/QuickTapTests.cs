@@ -1,6 +1,8 @@
 using System.Numerics;
 using Marivo.Engine;
 using Marivo.Engine.UI;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Player;
 
 namespace Marivo.Game.Tests.Ui;
 

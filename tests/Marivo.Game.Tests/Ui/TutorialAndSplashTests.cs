@@ -1,5 +1,8 @@
 using Marivo.Engine;
 using Marivo.Engine.UI;
+using Marivo.Game.Beans;
+using Marivo.Game.Scenes;
+using Marivo.Game.Ui;
 
 namespace Marivo.Game.Tests.Ui;
 

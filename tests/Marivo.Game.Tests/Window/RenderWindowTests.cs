@@ -1,4 +1,4 @@
-using System.Numerics;
+using Marivo.Game.Effects;
 
 namespace Marivo.Game.Tests;
 

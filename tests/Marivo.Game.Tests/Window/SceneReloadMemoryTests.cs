@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Frame.Lifecycle;
 
 namespace Marivo.Game.Tests;
 

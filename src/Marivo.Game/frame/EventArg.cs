@@ -1,4 +1,0 @@
-namespace Marivo.Game;
-
-/// <summary>One registration: the handler and the owner id used only for removal.</summary>
-public readonly record struct EventArg(EventHandler eH, int owner);

@@ -1,4 +1,0 @@
-namespace Marivo.Game;
-
-/// <summary>A handler of a named event: takes the event's ordered argument list.</summary>
-public delegate void EventHandler(List<object> arg);

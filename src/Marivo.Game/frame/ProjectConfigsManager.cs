@@ -1,7 +1,0 @@
-namespace Marivo.Game;
-
-/// <summary>The build's configuration: its distribution channel.</summary>
-public sealed class ProjectConfigsManager
-{
-    public ChannelID channelID = ChannelID.Official;
-}

@@ -1,0 +1,78 @@
+using Marivo.Engine;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Player;
+
+namespace Marivo.Game.Frame.Calendar;
+
+/// <summary>
+/// Turns the orb's travelled angle into days (the score), months, seasons and years, and announces each new
+/// season. Everything is recomputed from the angle every frame; nothing accumulates.
+/// </summary>
+public sealed class SeasonManager : Behaviour
+{
+    [ThreadStatic]
+    public static SeasonManager? access;
+
+    public float DayPerAngle = 0.08449074f;
+    public float day;
+    public float month;
+    public float season;
+    public float year;
+    public List<string> Seasons = new() { "Spring", "Summer", "Fall", "Winter" };
+    public string? lastSeason;
+
+    public float Day => day;
+
+    public float Month => month;
+
+    public float Year => year;
+
+    public float DayInYear => day % 365f;
+
+    public string Season => Seasons[(int)MathF.Floor(season % Seasons.Count)];
+
+    public string GetNextSeason() => Seasons[(int)MathF.Floor((season + 1) % Seasons.Count)];
+
+    protected override void Awake() => access = this;
+
+    protected override int UpdateOrder => FrameOrder.Calendar;
+
+    protected override void Update()
+    {
+        var level = LevelManager.access;
+        if (level == null || !level.hasLevelStarted)
+        {
+            return;
+        }
+
+        CheckSeasonChange();
+    }
+
+    public void CheckSeasonChange()
+    {
+        var d = PlayerManager.currentW * Angles.RadToDeg * DayPerAngle;
+        day = d;
+        month = d * 12f / 365f;
+        season = d * 4f / 365f;
+        year = d / 365f;
+
+        var now = Season;
+        if (lastSeason != now)
+        {
+            // A fresh list for every send: a handler may keep the one it was given. This happens once a season.
+            EventDispatcher.access?.sendMassage(GameEvents.SeasonChange, new List<object>(1) { now });
+        }
+
+        lastSeason = now;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (access == this)
+        {
+            access = null;
+        }
+    }
+}

@@ -42,7 +42,7 @@ public sealed class WavStreamClip : ProgressiveClip
 
         if (layout.Frames <= 0 || layout.Frames > int.MaxValue / 2)
         {
-            error = $"{layout.Frames} frames";
+            error = layout.Frames <= 0 ? "no samples" : $"{layout.Frames} frames";
             return null;
         }
 

@@ -2,7 +2,8 @@ namespace Marivo.Bench.Audio;
 
 /// <summary>
 /// Audio tools run by hand: "render DIR [FILTER]" writes the composed tracks and effects as WAV files;
-/// "bench" measures the mixer and the per-frame spectrum and band step; "probe" times single effects and composing.
+/// "bench" measures the mixer and the per-frame spectrum and band step; "probe" times single effects and composing;
+/// "stress FILE" records a season song under bursts of many effects at once, through the game's own sound calls.
 /// </summary>
 internal static class Program
 {
@@ -18,12 +19,17 @@ internal static class Program
             return ProbeCommand.Run();
         }
 
+        if (args.Length >= 2 && args[0] == "stress")
+        {
+            return StressCommand.Run(args[1]);
+        }
+
         if (args.Length >= 1 && args[0] == "bench")
         {
             return BenchCommand.Run();
         }
 
-        Console.WriteLine("usage: render DIR [FILTER] | bench | probe");
+        Console.WriteLine("usage: render DIR [FILTER] | bench | probe | stress FILE.wav");
         return 2;
     }
 }

@@ -48,8 +48,6 @@ public sealed class PeakLimiter
     private readonly float[] _suffix;
     private readonly float[] _gains;
     private int _boxAt;
-    private int _boxBelowOne;
-    private double _boxSum = LookAheadFrames;
     private float _released = 1f;
 
     public PeakLimiter(int sampleRate, int maxBlockFrames)
@@ -61,7 +59,7 @@ public sealed class PeakLimiter
         _need = new float[NeedHistory + maxBlockFrames];
         _prefix = new float[NeedHistory + maxBlockFrames];
         _suffix = new float[NeedHistory + maxBlockFrames];
-        _gains = new float[maxBlockFrames];
+        _gains = new float[maxBlockFrames * 2];
         Array.Fill(_box, 1f);
         Array.Fill(_need, 1f);
     }
@@ -78,7 +76,7 @@ public sealed class PeakLimiter
             return;
         }
 
-        if (frames > _gains.Length)
+        if (frames * 2 > _gains.Length)
         {
             throw new ArgumentException("block longer than the limiter was made for", nameof(stereo));
         }
@@ -105,19 +103,12 @@ public sealed class PeakLimiter
         Gains(frames);
         Slide(frames, needsAllOne: false);
         Delay(stereo);
-        var g = _gains.AsSpan(0, frames);
-        for (var i = 0; i < frames; i++)
-        {
-            // The gain already meets the ceiling; the clamp only keeps float rounding from stepping over it.
-            stereo[i * 2] = Math.Clamp(stereo[i * 2] * g[i], -Ceiling, Ceiling);
-            stereo[i * 2 + 1] = Math.Clamp(stereo[i * 2 + 1] * g[i], -Ceiling, Ceiling);
-        }
-
-        Gain = g[frames - 1];
+        Apply(stereo);
+        Gain = _gains[frames * 2 - 1];
     }
 
     // Nothing held, nothing releasing, nothing in the window: the gain is 1 and stays 1 while no peak needs less.
-    private bool AtRest => _released >= 1f && _boxBelowOne == 0 && AllOne(_need.AsSpan(0, NeedHistory));
+    private bool AtRest => _released >= 1f && AllOne(_box) && AllOne(_need.AsSpan(0, NeedHistory));
 
     // The gain each frame judged in this block needs (each lags the newest input by Reach frames).
     private void Peaks(int frames)
@@ -225,8 +216,15 @@ public sealed class PeakLimiter
         var rate = _release;
         var box = _box;
         var at = _boxAt;
-        var below = _boxBelowOne;
-        var sum = _boxSum;
+
+        // The window's sum is taken afresh each block, so single-precision steps cannot drift far.
+        var sum = 0f;
+        for (var k = 0; k < l; k++)
+        {
+            sum += box[k];
+        }
+
+        const float scale = 1f / l;
         for (var n = 0; n < frames; n++)
         {
             var held = MathF.Min(_suffix[n], _prefix[n + NeedHistory]);
@@ -236,23 +234,43 @@ public sealed class PeakLimiter
                 released = 1f;
             }
 
-            var old = box[at];
+            sum += released - box[at];
             box[at] = released;
-            below += (released < 1f ? 1 : 0) - (old < 1f ? 1 : 0);
-            sum += released - old;
             at = at + 1 == l ? 0 : at + 1;
-            if (below == 0)
-            {
-                sum = l;
-            }
 
-            _gains[n] = (float)(sum / l);
+            // Stored once per channel, so the gains line up with the interleaved samples.
+            var gain = MathF.Min(1f, sum * scale);
+            _gains[n * 2] = gain;
+            _gains[n * 2 + 1] = gain;
         }
 
         _released = released;
         _boxAt = at;
-        _boxBelowOne = below;
-        _boxSum = sum;
+    }
+
+    // The gain already meets the ceiling; the clamp only keeps float rounding from stepping over it.
+    private void Apply(Span<float> stereo)
+    {
+        var g = _gains.AsSpan(0, stereo.Length);
+        var i = 0;
+        var w = Vector<float>.Count;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var hi = new Vector<float>(Ceiling);
+            var lo = -hi;
+            ref var s = ref MemoryMarshal.GetReference(stereo);
+            ref var gr = ref MemoryMarshal.GetReference(g);
+            for (; i + w <= stereo.Length; i += w)
+            {
+                var v = Vector.LoadUnsafe(ref s, (nuint)i) * Vector.LoadUnsafe(ref gr, (nuint)i);
+                Vector.Min(Vector.Max(v, lo), hi).StoreUnsafe(ref s, (nuint)i);
+            }
+        }
+
+        for (; i < stereo.Length; i++)
+        {
+            stereo[i] = Math.Clamp(stereo[i] * g[i], -Ceiling, Ceiling);
+        }
     }
 
     // The newest inputs and needs become the history the next block starts from.

@@ -13,7 +13,7 @@ public sealed class UserFileTests
 
     private static byte[] PictureClaiming(uint width, uint height)
     {
-        var png = File.ReadAllBytes(Shipped("Sprites/Bean/Core.png"));
+        var png = File.ReadAllBytes(Shipped("Sprites/Player/SolidCircle.png"));
         BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(16), width);
         BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(20), height);
         return png;
@@ -45,8 +45,8 @@ public sealed class UserFileTests
         { "preferences with a key twice", "config/preferences.json", "preferences unreadable" },
         { "preferences that are not text", "config/preferences.json", "preferences unreadable" },
         { "colour file that is not JSON", "data/mods/Json/EarthHSVPlant.json", "colour file Json/EarthHSVPlant: malformed" },
-        { "picture cut short", "data/mods/Sprites/Bean/Core.png", "asset Sprites/Bean/Core: mods picture not a readable PNG: cut short" },
-        { "picture claiming 20000 pixels a side", "data/mods/Sprites/Bean/Core.png", "asset Sprites/Bean/Core: mods picture not a readable PNG: 20000x20000 pixels" },
+        { "picture cut short", "data/mods/Sprites/Player/SolidCircle.png", "asset Sprites/Player/SolidCircle: mods picture not a readable PNG: cut short" },
+        { "picture claiming 20000 pixels a side", "data/mods/Sprites/Player/SolidCircle.png", "asset Sprites/Player/SolidCircle: mods picture not a readable PNG: 20000x20000 pixels" },
         { "song claiming a huge length", "data/mods/Sounds/BGM/Earth/Prelude.ogg", "asset Sounds/BGM/Earth/Prelude: unreadable sound (claims 1000000000 frames" },
         { "song that is not an Ogg stream", "data/mods/Sounds/BGM/Earth/Prelude.ogg", "asset Sounds/BGM/Earth/Prelude: unreadable sound (" },
         { "song without samples", "data/mods/Sounds/BGM/Earth/Prelude.wav", "asset Sounds/BGM/Earth/Prelude: unreadable sound (no samples)" },
@@ -59,7 +59,7 @@ public sealed class UserFileTests
         "preferences with a key twice" => Text("""{ "highscore": { "t": "f", "v": 3 }, "highscore": { "t": "f", "v": 4 } }"""),
         "preferences that are not text" => [0xFF, 0xFE, 0x00, 0x01, 0x7B, 0x00, 0x00],
         "colour file that is not JSON" => Text("{ broken"),
-        "picture cut short" => File.ReadAllBytes(Shipped("Sprites/Bean/Core.png"))[..500],
+        "picture cut short" => File.ReadAllBytes(Shipped("Sprites/Player/SolidCircle.png"))[..500],
         "picture claiming 20000 pixels a side" => PictureClaiming(20000, 20000),
         "song claiming a huge length" => OggFiles.ClaimingLength(File.ReadAllBytes(OggFiles.Tone), 1_000_000_000),
         "song that is not an Ogg stream" => Text("OggS but nothing after it"),
@@ -76,7 +76,9 @@ public sealed class UserFileTests
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllBytes(file, Content(kind));
 
-        var r = GameProcess.Run(home, TimeSpan.FromSeconds(60), "--headless", "--scene", "Earth", "--start-level", "--log-events", "--seconds", "3");
+        // Each file here is read while the scene starts (the orb's picture, the prelude, the plants' colours),
+        // whatever the seed; the seed is fixed all the same.
+        var r = GameProcess.Run(home, TimeSpan.FromSeconds(60), "--headless", "--seed", "1", "--scene", "Earth", "--start-level", "--log-events", "--seconds", "3");
         Assert.True(r.ExitCode == 0, $"{kind}: exit {r.ExitCode}\n{r.Stderr}{r.Stdout}");
         Assert.DoesNotContain("   at ", r.Stderr + r.Stdout);
         Assert.Contains("event LevelStart", r.Stdout);

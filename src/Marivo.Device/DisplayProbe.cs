@@ -15,7 +15,7 @@ public static unsafe class DisplayProbe
 
     // Held for the life of the process: closing what may be the server's only connection would make it
     // reset just while the window's own connection is being made.
-    private static nint s_display;
+    private static nint _display;
 
     /// <summary>Null when a window can be opened; otherwise the reason there is no display.</summary>
     public static string? WhyNoDisplay()
@@ -38,21 +38,21 @@ public static unsafe class DisplayProbe
             return "the X11 client library (libX11.so.6) is not installed";
         }
 
-        if (s_display != 0)
+        if (_display != 0)
         {
             return null;
         }
 
-        for (var i = 0; i < Attempts && s_display == 0; i++)
+        for (var i = 0; i < Attempts && _display == 0; i++)
         {
             if (i > 0)
             {
                 Thread.Sleep(50 << (i - 1));
             }
 
-            s_display = ((delegate* unmanaged<nint, nint>)open)(0);
+            _display = ((delegate* unmanaged<nint, nint>)open)(0);
         }
 
-        return s_display == 0 ? $"display {name} cannot be opened" : null;
+        return _display == 0 ? $"display {name} cannot be opened" : null;
     }
 }

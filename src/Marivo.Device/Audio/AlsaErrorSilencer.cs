@@ -10,8 +10,8 @@ namespace Marivo.Device;
 /// </summary>
 internal static unsafe class AlsaErrorSilencer
 {
-    private static delegate* unmanaged[Cdecl]<nint, int> s_setHandler;
-    private static bool s_looked;
+    private static delegate* unmanaged[Cdecl]<nint, int> _setHandler;
+    private static bool _looked;
 
     /// <summary>Silences ALSA's error printer; true when it was there to silence.</summary>
     public static bool Silence() => Set((nint)(delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void>)&Quiet);
@@ -21,23 +21,23 @@ internal static unsafe class AlsaErrorSilencer
 
     private static bool Set(nint handler)
     {
-        if (!s_looked)
+        if (!_looked)
         {
-            s_looked = true;
+            _looked = true;
             if (OperatingSystem.IsLinux()
                 && NativeLibrary.TryLoad("libasound.so.2", out var lib)
                 && NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out var set))
             {
-                s_setHandler = (delegate* unmanaged[Cdecl]<nint, int>)set;
+                _setHandler = (delegate* unmanaged[Cdecl]<nint, int>)set;
             }
         }
 
-        if (s_setHandler == null)
+        if (_setHandler == null)
         {
             return false;
         }
 
-        s_setHandler(handler);
+        _setHandler(handler);
         return true;
     }
 

@@ -18,7 +18,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     private const int RingFrames = 16384;
     private const int DeviceBufferFrames = 1024;
 
-    private static AudioRingBuffer? s_ring;
+    private static AudioRingBuffer? _ring;
 
     private readonly AudioSystem _audio;
     private readonly AudioStream _stream;
@@ -31,12 +31,12 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     }
 
     /// <summary>Frames the device asked for and did not get in time (heard as a gap).</summary>
-    public static long UnderrunFrames => s_ring?.UnderrunFrames ?? 0;
+    public static long UnderrunFrames => _ring?.UnderrunFrames ?? 0;
 
     /// <summary>Opens the default device and starts feeding it; null (logged) when there is none.</summary>
     public static RaylibAudioOutput? TryStart(AudioSystem audio, Logger log)
     {
-        if (s_ring != null)
+        if (_ring != null)
         {
             log.Warn("audio output already running");
             return null;
@@ -73,7 +73,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
             }
 
             var ring = new AudioRingBuffer(RingFrames);
-            s_ring = ring;
+            _ring = ring;
             audio.AttachOutput(ring, TargetFrames);
             Raylib.SetAudioStreamCallback(stream, &Fill);
             Raylib.PlayAudioStream(stream);
@@ -92,7 +92,7 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     private static void Fill(void* buffer, uint frames)
     {
         var dest = new Span<float>(buffer, (int)frames * 2);
-        var ring = s_ring;
+        var ring = _ring;
         if (ring == null)
         {
             dest.Clear();
@@ -114,6 +114,6 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
-        s_ring = null;
+        _ring = null;
     }
 }

@@ -141,10 +141,10 @@ public abstract partial class BeanBehavior
         var ratio = 1f;
         var velocity = Vector3.Zero;
         var b = Random.Range(0f, 3f);
-        var T = Random.Range(1f, 5f);
+        var chaseTime = Random.Range(1f, 5f);
         while (true)
         {
-            ratio = MathF.Max(0f, ratio - Time.DeltaTime / T);
+            ratio = MathF.Max(0f, ratio - Time.DeltaTime / chaseTime);
             var planet = PlanetManager.access;
             if (planet != null)
             {

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Marivo.Game.Compliance;
 
 public sealed partial class AAManager
@@ -29,6 +31,7 @@ public sealed partial class AAManager
     }
 
     /// <summary>Parses a typed number and makes it the current identity, whatever the result.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
     public IDVerificationCallback checkID(string id)
     {
         identity = IDVerification.ReadIdInfo(id);

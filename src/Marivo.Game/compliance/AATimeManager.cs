@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Marivo.Game.Compliance;
@@ -28,6 +29,7 @@ public sealed class AATimeManager
 
     public CheckTimeCallback ChannelU18() => isAvailableTime(_now()) ? CheckTimeCallback.NULL : CheckTimeCallback.FORCE_QUIT_NOT_IAT;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
     public bool isAvailableTime(DateTime dt)
     {
         if (dt.Hour != 20)

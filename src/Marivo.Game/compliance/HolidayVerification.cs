@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Marivo.Game.Compliance;
@@ -22,6 +23,7 @@ public static class HolidayVerification
 
     public static readonly Dictionary<string, string> HolidayDict = Build();
 
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
     public static bool isHoliday(string date) => HolidayDict.TryGetValue(date, out var code) && code == "2";
 
     private static Dictionary<string, string> Build()

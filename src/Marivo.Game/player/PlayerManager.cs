@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Marivo.Engine;
 using Marivo.Game.Effects;
@@ -43,6 +44,7 @@ public sealed partial class PlayerManager : Behaviour
     /// The radius of the orb's light. Until something sets it, it reads <see cref="StartEnergyRadius"/>, so
     /// a fresh game thread starts as a fresh process does.
     /// </summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
     public static float energyRadius
     {
         get => lightRadiusSet ? lightRadius : StartEnergyRadius;

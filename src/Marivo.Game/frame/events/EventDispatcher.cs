@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Marivo.Engine;
 
@@ -20,6 +21,7 @@ public sealed class EventDispatcher : Behaviour
 
     protected override void Awake() => access = this;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
     public void getEventHandler(string msg, EventHandler eH, int owner)
     {
         if (!eventDict.TryGetValue(msg, out var list))
@@ -31,6 +33,7 @@ public sealed class EventDispatcher : Behaviour
         list.Add(new EventArg(eH, owner));
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
     public void deleteEventHandler(string msg, int owner)
     {
         if (eventDict.TryGetValue(msg, out var list))
@@ -39,6 +42,7 @@ public sealed class EventDispatcher : Behaviour
         }
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
     public void sendMassage(string msg, List<object> arg)
     {
         if (LogEvents)
@@ -59,8 +63,10 @@ public sealed class EventDispatcher : Behaviour
     }
 
     /// <summary>Sends an event that has no arguments; each send gets a new empty list of its own.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
     public void sendMassage(string msg) => sendMassage(msg, new List<object>());
 
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
     public void sendMassageDelay(string msg, float delayTime, List<object> arg) => StartTask(SendLater(msg, delayTime, arg));
 
     private IEnumerator SendLater(string msg, float delayTime, List<object> arg)

@@ -31,6 +31,9 @@ public sealed class HostOptions
     /// <summary>Take screenshots at these seconds of the run's clock too (path gets a -NN suffix).</summary>
     public IReadOnlyList<double> ScreenshotTimes { get; init; } = Array.Empty<double>();
 
+    /// <summary>Where the photo key (F12) saves its pictures; null leaves the key inert.</summary>
+    public string? PhotoFolder { get; init; }
+
     /// <summary>Run as fast as possible instead of at 60 frames per second (benchmarks).</summary>
     public bool Uncapped { get; init; }
 

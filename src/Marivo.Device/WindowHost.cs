@@ -10,7 +10,7 @@ namespace Marivo.Device;
 /// (<see cref="DeviceInfo.RenderResolution"/>) into an off-screen target, scales it to the window, then draws
 /// the overlays (the interface canvas) at the window's own resolution.
 /// </summary>
-public sealed class WindowHost
+public sealed partial class WindowHost
 {
     /// <summary>Frames per game second with a fixed step.</summary>
     public const int FixedStepRate = 60;
@@ -127,6 +127,8 @@ public sealed class WindowHost
                 Raylib.ToggleFullscreen();
             }
 
+            _photoPending |= _world.Input.IsKeyPressed(Key.F12);
+
             // Between the frame's longer stages too: see WaitForNextFrame.
             RaylibInput.Pump();
             Raylib.BeginTextureMode(_target);
@@ -143,7 +145,9 @@ public sealed class WindowHost
                 o(winW, winH);
             }
 
+            DrawPhotoFlash(winW, winH, dt);
             Raylib.EndDrawing();
+            TakePendingPhoto();
 
             if (_options.ScreenshotPath != null && shotIndex < _options.ScreenshotTimes.Count && elapsed >= _options.ScreenshotTimes[shotIndex])
             {
@@ -234,7 +238,9 @@ public sealed class WindowHost
         return Path.Combine(dir, $"{Path.GetFileNameWithoutExtension(path)}-{index:D2}{Path.GetExtension(path)}");
     }
 
-    private void Screenshot(string path)
+    private void Screenshot(string path) => SaveScreen(path, "screenshot written", "screenshot not written");
+
+    private bool SaveScreen(string path, string written, string failed)
     {
         var image = Raylib.LoadImageFromScreen();
         try
@@ -244,16 +250,17 @@ public sealed class WindowHost
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             if (Raylib.ExportImage(image, full))
             {
-                _world.Log.Info($"screenshot written: {path}");
+                _world.Log.Info($"{written}: {path}");
+                return true;
             }
-            else
-            {
-                _world.Log.Error($"screenshot not written: {path}");
-            }
+
+            _world.Log.Error($"{failed}: {path}");
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _world.Log.Error($"screenshot not written: {path} ({e.Message})");
+            _world.Log.Error($"{failed}: {path} ({e.Message})");
+            return false;
         }
         finally
         {

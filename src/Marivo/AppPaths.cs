@@ -13,6 +13,7 @@ public sealed class AppPaths
         {
             ConfigDir = Path.Combine(home, "config");
             DataDir = Path.Combine(home, "data");
+            PicturesDir = Path.Combine(home, "pictures");
         }
         else
         {
@@ -20,6 +21,9 @@ public sealed class AppPaths
             // creation here (a user's XDG folder pointing somewhere unwritable) would stop the start.
             ConfigDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Marivo");
             DataDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Marivo");
+            PicturesDir = UserPictures(Environment.GetEnvironmentVariable,
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify),
+                Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify), ReadOrNull);
         }
 
         AssetsDir = FindAssets();
@@ -40,6 +44,60 @@ public sealed class AppPaths
     public string ModsDir => Path.Combine(DataDir, "mods");
 
     public string? AssetsDir { get; }
+
+    /// <summary>Where the photo key saves its pictures: the user's pictures folder (under the home folder with --home).</summary>
+    public string PicturesDir { get; }
+
+    /// <summary>
+    /// The user's pictures folder: XDG_PICTURES_DIR, else the one named in the user-dirs file of the
+    /// configuration folder (Linux), else the platform's (Windows, macOS), else "Pictures" in the user's home.
+    /// </summary>
+    public static string UserPictures(Func<string, string?> env, string userHome, string platformPictures, Func<string, string?> readFile)
+    {
+        var xdg = env("XDG_PICTURES_DIR");
+        if (!string.IsNullOrWhiteSpace(xdg))
+        {
+            return ExpandHome(xdg.Trim(), userHome);
+        }
+
+        var configHome = env("XDG_CONFIG_HOME");
+        var dirsFile = Path.Combine(string.IsNullOrEmpty(configHome) ? Path.Combine(userHome, ".config") : configHome, "user-dirs.dirs");
+        var text = readFile(dirsFile);
+        if (text != null)
+        {
+            foreach (var raw in text.Split('\n'))
+            {
+                var line = raw.Trim();
+                if (line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal))
+                {
+                    var value = line["XDG_PICTURES_DIR=".Length..].Trim().Trim('"');
+                    if (value.Length > 0)
+                    {
+                        return ExpandHome(value, userHome);
+                    }
+                }
+            }
+        }
+
+        return string.IsNullOrEmpty(platformPictures) ? Path.Combine(userHome, "Pictures") : platformPictures;
+    }
+
+    private static string ExpandHome(string path, string userHome) =>
+        path.StartsWith("$HOME", StringComparison.Ordinal) ? userHome + path["$HOME".Length..]
+        : path.StartsWith('~') ? userHome + path[1..]
+        : path;
+
+    private static string? ReadOrNull(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? File.ReadAllText(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>The shipped assets: MARIVO_ASSETS, beside the program, or the repository's assets folder.</summary>
     private static string? FindAssets()

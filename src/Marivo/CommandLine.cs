@@ -75,7 +75,7 @@ public sealed partial class CommandLine
           --log-events          log every named event sent: "event NAME ARG..."
           --help                this text
 
-        The button: space, the primary mouse button, a touch, or a gamepad's south button. F11 toggles fullscreen.
+        The button: space, the primary mouse button, a touch, or a gamepad's south button. F11 toggles fullscreen; F12 saves a photo of the view.
         """;
 
     public static CommandLine Parse(string[] args)

@@ -16,7 +16,7 @@ public sealed partial class CommandLine
           --home DIR            keep settings, preferences, logs and mods under DIR
           --help                this text
 
-        The button: space, the primary mouse button, a touch, or a gamepad's south button. F11 toggles fullscreen.
+        The button: space, the primary mouse button, a touch, or a gamepad's south button. F11 toggles fullscreen; F12 saves a photo of the view.
         """;
 
     /// <summary>The usage text of a build: a player build lists only what it offers.</summary>

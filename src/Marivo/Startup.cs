@@ -92,7 +92,7 @@ public static class Startup
             module.WorldCreated(world, cl);
         }
 
-        var code = cl.Headless ? RunHeadless(world, cl, options) : RunWindowed(world, cl, options, settings, modules, build);
+        var code = cl.Headless ? RunHeadless(world, cl, options) : RunWindowed(world, cl, options, settings, modules, build, paths.PicturesDir);
         foreach (var module in modules)
         {
             module.Shutdown(world);
@@ -115,7 +115,7 @@ public static class Startup
         return 0;
     }
 
-    private static int RunWindowed(World world, CommandLine cl, GameOptions options, Settings settings, IHostModule[] modules, BuildInfo build)
+    private static int RunWindowed(World world, CommandLine cl, GameOptions options, Settings settings, IHostModule[] modules, BuildInfo build, string picturesDir)
     {
         var size = cl.Window ?? (settings.WindowWidth, settings.WindowHeight);
         var hostOptions = new HostOptions
@@ -127,6 +127,7 @@ public static class Startup
             MaxFrames = cl.Frames,
             MaxSeconds = cl.Seconds,
             ScreenshotPath = cl.Screenshot,
+            PhotoFolder = picturesDir,
             ScreenshotTimes = cl.ShotTimes,
             Uncapped = cl.Uncapped,
             FixedStep = cl.FixedStep,

@@ -64,6 +64,18 @@ public sealed class CommittedAssetsTests
     [InlineData("Sprites/Plants/PlainGrow", 14, 256, 512)]
     [InlineData("Sprites/Plants/PlainOutlineSprout", 10, 256, 512)]
     [InlineData("Sprites/Plants/PlainOutlineGrow", 14, 256, 512)]
+    [InlineData("Sprites/Plants/Earth/Grass/Sprout", 14, 128, 256)]
+    [InlineData("Sprites/Plants/Earth/Grass/Grow", 20, 128, 256)]
+    [InlineData("Sprites/Plants/Earth/Grass/Winter/Sprout", 14, 128, 256)]
+    [InlineData("Sprites/Plants/Earth/Grass/Winter/Grow", 20, 128, 256)]
+    [InlineData("Sprites/Plants/Earth/Blossom/Sprout", 14, 128, 256)]
+    [InlineData("Sprites/Plants/Earth/Blossom/Grow", 20, 128, 256)]
+    [InlineData("Sprites/Plants/Earth/Blossom/Winter/Sprout", 14, 128, 256)]
+    [InlineData("Sprites/Plants/Earth/Blossom/Winter/Grow", 20, 128, 256)]
+    [InlineData("Sprites/Plants/MBE/Neon/Sprout", 14, 128, 256)]
+    [InlineData("Sprites/Plants/MBE/Neon/Grow", 20, 128, 256)]
+    [InlineData("Sprites/Plants/MBE/Coral/Sprout", 14, 128, 256)]
+    [InlineData("Sprites/Plants/MBE/Coral/Grow", 20, 128, 256)]
     public void Frame_set_is_numbered_from_zero_without_gaps(string folder, int frames, int width, int height)
     {
         string dir = Path.Combine(Assets, folder);

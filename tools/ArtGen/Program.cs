@@ -41,6 +41,7 @@ internal static class Program
         SkyArt.Write(output);
         PlanetArt.Write(output);
         PlantArt.Write(output);
+        KindPlantArt.Write(output);
         BeanArt.Write(output);
         BlackyArt.Write(output);
         UiArt.Write(output);

@@ -24,7 +24,7 @@ internal static class StageArt
         output.Save("Sprites/Planet/GroundStrip", Painter.Alpha(512, 256, Strip), SilhouettePpu,
             "soft texture under the rim: mottled light that fades in below the ground line and out towards the depth; white, tinted; tiles side by side");
         output.Save("Sprites/Planet/HorizonGlow", Painter.Radial(512, HorizonGlow), 512f / 180f,
-            "glow of the horizon round the planet: full inside radius 50 of its 180-unit diameter, fading outwards; white, tinted, additive");
+            "glow of the horizon round the planet: 72% white inside radius 50 of its 180-unit diameter, fading outwards; white, tinted, additive");
 
         for (int k = 1; k <= 3; k++)
         {
@@ -88,12 +88,14 @@ internal static class StageArt
     private static float HorizonGlow(float r)
     {
         const float rim = 50f / 90f;
+        // Never full white at the rim, so the orb standing there stays the brightest light on screen.
+        const float peak = 0.72f;
         if (r <= rim)
         {
-            return 1f;
+            return peak;
         }
         float d = (r - rim) / (1f - rim);
-        return (1f - SmoothStep(0.6f, 1f, d)) * (0.65f * MathF.Exp(-d / 0.12f) + 0.35f * MathF.Exp(-d / 0.45f));
+        return peak * (1f - SmoothStep(0.6f, 1f, d)) * (0.65f * MathF.Exp(-d / 0.12f) + 0.35f * MathF.Exp(-d / 0.45f));
     }
 
     private static void Hill(SKCanvas canvas, int kind)

@@ -6,7 +6,7 @@ using Marivo.Game.Scenes;
 namespace Marivo.Game.Scenery;
 
 /// <summary>
-/// Dresses the planet as a stage: the season's sky and ground colours, a
+/// Dresses the planet as a stage: the season's sky, ground and water colours, a
 /// shade that deepens the ground towards its centre with soft texture under the rim, winter's snow, and
 /// silhouettes of hills, stones and trees (the dream world's crystal spires) standing on the ground.
 /// Everything here is coloured from the world's object colour file.
@@ -17,6 +17,7 @@ public static class PlanetStage
     public const string Ground = "Ground";
     public const string GroundTexture = "GroundTexture";
     public const string GroundSnow = "GroundSnow";
+    public const string Water = "Water";
     public const string Silhouette = "Silhouette";
     public const string Spire = "Spire";
 
@@ -60,6 +61,7 @@ public static class PlanetStage
         var dream = look.MapName == SceneNames.MBE;
         ColourSky(world);
         ColourGround(world, planet);
+        ColourWater(planet);
         AddTexture(world, planet);
         AddShade(world, planet);
         AddSnow(world, planet);
@@ -95,6 +97,24 @@ public static class PlanetStage
         if (ground != null)
         {
             Lerp(planet, Ground).arc = ground;
+        }
+    }
+
+    // The stretches take the season's colour; the water sprite, whose colour the spray takes, keeps the world's own.
+    private static void ColourWater(GameObject planet)
+    {
+        var water = planet.FindChild(Water);
+        if (water == null)
+        {
+            return;
+        }
+
+        foreach (var child in water.Transform.Children)
+        {
+            if (child.GameObject.GetComponent<ArcRenderer>() is { } arc)
+            {
+                Lerp(child.GameObject, Water).arc = arc;
+            }
         }
     }
 
@@ -225,7 +245,7 @@ public static class PlanetStage
             var jitter = Hash(i);
             var hill = picture.StartsWith("Hill", StringComparison.Ordinal);
             var tree = picture.StartsWith("Tree", StringComparison.Ordinal);
-            var scale = hill ? 0.8f + 0.3f * jitter : tree ? 0.45f + 0.25f * jitter : 0.3f + 0.2f * jitter;
+            var scale = hill ? 0.8f + 0.3f * jitter : tree ? 0.36f + 0.2f * jitter : 0.3f + 0.2f * jitter;
             ring[i] = (picture, start + i * step + (Hash(i + 101) - 0.5f) * step * 0.5f, scale, hill ? 0.6f + 0.4f * jitter : Sink);
         }
 

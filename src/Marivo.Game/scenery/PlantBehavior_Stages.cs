@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marivo.Engine;
 using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
 using Marivo.Game.Player;
 using Marivo.Game.Scenes;
 
@@ -112,6 +113,7 @@ public partial class PlantBehavior
         StopTask(animationTask);
         if (sp != null)
         {
+            FitFrames(path);
             animationTask = StartTask(SpriteAnimationPlayer.AnimationPlay(sp, path, ForwardFPS, null));
         }
     }
@@ -121,8 +123,20 @@ public partial class PlantBehavior
         StopTask(animationTask);
         if (sp != null)
         {
+            FitFrames(path);
             _onReverseComplete ??= OnReverseAnimationComplete;
             animationTask = StartTask(SpriteAnimationPlayer.ReverseAnimationPlay(sp, path, ReverseFPS, _onReverseComplete));
+        }
+    }
+
+    /// <summary>Frame sets may be drawn at any resolution: each is shown at the plant's frame width.</summary>
+    private void FitFrames(string path)
+    {
+        var frames = Assets.LoadSprites(path, AlphanumComparatorFast.Instance);
+        if (sp != null && frames.Count > 0 && frames[0].WorldSize.X > 0f)
+        {
+            var scale = PlantPrefabs.FrameWidth / frames[0].WorldSize.X;
+            sp.Size = new System.Numerics.Vector2(scale, scale);
         }
     }
 

@@ -6,8 +6,9 @@ namespace Marivo.Game.Scenery;
 
 /// <summary>
 /// Where a plant kind's frames live. A kind has its own folder "Sprites/Plants/" + map + "/" + kind + "/",
-/// optionally with one subfolder per season, each holding "Sprout" and "Grow" frame folders. The kinds the
-/// worlds name that have no folder of their own draw the shared frame sets, tinted in their own colour.
+/// optionally with one subfolder per season, each holding "Sprout" and "Grow" frame folders. Each kind the
+/// worlds name has its own tint (white where its colours are drawn into its frames); a kind without a folder
+/// of its own draws the shared frame sets in that tint.
 /// </summary>
 public static class PlantKinds
 {
@@ -21,7 +22,7 @@ public static class PlantKinds
     private static readonly Dictionary<string, (string Frames, Color Tint, bool Glow)> Shared = new(StringComparer.Ordinal)
     {
         ["Earth/Grass"] = (PlainFrames, new Color(0.5f, 0.92f, 0.58f), false),
-        ["Earth/Blossom"] = (PlainFrames, new Color(1f, 0.62f, 0.82f), false),
+        ["Earth/Blossom"] = (PlainFrames, Color.White, false),
         ["MBE/Neon"] = (OutlineFrames, new Color(1f, 0.5f, 1f), true),
         ["MBE/Coral"] = (OutlineFrames, new Color(0.72f, 0.55f, 1f), true),
     };
@@ -67,8 +68,8 @@ public static class PlantKinds
     }
 
     /// <summary>
-    /// The colour a kind drawn from a shared frame set is tinted with, and whether it glows (the dream world's
-    /// outlined plants are drawn additively); false for kinds with their own art.
+    /// The colour a kind the worlds name is tinted with, and whether it glows (the dream world's outlined plants
+    /// are drawn additively); false for other kinds.
     /// </summary>
     public static bool TryGetTint(string map, string kind, out Color tint, out bool glow)
     {

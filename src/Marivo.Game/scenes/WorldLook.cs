@@ -22,6 +22,9 @@ public sealed class WorldLook
 
     public IReadOnlyList<string> PlantNames { get; init; } = Array.Empty<string>();
 
+    /// <summary>Large enough that a grown plant stands over a twentieth of the view's height at rest.</summary>
+    public float PlantSize { get; init; } = 0.21f;
+
     public Color BlackyColor { get; init; } = new(0.05f, 0.04f, 0.09f, 1f);
 
     public Color PinkyColor { get; init; } = new(1f, 0.55f, 0.78f, 1f);

@@ -53,6 +53,7 @@ public static class WorldSceneBuilder
         AddCamera(world);
         SeasonScenery.Add(world);
         PlanetStage.Add(world, look);
+        world.CreateObject(GameOverMoment.LightName + "Host", managers).AddComponent<GameOverMoment>();
         MusicScenery.Add(world, look);
         UIMenuBuilder.Build(world);
         SceneryAnimations.Add(world, look);
@@ -128,6 +129,7 @@ public static class WorldSceneBuilder
         plants.AngleInterval = look.AngleInterval;
         plants.WaterAngles = new List<Vector2>(look.WaterAngles);
         plants.plantNames = new List<string>(look.PlantNames);
+        plants.plantSize = look.PlantSize;
         return planetGo;
     }
 

@@ -107,4 +107,52 @@ public sealed class OrbitCameraTests
         Assert.Equal(0f, cam.Transform.Rotation);
         Assert.Equal(WorldSceneBuilder.CameraSize, cam.OrthographicSize);
     }
+
+    [Theory]
+    [InlineData(1440, 810)]
+    [InlineData(900, 1600)]
+    [InlineData(360, 640)]
+    [InlineData(1000, 1000)]
+    [InlineData(2560, 1080)]
+    public void EveryWindowShowsAtLeastTheLandscapeWidthOfThePlayBand(int w, int h)
+    {
+        var o = new OrbWorld();
+        var cam = MainCamera();
+        cam.PixelWidth = w;
+        cam.PixelHeight = h;
+        o.Game.Seconds(1f);
+
+        // Half the view's width in world units, against the 16:9 window's at the same zoom step.
+        var halfWidth = cam.OrthographicSize * w / h;
+        Assert.True(halfWidth >= WorldSceneBuilder.CameraSize * 16f / 9f - 0.01f, $"{w}x{h} shows {2 * halfWidth:F1} units across");
+
+        // A landscape window keeps the zoom steps as they are; a narrow one zooms out no further than needed.
+        Assert.Equal(Math.Max(WorldSceneBuilder.CameraSize, WorldSceneBuilder.CameraSize * 16f / 9f * h / w), cam.OrthographicSize, 2);
+
+        // The ground under the orb stays low in the view, as in landscape, instead of half filling a tall one.
+        var ground = cam.WorldToScreen(PlayerManager.access!.Transform.Position);
+        Assert.InRange(ground.Y / h, 0.75f, 0.9f);
+
+        // Climbing still zooms out by the steps, in proportion, whatever the shape.
+        o.Button = true;
+        o.Game.Seconds(4f);
+        Assert.True(cam.OrthographicSize * w / h > halfWidth + 1f);
+    }
+
+    [Fact]
+    public void InTheMenuANarrowWindowIsFittedToo()
+    {
+        var g = GameWorld.Earth();
+        var cam = g.World.FindObjectOfType<Camera>()!;
+        cam.PixelWidth = 900;
+        cam.PixelHeight = 1600;
+        g.Seconds(0.5f);
+        var size = WorldSceneBuilder.CameraSize * 16f / 9f * 1600f / 900f;
+        Assert.Equal(size, cam.OrthographicSize, 2);
+
+        // Straight above where the scene set it, raised by part of the extra zoom.
+        var lifted = WorldSceneBuilder.CameraHeight + (size - WorldSceneBuilder.CameraSize) * OrbitCamera.NarrowLift;
+        Assert.Equal(0f, cam.Transform.Position.X, 3);
+        Assert.Equal(lifted, cam.Transform.Position.Y, 2);
+    }
 }

@@ -40,8 +40,10 @@ public sealed class PlantReturnTests
         Assert.Equal(PlantStage.Grown, plant.currentStage);
         Assert.True(plant.animationTask!.IsRunning);
 
+        var grow = SpriteAnimationPlayer.LoadFrames(w.Game.World.Assets, plant.StageFolder() + PlantKinds.Grow, false);
+        Assert.True(grow.Length > 2);
         plant.BackToUntriggered();
-        Assert.Equal("13", plant.sp!.Sprite!.Name);
+        Assert.Equal(grow[^1].Name, plant.sp!.Sprite!.Name);
         w.Wait(0.2f);
         Assert.Equal(PlantStage.NotTriggered, plant.currentStage);
         Assert.NotNull(plant.sp.Sprite);

@@ -11,9 +11,9 @@ namespace Marivo.Game.Tests;
 public sealed class SeasonSceneryTests
 {
     [Theory]
-    [InlineData(SceneNames.Earth, "Spring", "#FF9EC8C0", "#3A1F3DE6")]
-    [InlineData(SceneNames.MBE, "Spring", "#FF5AD2C0", "#3A1F3DE6")]
-    [InlineData(SeasonPreviewScene.EarthWinter, "Winter", "#E6F0FFC8", "#2C3F60E6")]
+    [InlineData(SceneNames.Earth, "Spring", "#FFB894C0", "#0A160FE6")]
+    [InlineData(SceneNames.MBE, "Spring", "#FF5AD2C0", "#0A160FE6")]
+    [InlineData(SeasonPreviewScene.EarthWinter, "Winter", "#D6E4FFA0", "#101A2EE6")]
     public void AWorldStartsWithItsSeasonsHazeAndVignette(string scene, string season, string aura, string vignette)
     {
         var g = new GameWorld();
@@ -44,8 +44,8 @@ public sealed class SeasonSceneryTests
     }
 
     [Theory]
-    [InlineData(SceneNames.Earth, "#D8B8E8", "#1F4A34", 0f)]
-    [InlineData(SeasonPreviewScene.EarthWinter, "#C4D4FF", "#7C8EAE", 0.94f)]
+    [InlineData(SceneNames.Earth, "#B4DCC4", "#24583A", 0f)]
+    [InlineData(SeasonPreviewScene.EarthWinter, "#CCDCFF", "#93A6C6", 0.85f)]
     [InlineData(SeasonPreviewScene.MBEWinter, "#98A8FF", "#2E3A72", 0f)]
     public void SkyGroundAndSnowTakeTheirSeasonsColours(string scene, string sky, string ground, float snowAlpha)
     {

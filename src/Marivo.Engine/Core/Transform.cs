@@ -33,6 +33,11 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            if (Same(_localPosition, value))
+            {
+                return;
+            }
+
             _localPosition = value;
             Invalidate();
         }
@@ -44,6 +49,11 @@ public sealed class Transform
         get => _localRotation;
         set
         {
+            if (BitConverter.SingleToInt32Bits(_localRotation) == BitConverter.SingleToInt32Bits(value))
+            {
+                return;
+            }
+
             _localRotation = value;
             Invalidate();
         }
@@ -54,10 +64,22 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (Same(_localScale, value))
+            {
+                return;
+            }
+
             _localScale = value;
             Invalidate();
         }
     }
+
+    // Setting a value a transform already has changes nothing below it; compared bit for bit, so a
+    // change of the sign of a zero still counts.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>Drops the kept world values of this transform and everything below it.</summary>
     private void Invalidate()

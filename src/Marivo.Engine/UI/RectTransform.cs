@@ -49,6 +49,11 @@ public sealed class RectTransform : Component
 
     private void Set(ref Vector2 field, Vector2 value)
     {
+        if (field == value)
+        {
+            return;
+        }
+
         field = value;
         TouchLayout();
     }

@@ -20,6 +20,11 @@ public abstract class UiGraphic : Component
         get => _raycastTarget;
         set
         {
+            if (_raycastTarget == value)
+            {
+                return;
+            }
+
             _raycastTarget = value;
             TouchLayout();
         }

@@ -17,6 +17,11 @@ public sealed class UiGroup : Component
         get => _alpha;
         set
         {
+            if (_alpha == value)
+            {
+                return;
+            }
+
             _alpha = value;
             TouchLayout();
         }
@@ -27,6 +32,11 @@ public sealed class UiGroup : Component
         get => _interactable;
         set
         {
+            if (_interactable == value)
+            {
+                return;
+            }
+
             _interactable = value;
             TouchLayout();
         }
@@ -37,6 +47,11 @@ public sealed class UiGroup : Component
         get => _blocksRaycasts;
         set
         {
+            if (_blocksRaycasts == value)
+            {
+                return;
+            }
+
             _blocksRaycasts = value;
             TouchLayout();
         }
@@ -48,6 +63,11 @@ public sealed class UiGroup : Component
         get => _blocksOnlyWhenVisible;
         set
         {
+            if (_blocksOnlyWhenVisible == value)
+            {
+                return;
+            }
+
             _blocksOnlyWhenVisible = value;
             TouchLayout();
         }

@@ -10,7 +10,7 @@ namespace Marivo.Engine;
 public sealed class AssetStore
 {
     private readonly Dictionary<string, Func<World, GameObject>> _prefabs = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Path, float PixelsPerUnit), Sprite?> _sprites = new();
     private readonly Dictionary<string, IReadOnlyList<Sprite>> _folders = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private readonly Logger _log;
@@ -122,7 +122,8 @@ public sealed class AssetStore
     /// <summary>A picture as a sprite, or null (logged).</summary>
     public Sprite? LoadSprite(string path, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit)
     {
-        var key = pixelsPerUnit == Sprite.DefaultPixelsPerUnit ? path : $"{path}@{pixelsPerUnit}";
+        // A pair, not a joined string: a lookup for a bean's picture builds nothing.
+        var key = (path, pixelsPerUnit);
         if (_sprites.TryGetValue(key, out var cached))
         {
             return cached;

@@ -5,6 +5,7 @@ using Marivo.Game.Frame.Lifecycle;
 using Marivo.Game.Frame.Maths;
 using Marivo.Game.Music;
 using Marivo.Game.Player;
+using Marivo.Game.Scenes;
 
 namespace Marivo.Game.Beans;
 
@@ -105,9 +106,17 @@ public abstract partial class BeanBehavior : Behaviour
 
     protected void CreateTrail()
     {
-        var trail = GameObject.World.Instantiate("Object/Trail/" + MapName + "BeanTrail", Transform.Position, 0f, GameObject);
+        var trail = GameObject.World.Instantiate(TrailPath(MapName), Transform.Position, 0f, GameObject);
         trailRenderer = trail?.GetComponentInChildren<TrailRenderer>();
     }
+
+    // The two worlds' paths are constants, so a new bean's trail builds no string.
+    private static string TrailPath(string map) => map switch
+    {
+        SceneNames.Earth => "Object/Trail/" + SceneNames.Earth + "BeanTrail",
+        SceneNames.MBE => "Object/Trail/" + SceneNames.MBE + "BeanTrail",
+        _ => "Object/Trail/" + map + "BeanTrail",
+    };
 
     protected static float OrbDegrees => PlayerManager.currentW * Angles.RadToDeg;
 

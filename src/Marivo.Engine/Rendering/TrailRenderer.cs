@@ -12,11 +12,32 @@ public sealed class TrailRenderer : Renderer
 {
     public const int Capacity = 256;
 
-    private readonly Vector2[] _points = new Vector2[Capacity];
-    private readonly double[] _times = new double[Capacity];
+    // The most spare rings kept per thread; more than this many trails ending at once is rare.
+    private const int SpareLimit = 64;
+
+    // Rings of trails that are gone, for the next trail made on this thread: beans and their trails come
+    // and go all game, and each ring is a few kilobytes.
+    [ThreadStatic]
+    private static Stack<(Vector2[] Points, double[] Times)>? _spare;
+
+    private readonly Vector2[] _points;
+    private readonly double[] _times;
     private int _first;
     private int _count;
     private double _now;
+
+    public TrailRenderer()
+    {
+        if (_spare is { Count: > 0 } spare)
+        {
+            (_points, _times) = spare.Pop();
+        }
+        else
+        {
+            _points = new Vector2[Capacity];
+            _times = new double[Capacity];
+        }
+    }
 
     /// <summary>How long a point of the path stays in the ribbon, seconds.</summary>
     public float Time { get; set; } = 0.5f;
@@ -59,6 +80,18 @@ public sealed class TrailRenderer : Renderer
     {
         _first = 0;
         _count = 0;
+    }
+
+    internal override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        _first = 0;
+        _count = 0;
+        _spare ??= new Stack<(Vector2[] Points, double[] Times)>();
+        if (_spare.Count < SpareLimit)
+        {
+            _spare.Push((_points, _times));
+        }
     }
 
     /// <summary>Records the object's position at <paramref name="now"/> and drops points older than <see cref="Time"/>.</summary>

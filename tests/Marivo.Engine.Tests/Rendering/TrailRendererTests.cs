@@ -36,6 +36,35 @@ public sealed class TrailRendererTests
     }
 
     [Fact]
+    public void ATrailMadeAfterAnotherIsGoneStartsEmptyAndTheTwoNeverShareAPath()
+    {
+        var (w, old) = NewTrail(2f);
+        Move(w, old, 30, new Vector3(0.1f, 0, 0));
+        var survivor = w.World.CreateObject("survivor").AddComponent<TrailRenderer>();
+        survivor.MinVertexDistance = 0.01f;
+        Move(w, survivor, 10, new Vector3(0, 0.1f, 0));
+        w.World.Destroy(old.GameObject);
+        w.Steps(1);
+
+        var fresh = w.World.CreateObject("fresh").AddComponent<TrailRenderer>();
+        fresh.Time = 2f;
+        fresh.MinVertexDistance = 0.01f;
+        Assert.Equal(0, fresh.PointCount);
+        fresh.Transform.Position = new Vector3(-5f, 0, 0);
+        Move(w, fresh, 5, new Vector3(-0.1f, 0, 0));
+        Assert.InRange(fresh.PointCount, 4, 6);
+        for (var i = 0; i < fresh.PointCount; i++)
+        {
+            Assert.True(fresh.GetPoint(i).X <= -5f, $"point {i} at {fresh.GetPoint(i)} is not on this trail's path");
+        }
+
+        for (var i = 0; i < survivor.PointCount; i++)
+        {
+            Assert.Equal(0f, survivor.GetPoint(i).X, 3);
+        }
+    }
+
+    [Fact]
     public void AnObjectStandingStillKeepsOneHeadPointInsteadOfPilingUp()
     {
         var (w, t) = NewTrail(2f);

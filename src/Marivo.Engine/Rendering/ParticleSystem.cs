@@ -116,6 +116,17 @@ public sealed partial class ParticleSystem : Renderer
     /// <summary>Removes every live particle.</summary>
     public void Clear() => _count = 0;
 
+    /// <summary>
+    /// Back to the state of a new system, for an effect object shown again: no particles, and (when it plays
+    /// on awake) playing from the first burst at its next step. The random sequence runs on.
+    /// </summary>
+    public void Restart()
+    {
+        _count = 0;
+        _started = false;
+        IsPlaying = false;
+    }
+
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)
     {

@@ -23,9 +23,25 @@ public static class EffectSpawner
         }
 
         var world = host.GameObject.World;
-        var go = world.Instantiate(PrefabFolder + name, position, 0f);
+        var pooled = IsPooled(name);
+        var go = pooled ? host.TakePooled(name, position) : null;
+        go ??= world.Instantiate(PrefabFolder + name, position, 0f);
         yield return new WaitForSeconds(duration);
-        world.Destroy(go);
+        if (pooled && go != null && go.IsAlive && host.IsAlive)
+        {
+            host.ReturnPooled(name, go);
+        }
+        else
+        {
+            world.Destroy(go);
+        }
+
         OnComplete?.Invoke();
     }
+
+    /// <summary>
+    /// The effects made often enough to keep and reuse: their look is fixed when built, and everything that
+    /// changes while one plays is set again when it is shown (see <see cref="EffectManager.TakePooled"/>).
+    /// </summary>
+    private static bool IsPooled(string name) => name is EffectPrefabs.BeanBurst or EffectPrefabs.WaterParticle;
 }

@@ -20,6 +20,13 @@ public sealed class FlashFade : Behaviour
         Apply(0f);
     }
 
+    protected override void OnEnable()
+    {
+        // Shown again from a pool of finished effects: flash from the start.
+        _elapsed = 0f;
+        Apply(0f);
+    }
+
     protected override void Update()
     {
         _elapsed += Time.DeltaTime;

@@ -3,10 +3,10 @@ using Marivo.Game.Player;
 
 namespace Marivo.Game.Effects;
 
-/// <summary>Turns an effect upright on the planet as it is created, so its "down" points at the ground.</summary>
+/// <summary>Turns an effect upright on the planet each time it is shown, so its "down" points at the ground.</summary>
 public sealed class StandOnPlanet : Behaviour
 {
-    protected override void Awake()
+    protected override void OnEnable()
     {
         var planet = PlanetManager.access;
         if (planet != null && planet.IsAlive)

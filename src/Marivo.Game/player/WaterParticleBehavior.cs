@@ -5,7 +5,7 @@ namespace Marivo.Game.Player;
 /// <summary>One water-spray effect: it takes the water's colour and stands upright on the planet.</summary>
 public sealed class WaterParticleBehavior : Behaviour
 {
-    protected override void Awake()
+    protected override void OnEnable()
     {
         var water = WaterManager.waterSP;
         var particles = GetComponent<ParticleSystem>() ?? GameObject.GetComponentInChildren<ParticleSystem>();

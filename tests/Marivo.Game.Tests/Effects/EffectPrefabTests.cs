@@ -80,6 +80,50 @@ public sealed class EffectPrefabTests
         Assert.Equal(WaterManager.waterSP!.Color, ps.StartColor);
     }
 
+    [Theory]
+    [InlineData(EffectPrefabs.BeanBurst)]
+    [InlineData(EffectPrefabs.WaterParticle)]
+    public void AnOftenMadeEffectShownAgainPlaysFromItsStartWhereItIsNowAndBuildsNoNewObject(string name)
+    {
+        var fx = new EffectWorld();
+        EffectManager.access!.StartTask(EffectSpawner.SpawnPrefebEffect(name, 0.5f, new Vector3(0, 53, 0)));
+        fx.Steps(3);
+        var first = fx.World.Objects.Single(o => o.Name == name);
+        var firstFlash = Flash(first);
+        var early = firstFlash?.Transform.LocalScale.X;
+        fx.Steps(40);
+        Assert.Equal(0, fx.Count(name));
+
+        WaterManager.waterSP!.Color = new Color(0.2f, 0.8f, 0.3f);
+        var objects = fx.World.Objects.Count;
+        EffectManager.access!.StartTask(EffectSpawner.SpawnPrefebEffect(name, 0.5f, new Vector3(53, 0, 0)));
+        fx.Steps(3);
+        var again = fx.World.Objects.Single(o => o.Name == name && o.ActiveInHierarchy);
+        Assert.Same(first, again);
+        Assert.Equal(objects, fx.World.Objects.Count);
+        Assert.Equal(53f, again.Transform.Position.X, 3);
+
+        var systems = new List<ParticleSystem>();
+        again.GetComponentsInChildren(systems);
+        Assert.True(systems.Sum(s => s.ParticleCount) > 0, "no particles were emitted the second time");
+        Assert.All(systems.SelectMany(s => s.Particles.ToArray()), p => Assert.True(p.Age < 0.1f, "a particle of the last showing is still alive"));
+        Assert.Equal(early, Flash(again)?.Transform.LocalScale.X);
+        if (name == EffectPrefabs.WaterParticle)
+        {
+            Assert.Equal(WaterManager.waterSP.Color, again.GetComponent<ParticleSystem>()!.StartColor);
+        }
+
+        fx.Steps(40);
+        Assert.Equal(0, fx.Count(name));
+    }
+
+    private static FlashFade? Flash(GameObject root)
+    {
+        var flashes = new List<FlashFade>();
+        root.GetComponentsInChildren(flashes);
+        return flashes.FirstOrDefault();
+    }
+
     [Fact]
     public void EveryEffectPathIsRegisteredAndTheLoaderDoesNotLoop()
     {

@@ -28,12 +28,13 @@ public sealed class EffectWorld
         }
     }
 
+    /// <summary>Objects of this name in play and shown (a finished effect kept for reuse is hidden).</summary>
     public int Count(string name)
     {
         var n = 0;
         foreach (var go in World.Objects)
         {
-            if (go.Name == name && go.IsAlive && !go.IsDestroying)
+            if (go.Name == name && go.IsAlive && !go.IsDestroying && go.ActiveInHierarchy)
             {
                 n++;
             }

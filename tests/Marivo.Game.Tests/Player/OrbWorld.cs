@@ -31,14 +31,14 @@ public sealed class OrbWorld
         set => World.Input.ScriptedButton = value;
     }
 
-    /// <summary>Counts the instances of a prefab path made from now on, with the game time of each.</summary>
+    /// <summary>Counts the showings of a prefab path from now on (new instances and kept ones shown again), with the game time of each.</summary>
     public List<float> CountPrefab(string path, Action<GameObject>? build = null)
     {
         var times = new List<float>();
         World.Assets.RegisterPrefab(path, w =>
         {
-            times.Add(w.Time.Time);
             var go = w.CreateObject(path);
+            go.AddComponent<ShownTimes>().Times = times;
             build?.Invoke(go);
             return go;
         });

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marivo.Engine;
 
 namespace Marivo.Game.Frame.Lifecycle;
@@ -8,6 +9,10 @@ public sealed class EffectManager : Behaviour
     [ThreadStatic]
     public static EffectManager? access;
 
+    // Finished effects of the often-made kinds, hidden and waiting to be shown again, so a burst per bean
+    // builds no objects once the first few exist.
+    private readonly Dictionary<string, Stack<GameObject>> _pool = new();
+
     protected override void Awake() => access = this;
 
     protected override void OnDestroy()
@@ -15,6 +20,62 @@ public sealed class EffectManager : Behaviour
         if (access == this)
         {
             access = null;
+        }
+    }
+
+    /// <summary>A kept effect of this name, shown again at <paramref name="position"/> and played from its start; null when none is kept.</summary>
+    public GameObject? TakePooled(string name, Vector3 position)
+    {
+        if (!_pool.TryGetValue(name, out var kept))
+        {
+            return null;
+        }
+
+        while (kept.Count > 0)
+        {
+            var go = kept.Pop();
+            if (!go.IsAlive || go.IsDestroying)
+            {
+                continue;
+            }
+
+            go.Transform.Position = position;
+            go.Transform.Rotation = 0f;
+            Restart(go.Transform);
+            go.SetActive(true);
+            return go;
+        }
+
+        return null;
+    }
+
+    /// <summary>Hides a finished effect and keeps it for the next <see cref="TakePooled"/> of the same name.</summary>
+    public void ReturnPooled(string name, GameObject go)
+    {
+        go.SetActive(false);
+        if (!_pool.TryGetValue(name, out var kept))
+        {
+            kept = new Stack<GameObject>();
+            _pool[name] = kept;
+        }
+
+        kept.Push(go);
+    }
+
+    private static void Restart(Transform t)
+    {
+        var comps = t.GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is ParticleSystem ps)
+            {
+                ps.Restart();
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            Restart(t.GetChild(i));
         }
     }
 }

@@ -114,7 +114,7 @@ internal static class SkyArt
     private static void Twinkle(SKCanvas canvas, float x, float y, float rays, uint tint)
     {
         using (var glow = SKShader.CreateRadialGradient(new SKPoint(x, y), rays * 0.9f,
-            new[] { Painter.Hex(tint, 0.35f), Painter.Hex(tint, 0f) }, null, SKShaderTileMode.Clamp))
+            new[] { Painter.Hex(tint, 0.25f), Painter.Hex(tint, 0f) }, null, SKShaderTileMode.Clamp))
         using (var paint = new SKPaint { IsAntialias = true, Shader = glow })
         {
             canvas.DrawCircle(x, y, rays * 0.9f, paint);
@@ -124,10 +124,10 @@ internal static class SkyArt
             var a = new SKPoint(x - dx * len, y - dy * len);
             var b = new SKPoint(x + dx * len, y + dy * len);
             using var shader = SKShader.CreateLinearGradient(a, b,
-                new[] { Painter.Hex(tint, 0f), Painter.Hex(tint, 0.5f), Painter.Hex(tint, 0f) }, null, SKShaderTileMode.Clamp);
+                new[] { Painter.Hex(tint, 0f), Painter.Hex(tint, 0.35f), Painter.Hex(tint, 0f) }, null, SKShaderTileMode.Clamp);
             using var paint = new SKPaint { IsAntialias = true, Shader = shader, StrokeWidth = len == rays ? 1.1f : 0.8f, StrokeCap = SKStrokeCap.Round };
             canvas.DrawLine(a, b, paint);
         }
-        SoftStar(canvas, x, y, 1.6f, 0.55f, tint);
+        SoftStar(canvas, x, y, 1.6f, 0.38f, tint);
     }
 }

@@ -86,7 +86,7 @@ public static class PlanetStage
         if (sky != null)
         {
             // Stars stay quiet behind the play; the season's tint sets the sky's hue.
-            sky.StarsAlpha = 0.5f;
+            sky.StarsAlpha = 0.4f;
             Lerp(sky.GameObject, Sky).sky = sky;
         }
     }

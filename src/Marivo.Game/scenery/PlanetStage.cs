@@ -175,28 +175,7 @@ public static class PlanetStage
         var root = world.CreateObject("Silhouettes", planet);
         foreach (var (picture, angle, scale, sink) in table)
         {
-            if (InWater(look, angle))
-            {
-                continue;
-            }
-
-            var sprite = world.Assets.LoadSprite(Folder + picture, SilhouettePixelsPerUnit);
-            if (sprite == null)
-            {
-                continue;
-            }
-
-            var height = sprite.WorldSize.Y * scale;
-            var go = world.CreateObject(picture, root);
-            go.Transform.Position = SceneryAnimations.Polar(PlanetManager.PlanetR + height / 2f - sink, angle);
-            go.Transform.Rotation = -angle;
-            go.Transform.LocalScale = new Vector3(scale, scale, 1f);
-            var sr = go.AddComponent<SpriteRenderer>();
-            sr.Sprite = sprite;
-            sr.SortingLayer = SortingLayers.Planet;
-            sr.SortingOrder = 4;
-            sr.Color = Color.Clear;
-            Lerp(go, Silhouette).sprite = sr;
+            StandOnGround(world, root, look, picture, angle, scale, sink, BlendMode.Alpha, Silhouette);
         }
     }
 
@@ -205,30 +184,36 @@ public static class PlanetStage
         var root = world.CreateObject("Spires", planet);
         foreach (var (picture, angle, scale) in DreamSpires)
         {
-            if (InWater(look, angle))
-            {
-                continue;
-            }
-
-            var sprite = world.Assets.LoadSprite(Folder + picture, SilhouettePixelsPerUnit);
-            if (sprite == null)
-            {
-                continue;
-            }
-
-            var height = sprite.WorldSize.Y * scale;
-            var go = world.CreateObject(picture, root);
-            go.Transform.Position = SceneryAnimations.Polar(PlanetManager.PlanetR + height / 2f - Sink, angle);
-            go.Transform.Rotation = -angle;
-            go.Transform.LocalScale = new Vector3(scale, scale, 1f);
-            var sr = go.AddComponent<SpriteRenderer>();
-            sr.Sprite = sprite;
-            sr.Blend = BlendMode.Additive;
-            sr.SortingLayer = SortingLayers.Planet;
-            sr.SortingOrder = 4;
-            sr.Color = Color.Clear;
-            Lerp(go, Spire).sprite = sr;
+            StandOnGround(world, root, look, picture, angle, scale, Sink, BlendMode.Additive, Spire);
         }
+    }
+
+    // One picture standing upright on the ground at an angle, its foot sunk a little, coloured by the season.
+    private static void StandOnGround(World world, GameObject root, WorldLook look, string picture, float angle, float scale, float sink, BlendMode blend, string colorKey)
+    {
+        if (InWater(look, angle))
+        {
+            return;
+        }
+
+        var sprite = world.Assets.LoadSprite(Folder + picture, SilhouettePixelsPerUnit);
+        if (sprite == null)
+        {
+            return;
+        }
+
+        var height = sprite.WorldSize.Y * scale;
+        var go = world.CreateObject(picture, root);
+        go.Transform.Position = SceneryAnimations.Polar(PlanetManager.PlanetR + height / 2f - sink, angle);
+        go.Transform.Rotation = -angle;
+        go.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.Blend = blend;
+        sr.SortingLayer = SortingLayers.Planet;
+        sr.SortingOrder = 4;
+        sr.Color = Color.Clear;
+        Lerp(go, colorKey).sprite = sr;
     }
 
     /// <summary>

@@ -57,6 +57,9 @@ public sealed class TextureWarmer
         var warmer = new TextureWarmer(files);
         world.FrameEnded += warmer.AfterFrame;
         TextureCache.TakeDecoded = warmer.TryTake;
+
+        // The worker decodes before the window opens, which is where raylib's chatter is otherwise quietened.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         warmer._worker.Start();
         world.Log.Info($"warming {files.Count} pictures ahead of their first use");
         return warmer;

@@ -219,6 +219,14 @@ static int Load()
     var (step, draw, _) = frames[earthAt];
     Console.WriteLine($"Splash to Earth: the frame that loads Earth took {step + draw:F1} ms (step {step:F1}, drawing {draw:F1}); the next: {string.Join(", ", frames.Skip(earthAt + 1).Take(4).Select(f => $"{f.Step + f.Draw:F0}"))} ms");
     Console.WriteLine($"  longest frame from the splash's second frame to 2 s into Earth {total.Max():F1} ms ({total.Count(f => f > 50)} of {total.Count} over 50 ms)");
+    for (var i = 0; i < frames.Count; i++)
+    {
+        if (total[i] > 50)
+        {
+            var f = frames[i];
+            Console.WriteLine($"    frame {i - earthAt:+0;-0;0} from Earth's first ({f.Scene}): {total[i]:F1} ms (step {f.Step:F1}, drawing {f.Draw:F1})");
+        }
+    }
     return code;
 }
 

@@ -20,14 +20,6 @@ public sealed class Settings
     /// <summary>A handful of short values; a file far larger than that is not a settings file.</summary>
     public const long MaxFileBytes = 64 * 1024;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>Reads the file; missing means defaults (and a fresh file with them), unreadable means defaults and a log line.</summary>
     public static Settings Load(string path, Logger log)
     {
@@ -37,7 +29,7 @@ public sealed class Settings
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.WriteAllText(path, JsonSerializer.Serialize(fresh, Json));
+                File.WriteAllBytes(path, fresh.ToJson());
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -73,6 +65,26 @@ public sealed class Settings
             log.Warn($"settings file unreadable ({e.Message}); using defaults");
             return new Settings();
         }
+    }
+
+    /// <summary>
+    /// The file's text for these values, each key as <see cref="FromObject"/> reads it. Written key by key:
+    /// the reflection-based serializer cost a fresh start tens of milliseconds before the window opened.
+    /// </summary>
+    public byte[] ToJson()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("realNameServer", RealNameServer);
+            w.WriteBoolean("vSync", VSync);
+            w.WriteNumber("windowWidth", WindowWidth);
+            w.WriteNumber("windowHeight", WindowHeight);
+            w.WriteEndObject();
+        }
+
+        return buffer.WrittenSpan.ToArray();
     }
 
     /// <summary>

@@ -30,22 +30,56 @@ public static class TextureCache
             return true;
         }
 
-        var loaded = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        var loaded = Upload(ref image);
         if (loaded.Id == 0)
         {
             return false;
         }
 
-        Finish(ref loaded);
+        Finish(loaded);
         ByFile[path] = loaded;
         return true;
     }
 
-    private static void Finish(ref Texture2D loaded)
+    /// <summary>
+    /// Decodes a picture file with its whole mipmap chain, ready for <see cref="AddDecoded"/>; touches no
+    /// GPU state, so any thread may call it. An invalid image when the file cannot be decoded.
+    /// </summary>
+    internal static Image Decode(string path)
     {
-        Raylib.GenTextureMipmaps(ref loaded);
-        Raylib.SetTextureFilter(loaded, TextureFilter.Trilinear);
+        var image = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(image))
+        {
+            WithMipmaps(ref image);
+        }
+
+        return image;
+    }
+
+    // The mipmaps are made on the CPU, not by the GL: a software GL compiles a shader for its first
+    // mipmap pass, which cost the first frame a tenth of a second, and every later generation
+    // waits for the frame being drawn. Every picture gets the same chain whichever way it is loaded,
+    // ahead or on first use, so a run draws the same pixels however its uploads were timed.
+    private static void WithMipmaps(ref Image image)
+    {
+        if (image.Mipmaps <= 1)
+        {
+            Raylib.ImageMipmaps(ref image);
+        }
+    }
+
+    // Uploads and frees the image.
+    private static Texture2D Upload(ref Image image)
+    {
+        WithMipmaps(ref image);
+        var loaded = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return loaded;
+    }
+
+    private static void Finish(Texture2D loaded)
+    {
+        Raylib.SetTextureFilter(loaded, loaded.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(loaded, TextureWrap.Clamp);
         Loaded.Add(loaded);
     }
@@ -79,12 +113,12 @@ public static class TextureCache
         }
         else if (TakeDecoded != null && TakeDecoded(texture.FilePath, out var image))
         {
-            loaded = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
+            loaded = Upload(ref image);
         }
         else
         {
-            loaded = Raylib.LoadTexture(texture.FilePath);
+            image = Raylib.LoadImage(texture.FilePath);
+            loaded = Raylib.IsImageValid(image) ? Upload(ref image) : default;
         }
 
         if (loaded.Id == 0)
@@ -101,7 +135,7 @@ public static class TextureCache
             return null;
         }
 
-        Finish(ref loaded);
+        Finish(loaded);
         texture.DeviceData = loaded;
         if (texture.Pixels == null)
         {
@@ -115,7 +149,7 @@ public static class TextureCache
     {
         fixed (byte* p = texture.Pixels)
         {
-            var image = new Image
+            var pixels = new Image
             {
                 Data = p,
                 Width = texture.Width,
@@ -123,7 +157,10 @@ public static class TextureCache
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            return Raylib.LoadTextureFromImage(image);
+
+            // A copy in native memory, which the mipmap chain can grow.
+            var image = Raylib.ImageCopy(pixels);
+            return Raylib.IsImageValid(image) ? Upload(ref image) : default;
         }
     }
 

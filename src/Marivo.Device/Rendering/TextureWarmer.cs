@@ -6,9 +6,10 @@ namespace Marivo.Device;
 
 /// <summary>
 /// Uploads the shipped pictures (and the mods' replacements) ahead of their first use, so a world's first
-/// frame does not decode and upload dozens of them at once. A worker thread decodes the files, from before
-/// the window opens; the main thread uploads a few after each frame within a small time budget, and a
-/// picture drawn before its turn is taken straight from the worker (waiting if it is being decoded).
+/// frame does not decode and upload dozens of them at once. A worker thread decodes the files and makes
+/// their mipmaps, from before the window opens; the main thread uploads a few after each frame within a
+/// small time budget, and a picture drawn before its turn is taken straight from the worker (waiting if it
+/// is being decoded).
 /// </summary>
 public sealed class TextureWarmer
 {
@@ -216,7 +217,7 @@ public sealed class TextureWarmer
             }
 
             // Only what the asset store would accept is decoded ahead; it reports the rest when asked.
-            var image = PngInfo.Check(f, out _, out _) == null ? Raylib.LoadImage(f) : default;
+            var image = PngInfo.Check(f, out _, out _) == null ? TextureCache.Decode(f) : default;
             lock (_gate)
             {
                 _decoding = null;

@@ -48,6 +48,7 @@ public sealed class GameObject
         internal set
         {
             _isDestroying = value;
+            World.ObjectsVersion++;
             TouchLayout();
         }
     }
@@ -207,6 +208,7 @@ public sealed class GameObject
     internal void MarkDead()
     {
         IsAlive = false;
+        World.ObjectsVersion++;
         TouchLayout();
         for (var i = 0; i < _components.Count; i++)
         {

@@ -54,6 +54,24 @@ public sealed class SettingsFileTests
     }
 
     [Fact]
+    public void AFreshFileHoldsTheDefaultsAndReadsBackWithoutAComplaint()
+    {
+        var path = Path.Combine(GameProcess.TempHome(), "config", "settings.json");
+        var sink = new ListLogSink();
+        var fresh = Settings.Load(path, new Logger(sink));
+        var text = File.ReadAllText(path);
+        var again = Settings.Load(path, new Logger(sink));
+
+        Assert.Equal(("", false, 1280, 720), (fresh.RealNameServer, fresh.VSync, fresh.WindowWidth, fresh.WindowHeight));
+        Assert.Equal(("", false, 1280, 720), (again.RealNameServer, again.VSync, again.WindowWidth, again.WindowHeight));
+        Assert.Empty(sink.Lines);
+        foreach (var key in new[] { "\"realNameServer\": \"\"", "\"vSync\": false", "\"windowWidth\": 1280", "\"windowHeight\": 720" })
+        {
+            Assert.Contains(key, text);
+        }
+    }
+
+    [Fact]
     public void ADuplicateKeyDoesNotStopTheStartTheLastOneCounts()
     {
         var (s, _) = Load("""{ "windowWidth": 800, "windowWidth": 1024 }""");

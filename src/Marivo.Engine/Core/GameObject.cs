@@ -48,6 +48,7 @@ public sealed class GameObject
         internal set
         {
             _isDestroying = value;
+            World.ObjectsVersion++;
             TouchLayout();
         }
     }
@@ -214,6 +215,7 @@ public sealed class GameObject
     {
         IsKept = kept;
         IsAlive = false;
+        World.ObjectsVersion++;
         TouchLayout();
         for (var i = 0; i < _components.Count; i++)
         {

@@ -11,8 +11,10 @@ namespace Marivo.Engine;
 public sealed partial class World
 {
     private readonly List<GameObject> _objects = new();
-    // Behaviours in update order: ascending UpdateOrder, creation order within one order.
-    private readonly List<Behaviour> _behaviours = new();
+    // Behaviours with an Update (and those with a LateUpdate) in update order: ascending UpdateOrder,
+    // creation order within one order.
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
 
     // Behaviours added while the update loops walk the list join it afterwards, so no one is skipped or
     // stepped twice by an insertion ahead of the loop's index.
@@ -22,6 +24,9 @@ public sealed partial class World
     private readonly List<(GameObject Go, double Due)> _delayedDestroys = new();
     private readonly List<GameObject> _destroyQueue = new();
     private List<Behaviour>? _buildingAwake;
+
+    // FindObjectsOfType's answers by type, each with the ObjectsVersion it was found at.
+    private readonly Dictionary<Type, (int Version, object Found)> _found = new();
     private long _nextId;
 
     public World(WorldOptions? options = null)
@@ -73,6 +78,9 @@ public sealed partial class World
     /// </summary>
     internal int LayoutVersion { get; set; }
 
+    /// <summary>Counts objects and components coming and going (created, added, destroyed, removed).</summary>
+    internal int ObjectsVersion { get; set; }
+
     /// <summary>Objects alive now, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
@@ -93,6 +101,7 @@ public sealed partial class World
     {
         var go = new GameObject(this, name, _nextId++);
         _objects.Add(go);
+        ObjectsVersion++;
         if (parent != null)
         {
             go.Transform.SetParent(parent.Transform, false);
@@ -267,19 +276,35 @@ public sealed partial class World
         return null;
     }
 
+    /// <summary>
+    /// Adds the first component of type <typeparamref name="T"/> of every live object, in creation order.
+    /// The answer is kept per type until an object or component comes or goes, so a scan every frame
+    /// costs a copy.
+    /// </summary>
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
-        foreach (var go in _objects)
+        if (!_found.TryGetValue(typeof(T), out var kept) || kept.Version != ObjectsVersion)
         {
-            if (go.IsAlive && !go.IsDestroying && go.GetComponent<T>() is T t)
+            var found = kept.Found as List<T> ?? new List<T>();
+            found.Clear();
+            foreach (var go in _objects)
             {
-                results.Add(t);
+                if (go.IsAlive && !go.IsDestroying && go.GetComponent<T>() is T t)
+                {
+                    found.Add(t);
+                }
             }
+
+            kept = (ObjectsVersion, found);
+            _found[typeof(T)] = kept;
         }
+
+        results.AddRange((List<T>)kept.Found);
     }
 
     internal void OnComponentAdded(Component c)
     {
+        ObjectsVersion++;
         if (c is CircleCollider col)
         {
             Physics.Add(col);
@@ -313,14 +338,28 @@ public sealed partial class World
 
     private void InsertInUpdateOrder(Behaviour b)
     {
+        var (update, lateUpdate) = BehaviourSteps.Of(b.GetType());
+        if (update)
+        {
+            InsertInUpdateOrder(_updaters, b);
+        }
+
+        if (lateUpdate)
+        {
+            InsertInUpdateOrder(_lateUpdaters, b);
+        }
+    }
+
+    private static void InsertInUpdateOrder(List<Behaviour> list, Behaviour b)
+    {
         // Nearly every behaviour has the default order and lands at the end after one comparison.
-        var i = _behaviours.Count;
-        while (i > 0 && _behaviours[i - 1].CachedUpdateOrder > b.CachedUpdateOrder)
+        var i = list.Count;
+        while (i > 0 && list[i - 1].CachedUpdateOrder > b.CachedUpdateOrder)
         {
             i--;
         }
 
-        _behaviours.Insert(i, b);
+        list.Insert(i, b);
     }
 
     private void JoinNewBehaviours()
@@ -454,10 +493,11 @@ public sealed partial class World
     /// </summary>
     private void RunBehaviours(bool late)
     {
-        var count = _behaviours.Count;
+        var list = late ? _lateUpdaters : _updaters;
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = list[i];
             if (b.Started && b.Enabled && b.IsAlive && !b.GameObject.IsDestroying && b.GameObject.ActiveInHierarchy)
             {
                 try
@@ -590,7 +630,8 @@ public sealed partial class World
         }
 
         _objects.RemoveAll(static go => !go.IsAlive);
-        _behaviours.RemoveAll(static b => !b.IsAlive);
+        _updaters.RemoveAll(static b => !b.IsAlive);
+        _lateUpdaters.RemoveAll(static b => !b.IsAlive);
         _pendingStart.RemoveAll(static b => !b.IsAlive);
         _delayedDestroys.RemoveAll(static d => !d.Go.IsAlive);
         _destroyQueue.Clear();

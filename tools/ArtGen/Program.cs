@@ -44,6 +44,7 @@ internal static class Program
         KindPlantArt.Write(output);
         BeanArt.Write(output);
         BlackyArt.Write(output);
+        FriendArt.Write(output);
         UiArt.Write(output);
         SceneryArt.Write(output);
         DreamTreeArt.Write(output);

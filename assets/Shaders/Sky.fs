@@ -3,7 +3,9 @@
 // The sky in one pass: the vertical gradient (texture0, tinted by the vertex colour) with the two star
 // layers added on top, each a repeating star texture turned about the screen's centre. fragTexCoord is the
 // pixel position in the target, y down. The output is blended like the gradient alone; dividing the stars
-// by its alpha makes the blend add them in full, as an additive pass over the gradient would.
+// by its alpha makes the blend add them in full, as an additive pass over the gradient would. When the
+// target is not cleared first (_Under.a 1), the sky lays itself over the background colour here and is
+// drawn unblended, so the clear's full-screen pass is saved.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -17,6 +19,7 @@ uniform vec4 _LayerA;        // cos, sin of the turn; texture units per pixel; a
 uniform vec4 _LayerB;
 uniform vec4 _OffsetA;       // texture offset of each layer in xy
 uniform vec4 _OffsetB;
+uniform vec4 _Under;         // rgb: the colour under the sky, a: 1 when the sky is laid over it here (unblended)
 
 out vec4 finalColor;
 
@@ -34,5 +37,7 @@ void main()
     vec2 d = q - 0.5 * _Size.xy;
     vec2 e = vec2(d.x, -d.y);
     vec3 stars = layer(e, _LayerA, _OffsetA.xy) + layer(e, _LayerB, _OffsetB.xy);
-    finalColor = vec4(g.rgb + stars / max(g.a, 1.0 / 255.0), g.a);
+    vec4 c = clamp(vec4(g.rgb + stars / max(g.a, 1.0 / 255.0), g.a), 0.0, 1.0);
+    // Drawn unblended over nothing: the blend over the background colour is done here.
+    finalColor = _Under.a > 0.5 ? vec4(c.rgb * c.a + _Under.rgb * (1.0 - c.a), 1.0) : c;
 }

@@ -133,8 +133,17 @@ static int Frames(double seconds)
     var bare = new List<double>();
     long last = 0;
     var first = 0L;
+    var bareCpu = 0.0;
+    TimeSpan cpuFrom = default, cpuTo = default;
+    var self = Process.GetCurrentProcess();
     var code = RunGameAfter(
-        () => bare = BareLoop(600),
+        () =>
+        {
+            var before = self.TotalProcessorTime;
+            bare = BareLoop(600);
+            self.Refresh();
+            bareCpu = (self.TotalProcessorTime - before).TotalMilliseconds / 600;
+        },
         (_, now) =>
         {
             if (first == 0)
@@ -144,13 +153,22 @@ static int Frames(double seconds)
             else if (Ms(now - first) > skip * 1000)
             {
                 game.Add(Ms(now - last));
+                self.Refresh();
+                cpuTo = self.TotalProcessorTime;
+                if (cpuFrom == default)
+                {
+                    cpuFrom = cpuTo;
+                }
             }
 
             last = now;
         },
         "--autoplay", "--seed", "3", "--window", "1440x810", "--seconds", (seconds + skip).ToString(System.Globalization.CultureInfo.InvariantCulture));
-    Console.WriteLine($"bare Raylib-cs window 1440x810: {Stats(bare)}");
-    Console.WriteLine($"game, autoplay, 1440x810 (after its first {skip:F0} s): {Stats(game)}");
+    // Processor time of all the process's threads (the software rasteriser's included) per frame: the
+    // work a frame costs, which a loaded machine stretches less than the wall-clock time.
+    var gameCpu = game.Count > 1 ? (cpuTo - cpuFrom).TotalMilliseconds / (game.Count - 1) : 0;
+    Console.WriteLine($"bare Raylib-cs window 1440x810: {Stats(bare)}; processor {bareCpu:F1} ms/frame");
+    Console.WriteLine($"game, autoplay, 1440x810 (after its first {skip:F0} s): {Stats(game)}; processor {gameCpu:F1} ms/frame");
     if (game.Count > 0 && bare.Count > 0)
     {
         Console.WriteLine($"  game/bare median: {game[game.Count / 2] / bare[bare.Count / 2]:F2}");

@@ -7,8 +7,9 @@ namespace Marivo.Device;
 /// <summary>
 /// Runs a world in a native window: polls input, steps the world with the real frame time (or a fixed 1/60 s,
 /// see <see cref="HostOptions.FixedStep"/>), renders the world at its render size
-/// (<see cref="DeviceInfo.RenderResolution"/>) into an off-screen target, scales it to the window, then draws
-/// the overlays (the interface canvas) at the window's own resolution.
+/// (<see cref="DeviceInfo.RenderResolution"/>) into an off-screen target, scales it to the window (or, when the
+/// two sizes are the same, straight into the window), then draws the overlays (the interface canvas) at the
+/// window's own resolution.
 /// </summary>
 public sealed partial class WindowHost
 {
@@ -115,7 +116,18 @@ public sealed partial class WindowHost
 
             var winW = Math.Max(1, Raylib.GetScreenWidth());
             var winH = Math.Max(1, Raylib.GetScreenHeight());
-            EnsureTarget(winW, winH);
+            var direct = DrawsDirect(winW, winH);
+            if (!direct)
+            {
+                EnsureTarget(winW, winH);
+            }
+            else if (_target.Id != 0)
+            {
+                // Resized back to the render size: the target is not needed any more.
+                Raylib.UnloadRenderTexture(_target);
+                _target = default;
+            }
+
             RaylibInput.Poll(_world.Input, 1f, 1f);
 
             // A long stall (window drag, debugger) must not become one huge simulation step.
@@ -131,15 +143,27 @@ public sealed partial class WindowHost
 
             // Between the frame's longer stages too: see WaitForNextFrame.
             RaylibInput.Pump();
-            Raylib.BeginTextureMode(_target);
-            Renderer.Draw(_world, _targetW, _targetH);
-            Raylib.EndTextureMode();
-            RaylibInput.Pump();
+            if (!direct)
+            {
+                Raylib.BeginTextureMode(_target);
+                Renderer.Draw(_world, _targetW, _targetH);
+                Raylib.EndTextureMode();
+                RaylibInput.Pump();
+            }
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            var src = new Rectangle(0, 0, _targetW, -_targetH);
-            Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, winW, winH), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+            if (direct)
+            {
+                // The world covers the whole window and the renderer clears first, so no clear here.
+                Renderer.Draw(_world, winW, winH);
+            }
+            else
+            {
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                var src = new Rectangle(0, 0, _targetW, -_targetH);
+                Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, winW, winH), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+            }
+
             foreach (var o in _overlays)
             {
                 o(winW, winH);
@@ -181,6 +205,13 @@ public sealed partial class WindowHost
     /// </summary>
     public static (int Width, int Height) RenderSize(int windowW, int windowH) =>
         windowW < DeviceInfo.RenderWidth ? (windowW, windowH) : DeviceInfo.RenderResolution(windowW, windowH);
+
+    /// <summary>
+    /// Whether the world is drawn straight into the window: when its render size is the window's own, the
+    /// off-screen target would only be copied 1:1, a full-screen pass for nothing (and under software GL one
+    /// of the costliest of the frame). Otherwise it is drawn off-screen and scaled.
+    /// </summary>
+    public static bool DrawsDirect(int windowW, int windowH) => RenderSize(windowW, windowH) == (windowW, windowH);
 
     /// <summary>
     /// Waits for the next frame's time slot (none when the rate is 0), reading the window system's events

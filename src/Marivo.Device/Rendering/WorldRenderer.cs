@@ -49,12 +49,20 @@ public sealed partial class WorldRenderer : IWorldRenderer
 
         cam.PixelWidth = targetWidth;
         cam.PixelHeight = targetHeight;
-        Raylib.ClearBackground(Quads.ToRaylib(cam.Background.WithAlpha(1f)));
         var p = cam.Transform.Position;
         _view = new View(new Vector2(p.X, p.Y), cam.Transform.Rotation, MathF.Max(0.01f, cam.OrthographicSize), targetWidth, targetHeight);
 
         Collect(world);
         _items.Sort(RenderOrder.Comparison);
+
+        // The first sky, when it can, lays itself over the background colour in the same pass and
+        // writes every pixel, so the clear is left out: one full-screen pass fewer.
+        var background = Quads.ToRaylib(cam.Background.WithAlpha(1f));
+        var skyClears = _skies.Count > 0 && SkyCanClear(_skies[0]);
+        if (!skyClears)
+        {
+            Raylib.ClearBackground(background);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -62,7 +70,7 @@ public sealed partial class WorldRenderer : IWorldRenderer
         QuadsDrawn = 0;
         for (var i = 0; i < _skies.Count; i++)
         {
-            DrawSky(_skies[i]);
+            DrawSky(_skies[i], i == 0 && skyClears ? background : null);
         }
 
         for (var i = 0; i < _items.Count; i++)

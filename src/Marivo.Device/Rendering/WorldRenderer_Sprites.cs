@@ -53,9 +53,13 @@ public sealed partial class WorldRenderer
         QuadsDrawn++;
     }
 
-    private void DrawSky(SkyRenderer sky)
+    /// <param name="under">
+    /// The background colour the sky is laid over in its own pass, writing every pixel, when the target
+    /// has not been cleared (only when <see cref="SkyCanClear"/> said so); null to blend over the target.
+    /// </param>
+    private void DrawSky(SkyRenderer sky, RColor? under)
     {
-        if (DrawSkyInOnePass(sky))
+        if (DrawSkyInOnePass(sky, under))
         {
             return;
         }
@@ -93,7 +97,7 @@ public sealed partial class WorldRenderer
     /// The gradient and both star layers as one full-screen pass of the sky shader (three passes, two of
     /// them larger than the screen, otherwise). False when the shader or a picture is missing.
     /// </summary>
-    private bool DrawSkyInOnePass(SkyRenderer sky)
+    private bool DrawSkyInOnePass(SkyRenderer sky, RColor? under)
     {
         if (sky.Gradient == null || sky.Stars == null || sky.StarsAlpha <= 0
             || _shaders!.Get(SkyShader) is not Shader shader
@@ -107,6 +111,14 @@ public sealed partial class WorldRenderer
         Use(Engine.BlendMode.Alpha, null);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(shader);
+        var u = under ?? default;
+        _shaders.SetVector(shader, "_Under", new Vector4(u.R / 255f, u.G / 255f, u.B / 255f, under.HasValue ? 1f : 0f));
+        if (under.HasValue)
+        {
+            // Every pixel is written whole: nothing under the sky to blend with or to read.
+            Rlgl.DisableColorBlend();
+        }
+
         var w = (float)_view.Width;
         var h = (float)_view.Height;
         var turn = -_view.CameraRotation * sky.StarsParallax;
@@ -123,11 +135,25 @@ public sealed partial class WorldRenderer
         Raylib.SetShaderValueTexture(shader, _shaders.Location(shader, "_Stars"), stars);
         Quads.Emit(g.Id, new Vector2(0, 0), new Vector2(0, h), new Vector2(w, h), new Vector2(w, 0), 0f, 0f, w, h, Quads.ToRaylib(sky.Tint));
         Rlgl.DrawRenderBatchActive();
+        if (under.HasValue)
+        {
+            Rlgl.EnableColorBlend();
+        }
+
         Raylib.EndShaderMode();
         _shaderOn = false;
         _material = null;
         return true;
     }
+
+    /// <summary>
+    /// Whether the sky can stand in for the clear: drawn in one pass by a sky shader that lays it over a
+    /// colour itself (a replaced shader without that uniform blends over a cleared target as before).
+    /// </summary>
+    private bool SkyCanClear(SkyRenderer sky) =>
+        sky.Gradient != null && sky.Stars != null && sky.StarsAlpha > 0
+        && _shaders!.Get(SkyShader) is Shader shader && _shaders.Location(shader, "_Under") >= 0
+        && TextureCache.Get(sky.Gradient.Texture) is Texture2D && TextureCache.Get(sky.Stars.Texture) is Texture2D;
 
     // The star layers' vertex alpha was a byte; the one pass rounds it the same way.
     private static float StarAlpha(float alpha) => (byte)Math.Clamp(alpha * 255f, 0f, 255f) / 255f;

@@ -11,8 +11,10 @@ namespace Marivo.Engine;
 public sealed partial class World
 {
     private readonly List<GameObject> _objects = new();
-    // Behaviours in update order: ascending UpdateOrder, creation order within one order.
-    private readonly List<Behaviour> _behaviours = new();
+    // Behaviours with an Update (and those with a LateUpdate) in update order: ascending UpdateOrder,
+    // creation order within one order.
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
 
     // Behaviours added while the update loops walk the list join it afterwards, so no one is skipped or
     // stepped twice by an insertion ahead of the loop's index.
@@ -22,6 +24,9 @@ public sealed partial class World
     private readonly List<(GameObject Go, double Due)> _delayedDestroys = new();
     private readonly List<GameObject> _destroyQueue = new();
     private List<Behaviour>? _buildingAwake;
+
+    // FindObjectsOfType's answers by type, each with the ObjectsVersion it was found at.
+    private readonly Dictionary<Type, (int Version, object Found)> _found = new();
     private long _nextId;
 
     public World(WorldOptions? options = null)
@@ -73,6 +78,9 @@ public sealed partial class World
     /// </summary>
     internal int LayoutVersion { get; set; }
 
+    /// <summary>Counts objects and components coming and going (created, added, destroyed, removed).</summary>
+    internal int ObjectsVersion { get; set; }
+
     /// <summary>Objects alive now, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
@@ -93,6 +101,7 @@ public sealed partial class World
     {
         var go = new GameObject(this, name, _nextId++);
         _objects.Add(go);
+        ObjectsVersion++;
         if (parent != null)
         {
             go.Transform.SetParent(parent.Transform, false);
@@ -102,7 +111,10 @@ public sealed partial class World
     }
 
     /// <summary>Creates an instance of a registered prefab; null (logged) when the path is unknown.</summary>
-    public GameObject? Instantiate(string prefabPath, Vector3 position, float rotation = 0f, GameObject? parent = null)
+    public GameObject? Instantiate(string prefabPath, Vector3 position, float rotation = 0f, GameObject? parent = null) =>
+        Instantiate(prefabPath, position, rotation, parent, null);
+
+    internal GameObject? Instantiate(string prefabPath, Vector3 position, float rotation, GameObject? parent, ObjectPool? pool)
     {
         var build = Assets.GetPrefab(prefabPath);
         if (build == null)
@@ -112,7 +124,7 @@ public sealed partial class World
 
         // The prefab's behaviours wake only after the whole template is built, as for a scene.
         var outer = _buildingAwake;
-        var batch = outer ?? new List<Behaviour>();
+        var batch = outer ?? TakeBatch();
         _buildingAwake = batch;
         GameObject go;
         try
@@ -122,6 +134,11 @@ public sealed partial class World
         finally
         {
             _buildingAwake = outer;
+        }
+
+        if (pool != null)
+        {
+            _ = new ObjectPool.Entry(pool, go);
         }
 
         if (parent != null)
@@ -134,9 +151,84 @@ public sealed partial class World
         if (outer == null)
         {
             WakeAll(batch);
+            GiveBack(batch);
         }
 
         return go;
+    }
+
+    /// <summary>
+    /// Brings a kept instance back into the world as <see cref="Instantiate"/> brings a new one: its parts
+    /// last in creation order under new ids, its components announced and its behaviours queued to update
+    /// as for new ones, its prefab's names, flags and local transforms set back, then the reset and each
+    /// behaviour's <see cref="Behaviour.OnReuse"/>, and the behaviours woken once it stands where asked.
+    /// </summary>
+    internal void Revive(ObjectPool.Entry entry, Vector3 position, float rotation, GameObject? parent, Action<GameObject>? reset)
+    {
+        var outer = _buildingAwake;
+        var batch = outer ?? TakeBatch();
+        _buildingAwake = batch;
+        try
+        {
+            var parts = entry.Parts;
+            for (var i = 0; i < parts.Length; i++)
+            {
+                var go = parts[i];
+                go.Revive(_nextId++, entry.Names[i], entry.Active[i]);
+                var t = go.Transform;
+                t.LocalRotation = entry.Rotations[i];
+                t.LocalScale = entry.Scales[i];
+                if (i > 0)
+                {
+                    t.LocalPosition = entry.Positions[i];
+                }
+
+                _objects.Add(go);
+            }
+
+            reset?.Invoke(entry.Root);
+            for (var i = 0; i < parts.Length; i++)
+            {
+                var comps = parts[i].Components;
+                for (var j = 0; j < comps.Count; j++)
+                {
+                    if (comps[j] is Behaviour b)
+                    {
+                        b.PrepareReuse();
+                    }
+
+                    OnComponentAdded(comps[j]);
+                }
+            }
+        }
+        finally
+        {
+            _buildingAwake = outer;
+        }
+
+        if (parent != null)
+        {
+            entry.Root.Transform.SetParent(parent.Transform, false);
+        }
+
+        entry.Root.Transform.Position = position;
+        entry.Root.Transform.Rotation = rotation;
+        if (outer == null)
+        {
+            WakeAll(batch);
+            GiveBack(batch);
+        }
+    }
+
+    // Lists for the behaviours of one instance waiting to wake; an instance may make another as it wakes.
+    private readonly Stack<List<Behaviour>> _spareBatches = new();
+
+    private List<Behaviour> TakeBatch() => _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<Behaviour>();
+
+    private void GiveBack(List<Behaviour> batch)
+    {
+        batch.Clear();
+        _spareBatches.Push(batch);
     }
 
     /// <summary>Destroys the object and its children at the end of this frame, or after a delay of game time.</summary>
@@ -184,19 +276,35 @@ public sealed partial class World
         return null;
     }
 
+    /// <summary>
+    /// Adds the first component of type <typeparamref name="T"/> of every live object, in creation order.
+    /// The answer is kept per type until an object or component comes or goes, so a scan every frame
+    /// costs a copy.
+    /// </summary>
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
-        foreach (var go in _objects)
+        if (!_found.TryGetValue(typeof(T), out var kept) || kept.Version != ObjectsVersion)
         {
-            if (go.IsAlive && !go.IsDestroying && go.GetComponent<T>() is T t)
+            var found = kept.Found as List<T> ?? new List<T>();
+            found.Clear();
+            foreach (var go in _objects)
             {
-                results.Add(t);
+                if (go.IsAlive && !go.IsDestroying && go.GetComponent<T>() is T t)
+                {
+                    found.Add(t);
+                }
             }
+
+            kept = (ObjectsVersion, found);
+            _found[typeof(T)] = kept;
         }
+
+        results.AddRange((List<T>)kept.Found);
     }
 
     internal void OnComponentAdded(Component c)
     {
+        ObjectsVersion++;
         if (c is CircleCollider col)
         {
             Physics.Add(col);
@@ -230,14 +338,28 @@ public sealed partial class World
 
     private void InsertInUpdateOrder(Behaviour b)
     {
+        var (update, lateUpdate) = BehaviourSteps.Of(b.GetType());
+        if (update)
+        {
+            InsertInUpdateOrder(_updaters, b);
+        }
+
+        if (lateUpdate)
+        {
+            InsertInUpdateOrder(_lateUpdaters, b);
+        }
+    }
+
+    private static void InsertInUpdateOrder(List<Behaviour> list, Behaviour b)
+    {
         // Nearly every behaviour has the default order and lands at the end after one comparison.
-        var i = _behaviours.Count;
-        while (i > 0 && _behaviours[i - 1].CachedUpdateOrder > b.CachedUpdateOrder)
+        var i = list.Count;
+        while (i > 0 && list[i - 1].CachedUpdateOrder > b.CachedUpdateOrder)
         {
             i--;
         }
 
-        _behaviours.Insert(i, b);
+        list.Insert(i, b);
     }
 
     private void JoinNewBehaviours()
@@ -371,10 +493,11 @@ public sealed partial class World
     /// </summary>
     private void RunBehaviours(bool late)
     {
-        var count = _behaviours.Count;
+        var list = late ? _lateUpdaters : _updaters;
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = list[i];
             if (b.Started && b.Enabled && b.IsAlive && !b.GameObject.IsDestroying && b.GameObject.ActiveInHierarchy)
             {
                 try
@@ -455,6 +578,7 @@ public sealed partial class World
             }
         }
 
+        var keeping = MarkKeptInstances();
         foreach (var go in _objects)
         {
             if (!go.IsDestroying)
@@ -492,25 +616,71 @@ public sealed partial class World
         {
             if (go.IsDestroying)
             {
-                go.MarkDead();
+                go.MarkDead(go.PoolEntry is { Leaving: true });
             }
         }
 
         foreach (var go in _objects)
         {
-            if (!go.IsAlive)
+            // A kept instance stays whole: only its root lets go of its parent.
+            if (!go.IsAlive && (go.PoolEntry is not { Leaving: true } e || e.Root == go))
             {
                 go.Transform.DetachForDestroy();
             }
         }
 
         _objects.RemoveAll(static go => !go.IsAlive);
-        _behaviours.RemoveAll(static b => !b.IsAlive);
+        _updaters.RemoveAll(static b => !b.IsAlive);
+        _lateUpdaters.RemoveAll(static b => !b.IsAlive);
         _pendingStart.RemoveAll(static b => !b.IsAlive);
         _delayedDestroys.RemoveAll(static d => !d.Go.IsAlive);
         _destroyQueue.Clear();
         Physics.RemoveDead();
         ObjectsRemoved?.Invoke();
+        if (keeping)
+        {
+            Tweens.KillGoneTargets();
+            for (var i = 0; i < _keeping.Count; i++)
+            {
+                _keeping[i].Leaving = false;
+                _keeping[i].Pool.Keep(_keeping[i]);
+            }
+
+            _keeping.Clear();
+        }
+    }
+
+    private readonly List<ObjectPool.Entry> _keeping = new();
+
+    // Pooled instances leaving whole are kept; a part leaving on its own spoils its instance for keeping.
+    private bool MarkKeptInstances()
+    {
+        foreach (var go in _objects)
+        {
+            if (!go.IsDestroying || go.PoolEntry is not { } e)
+            {
+                continue;
+            }
+
+            if (e.Root != go)
+            {
+                if (!e.Root.IsDestroying)
+                {
+                    e.Broken = true;
+                }
+            }
+            else if (e.CanKeep())
+            {
+                e.Leaving = true;
+                _keeping.Add(e);
+            }
+            else
+            {
+                e.Broken = true;
+            }
+        }
+
+        return _keeping.Count > 0;
     }
 
     /// <summary>Raised after destroyed objects have been removed (renderers drop their entries).</summary>

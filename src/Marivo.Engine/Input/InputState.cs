@@ -17,6 +17,12 @@ public sealed partial class InputState
     private readonly bool[] _keyTapped = new bool[KeyCount];
     private readonly TapLatch[] _keys = new TapLatch[KeyCount];
     private readonly bool[] _pressed = new bool[KeyCount];
+
+    // The keys that are held, latched or were pressed since the last frame; every other key is idle and
+    // would step to idle again, so a frame steps only these instead of all 512.
+    private readonly int[] _liveKeys = new int[KeyCount];
+    private readonly bool[] _isLive = new bool[KeyCount];
+    private int _liveCount;
     private TapLatch _pointer;
     private TapLatch _gamepad;
     private bool _pointerTapped;
@@ -63,6 +69,10 @@ public sealed partial class InputState
         if (InRange(key))
         {
             _rawKeys[(int)key] = down;
+            if (down)
+            {
+                MarkLive((int)key);
+            }
         }
     }
 
@@ -72,6 +82,7 @@ public sealed partial class InputState
         if (InRange(key))
         {
             _keyTapped[(int)key] = true;
+            MarkLive((int)key);
         }
     }
 
@@ -99,16 +110,32 @@ public sealed partial class InputState
 
     private static bool InRange(Key key) => (uint)key < KeyCount;
 
+    private void MarkLive(int k)
+    {
+        if (!_isLive[k])
+        {
+            _isLive[k] = true;
+            _liveKeys[_liveCount++] = k;
+        }
+    }
+
     /// <summary>Derives this frame's state and edges from the raw state; called by the world at the start of a frame.</summary>
     internal void BeginFrame()
     {
         ApplyScript();
-        for (var k = 0; k < KeyCount; k++)
+        for (var i = 0; i < _liveCount; i++)
         {
+            var k = _liveKeys[i];
             var was = _keys[k].Down;
             var down = _keys[k].Step(_rawKeys[k], _keyTapped[k]);
             _pressed[k] = down && !was;
             _keyTapped[k] = false;
+            if (!_rawKeys[k] && _keys[k].Idle)
+            {
+                // Released and nothing owed: its next steps change nothing until the device sees it again.
+                _isLive[k] = false;
+                _liveKeys[i--] = _liveKeys[--_liveCount];
+            }
         }
 
         PointerDown = _pointer.Step(RawPointerDown, _pointerTapped);

@@ -13,6 +13,9 @@ internal struct TapLatch
     /// <summary>Held in the last frame stepped.</summary>
     public bool Down { get; private set; }
 
+    /// <summary>Not held and no press owed: stepping it with the button up and no press keeps it so.</summary>
+    public readonly bool Idle => !Down && !_owed;
+
     /// <summary>Steps to the next frame and returns whether the button is held in it.</summary>
     public bool Step(bool held, bool pressedSincePoll)
     {

@@ -11,6 +11,10 @@ public sealed class TaskRunner
     private readonly World _world;
     private readonly List<Running> _tasks = new();
     private readonly List<ScheduledCall> _calls = new();
+
+    // Bookkeeping of tasks that have ended, for the next task started: an effect's timer per bean or
+    // spray would otherwise build it anew each time.
+    private readonly Stack<Running> _spare = new();
     private bool _dirty;
 
     internal TaskRunner(World world) => _world = world;
@@ -22,7 +26,7 @@ public sealed class TaskRunner
             var n = 0;
             foreach (var t in _tasks)
             {
-                if (t.Handle.IsRunning)
+                if (t.IsRunning)
                 {
                     n++;
                 }
@@ -41,7 +45,7 @@ public sealed class TaskRunner
     {
         foreach (var t in _tasks)
         {
-            if (t.Handle.IsRunning && t.Wait is WaitForTask { Task.IsCompleted: false } wait)
+            if (t.IsRunning && t.Wait is WaitForTask { Task.IsCompleted: false } wait)
             {
                 try
                 {
@@ -57,16 +61,16 @@ public sealed class TaskRunner
 
     internal TaskHandle Start(Behaviour owner, IEnumerator routine)
     {
-        var handle = new TaskHandle(this, owner);
         if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
         {
             _world.Log.Warn($"task not started: {owner.GameObject.Name} is inactive or destroyed");
-            handle.IsRunning = false;
-            return handle;
+            return new TaskHandle(null, owner);
         }
 
-        var running = new Running(handle, routine);
+        var running = _spare.Count > 0 ? _spare.Pop() : new Running(this);
+        running.Begin(owner, routine);
         _tasks.Add(running);
+        var handle = new TaskHandle(running, owner);
         Step(running);
         return handle;
     }
@@ -83,9 +87,9 @@ public sealed class TaskRunner
     {
         foreach (var t in _tasks)
         {
-            if (t.Handle.Owner == owner && t.Handle.IsRunning)
+            if (t.Owner == owner && t.IsRunning)
             {
-                t.Handle.IsRunning = false;
+                t.IsRunning = false;
                 _dirty = true;
             }
         }
@@ -106,7 +110,7 @@ public sealed class TaskRunner
     {
         foreach (var t in _tasks)
         {
-            t.Handle.IsRunning = false;
+            t.IsRunning = false;
         }
 
         foreach (var c in _calls)
@@ -114,7 +118,8 @@ public sealed class TaskRunner
             c.IsRunning = false;
         }
 
-        _tasks.Clear();
+        _dirty = true;
+        Compact();
         _calls.Clear();
     }
 
@@ -126,14 +131,14 @@ public sealed class TaskRunner
         for (var i = 0; i < count; i++)
         {
             var t = _tasks[i];
-            if (!t.Handle.IsRunning)
+            if (!t.IsRunning)
             {
                 continue;
             }
 
-            if (!OwnerRuns(t.Handle.Owner))
+            if (!OwnerRuns(t.Owner!))
             {
-                t.Handle.IsRunning = false;
+                t.IsRunning = false;
                 _dirty = true;
                 continue;
             }
@@ -143,7 +148,7 @@ public sealed class TaskRunner
                 continue;
             }
 
-            if (t.Wait != null && !t.Wait.IsDone(time))
+            if (t.Wait != null && !t.Wait.IsDone(time, t.WaitBegun))
             {
                 continue;
             }
@@ -228,7 +233,7 @@ public sealed class TaskRunner
                         t.Wait = null;
                         return;
                     case WaitInstruction w:
-                        w.Begin(_world.Time);
+                        t.WaitBegun = w.Begin(_world.Time);
                         t.Wait = w;
                         return;
                     case IEnumerator nested:
@@ -236,6 +241,7 @@ public sealed class TaskRunner
                         continue;
                     case Task task:
                         t.Wait = new WaitForTask(task);
+                        t.WaitBegun = 0;
                         return;
                     default:
                         t.Wait = null;
@@ -245,11 +251,11 @@ public sealed class TaskRunner
         }
         catch (Exception e)
         {
-            _world.Log.Error($"task on {t.Handle.Owner.GameObject.Name} failed: {e}");
+            _world.Log.Error($"task on {t.Owner!.GameObject.Name} failed: {e}");
             Finish(t);
         }
 
-        if (!t.Handle.IsRunning)
+        if (!t.IsRunning)
         {
             _dirty = true;
         }
@@ -257,7 +263,7 @@ public sealed class TaskRunner
 
     private void Finish(Running t)
     {
-        t.Handle.IsRunning = false;
+        t.IsRunning = false;
         _dirty = true;
     }
 
@@ -269,24 +275,70 @@ public sealed class TaskRunner
         }
 
         _dirty = false;
-        _tasks.RemoveAll(static t => !t.Handle.IsRunning);
+        var w = 0;
+        for (var r = 0; r < _tasks.Count; r++)
+        {
+            var t = _tasks[r];
+            if (t.IsRunning)
+            {
+                _tasks[w++] = t;
+            }
+            else
+            {
+                t.End();
+                _spare.Push(t);
+            }
+        }
+
+        _tasks.RemoveRange(w, _tasks.Count - w);
         _calls.RemoveAll(static c => !c.IsRunning);
     }
 
-    private sealed class Running
+    /// <summary>One run of a task: its stack of nested routines and what it waits on.</summary>
+    internal sealed class Running
     {
-        public Running(TaskHandle handle, IEnumerator routine)
-        {
-            Handle = handle;
-            Stack.Add(routine);
-        }
+        private readonly TaskRunner _runner;
 
-        public TaskHandle Handle { get; }
+        public Running(TaskRunner runner) => _runner = runner;
+
+        public Behaviour? Owner { get; private set; }
 
         public List<IEnumerator> Stack { get; } = new(2);
 
         public WaitInstruction? Wait { get; set; }
 
+        /// <summary>What the wait's Begin returned (when a timed wait is due).</summary>
+        public double WaitBegun { get; set; }
+
         public long StartedFrame { get; set; } = -1;
+
+        public bool IsRunning { get; set; }
+
+        /// <summary>Counts the runs this bookkeeping has served; a handle names the run it was made for.</summary>
+        public int Generation { get; private set; }
+
+        public void Begin(Behaviour owner, IEnumerator routine)
+        {
+            Owner = owner;
+            Stack.Add(routine);
+            IsRunning = true;
+        }
+
+        public void Stop()
+        {
+            IsRunning = false;
+            _runner.MarkStopped();
+        }
+
+        /// <summary>Lets go of everything the run held, so it keeps no routine or owner alive while spare.</summary>
+        public void End()
+        {
+            Generation++;
+            Owner = null;
+            Stack.Clear();
+            Wait = null;
+            WaitBegun = 0;
+            StartedFrame = -1;
+        }
     }
 }

@@ -1,43 +1,41 @@
 namespace Marivo.Engine;
 
-/// <summary>Base of what a timed task may yield. Yielding null waits for the next frame.</summary>
+/// <summary>
+/// Base of what a timed task may yield. Yielding null waits for the next frame. An instruction keeps no
+/// state of its own (the task runner keeps when each wait began), so one instance may be yielded by any
+/// number of tasks, at once or one after another: keep one in a field to wait without allocating.
+/// </summary>
 public abstract class WaitInstruction
 {
-    /// <summary>Called once when the task yields this instruction.</summary>
-    internal virtual void Begin(GameTime time)
-    {
-    }
+    /// <summary>Called once when a task yields this instruction; what it returns is handed to <see cref="IsDone"/>.</summary>
+    internal virtual double Begin(GameTime time) => 0;
 
-    /// <summary>True when the task may go on in this frame's task phase.</summary>
-    internal abstract bool IsDone(GameTime time);
+    /// <summary>True when the task may go on in this frame's task phase; <paramref name="begun"/> is what <see cref="Begin"/> returned.</summary>
+    internal abstract bool IsDone(GameTime time, double begun);
 }
 
 /// <summary>Waits seconds of scaled game time; stands still while the time scale is 0.</summary>
 public sealed class WaitForSeconds : WaitInstruction
 {
-    private double _until;
-
     public WaitForSeconds(float seconds) => Seconds = seconds;
 
     public float Seconds { get; }
 
-    internal override void Begin(GameTime time) => _until = time.TimeAsDouble + Seconds;
+    internal override double Begin(GameTime time) => time.TimeAsDouble + Seconds;
 
-    internal override bool IsDone(GameTime time) => time.TimeAsDouble >= _until - 1e-9;
+    internal override bool IsDone(GameTime time, double begun) => time.TimeAsDouble >= begun - 1e-9;
 }
 
 /// <summary>Waits real seconds, whatever the time scale.</summary>
 public sealed class WaitForSecondsRealtime : WaitInstruction
 {
-    private double _until;
-
     public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
 
     public float Seconds { get; }
 
-    internal override void Begin(GameTime time) => _until = time.UnscaledTimeAsDouble + Seconds;
+    internal override double Begin(GameTime time) => time.UnscaledTimeAsDouble + Seconds;
 
-    internal override bool IsDone(GameTime time) => time.UnscaledTimeAsDouble >= _until - 1e-9;
+    internal override bool IsDone(GameTime time, double begun) => time.UnscaledTimeAsDouble >= begun - 1e-9;
 }
 
 /// <summary>Waits until the condition holds; checked once per frame.</summary>
@@ -47,7 +45,7 @@ public sealed class WaitUntil : WaitInstruction
 
     public WaitUntil(Func<bool> condition) => _condition = condition;
 
-    internal override bool IsDone(GameTime time) => _condition();
+    internal override bool IsDone(GameTime time, double begun) => _condition();
 }
 
 /// <summary>Waits until a .NET task has completed (in any way); checked once per frame.</summary>
@@ -57,5 +55,5 @@ public sealed class WaitForTask : WaitInstruction
 
     public Task Task { get; }
 
-    internal override bool IsDone(GameTime time) => Task.IsCompleted;
+    internal override bool IsDone(GameTime time, double begun) => Task.IsCompleted;
 }

@@ -17,31 +17,14 @@ public static class EffectSpawner
     public static IEnumerator SpawnPrefebEffect(string name, float duration, Vector3 position, Action? OnComplete = null)
     {
         var host = EffectManager.access;
-        if (host == null || !host.IsAlive)
-        {
-            yield break;
-        }
-
-        var world = host.GameObject.World;
-        var pooled = IsPooled(name);
-        var go = pooled ? host.TakePooled(name, position) : null;
-        go ??= world.Instantiate(PrefabFolder + name, position, 0f);
-        yield return new WaitForSeconds(duration);
-        if (pooled && go != null && go.IsAlive && host.IsAlive)
-        {
-            host.ReturnPooled(name, go);
-        }
-        else
-        {
-            world.Destroy(go);
-        }
-
-        OnComplete?.Invoke();
+        var timer = host?.TakeTimer() ?? new EffectTimer();
+        timer.Set(host, name, host?.WaitOf(duration) ?? new WaitForSeconds(duration), position, OnComplete);
+        return timer;
     }
 
     /// <summary>
     /// The effects made often enough to keep and reuse: their look is fixed when built, and everything that
     /// changes while one plays is set again when it is shown (see <see cref="EffectManager.TakePooled"/>).
     /// </summary>
-    private static bool IsPooled(string name) => name is EffectPrefabs.BeanBurst or EffectPrefabs.WaterParticle;
+    internal static bool IsPooled(string name) => name is EffectPrefabs.BeanBurst or EffectPrefabs.WaterParticle;
 }

@@ -85,6 +85,33 @@ public sealed class QuickTapTests
     }
 
     [Fact]
+    public void KeysComeAndGoIndependentlyAndAReTapOfAHeldKeyShowsTheGapThenThePress()
+    {
+        var t = new TestWorld();
+        var input = t.World.Input;
+        var seen = new List<string>();
+        t.World.BeforeUpdate += () => seen.Add($"{Held(Key.A)}{Held(Key.Enter)}{Held(Key.Space)}");
+        string Held(Key k) => input.IsKeyPressed(k) ? "P" : input.IsKeyDown(k) ? "d" : ".";
+
+        // Enter first: when its tap is over, the keys seen after it must still be stepped that frame.
+        input.NoteKeyPress(Key.Enter);
+        input.SetKey(Key.A, true);
+        input.SetKey(Key.Space, true);
+        t.Steps(2);
+
+        // Space is released and tapped again between two polls; A stays held all along.
+        input.SetKey(Key.Space, false);
+        input.NoteKeyPress(Key.Space);
+        t.Steps(3);
+        input.SetKey(Key.A, false);
+        t.Steps(1);
+        input.NoteKeyPress(Key.Enter);
+        t.Steps(2);
+
+        Assert.Equal(new[] { "PPP", "d.d", "d..", "d.P", "d..", "...", ".P.", "..." }, seen);
+    }
+
+    [Fact]
     public void AClickWhosePressAndReleaseFallBetweenTwoPollsClicksTheButtonOnce()
     {
         var f = new UiFixture(1280f, 720f);

@@ -164,4 +164,102 @@ public sealed class TimedTaskTests
         Assert.False(h.IsRunning);
         Assert.Contains(t.Log.Lines, l => l.Contains("boom"));
     }
+
+    [Fact]
+    public void AHandleKeptAfterItsTaskEndedNeverReachesALaterTask()
+    {
+        var t = new TestWorld();
+        var host = t.World.CreateObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        var wait = new WaitForSeconds(0.1f);
+        var old = host.StartTask(Mark(log, wait, "old"));
+        t.Seconds(0.5f);
+        Assert.False(old.IsRunning);
+
+        // The later task runs on the bookkeeping the ended one left; the old handle must not touch it.
+        var later = host.StartTask(Mark(log, wait, "later"));
+        old.Stop();
+        Assert.True(later.IsRunning);
+        Assert.False(old.IsRunning);
+        t.Seconds(0.5f);
+        Assert.Equal(new[] { "begin", "old", "begin", "later" }, log);
+        Assert.False(default(TaskHandle).IsRunning);
+    }
+
+    [Fact]
+    public void OneWaitYieldedByTasksStartedAtDifferentTimesEndsEachOnItsOwnTime()
+    {
+        var t = new TestWorld();
+        var host = t.World.CreateObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        var wait = new WaitForSeconds(0.5f);
+        host.StartTask(Mark(log, wait, "first"));
+        t.Seconds(0.25f);
+        host.StartTask(Mark(log, wait, "second"));
+        t.Steps(15);
+        Assert.Equal(new[] { "begin", "begin", "first" }, log);
+        t.Steps(14);
+        Assert.DoesNotContain("second", log);
+        t.Steps(1);
+        Assert.Equal("second", log[^1]);
+    }
+
+    /// <summary>A routine that waits once and ends, built once and started again and again.</summary>
+    private sealed class Pulse(WaitInstruction wait) : IEnumerator
+    {
+        private int _step;
+
+        public int Ended { get; private set; }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (_step == 0)
+            {
+                _step = 1;
+                Current = wait;
+                return true;
+            }
+
+            _step = 0;
+            Current = null;
+            Ended++;
+            return false;
+        }
+
+        public void Reset() => _step = 0;
+    }
+
+    [Fact]
+    public void TasksStartedAndEndedEveryFrameAllocateNothingOnceWarm()
+    {
+        var t = new TestWorld();
+        var host = t.World.CreateObject("h").AddComponent<Host>();
+        var wait = new WaitForSeconds(0.25f);
+        var pulses = new Pulse[20];
+        for (var i = 0; i < pulses.Length; i++)
+        {
+            pulses[i] = new Pulse(wait);
+        }
+
+        var frame = 0;
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++, frame++)
+            {
+                var handle = host.StartTask(pulses[frame % pulses.Length]);
+                if (frame % 7 == 0)
+                {
+                    handle.Stop();
+                }
+
+                t.World.Step(TestWorld.Dt);
+            }
+        }
+
+        Frames(120);
+        Assert.Equal(0, Allocations.SteadyBytes(() => Frames(120)));
+        Assert.True(pulses.Sum(p => p.Ended) > 150, "the pulses did not run to their end");
+    }
 }

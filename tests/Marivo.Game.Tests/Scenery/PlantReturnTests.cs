@@ -38,7 +38,7 @@ public sealed class PlantReturnTests
         w.Wait(PlantBehavior.PassCooldown + 0.1f);
         w.RunTo(385f, step: 1f);
         Assert.Equal(PlantStage.Grown, plant.currentStage);
-        Assert.True(plant.animationTask!.IsRunning);
+        Assert.True(plant.animationTask!.Value.IsRunning);
 
         var grow = SpriteAnimationPlayer.LoadFrames(w.Game.World.Assets, plant.StageFolder() + PlantKinds.Grow, false);
         Assert.True(grow.Length > 2);

@@ -24,7 +24,7 @@ public sealed class UIPlantAnimationTests
             // Each frame waits at least one step, so a step slower than the frame rate stretches the growth.
             g.Steps(frames.Length * 2 + 2);
             Assert.Same(frames[^1], tree.img!.Sprite);
-            Assert.False(tree.animationTask!.IsRunning);
+            Assert.False(tree.animationTask!.Value.IsRunning);
         }
 
         Assert.True(names.Count > 1, "the tree is drawn anew each time");
@@ -37,7 +37,7 @@ public sealed class UIPlantAnimationTests
         g.Steps(1);
         var tree = g.World.FindObjectOfType<UIPlantAnimation>()!;
         g.Seconds(0.25f);
-        var first = tree.animationTask!;
+        var first = tree.animationTask!.Value;
         Assert.True(first.IsRunning);
         tree.GameObject.SetActive(false);
         tree.GameObject.SetActive(true);
@@ -45,6 +45,6 @@ public sealed class UIPlantAnimationTests
         g.Steps(2);
         var frames = SpriteAnimationPlayer.LoadFrames(g.World.Assets, UIPlantAnimation.Folder + tree.PlantName + "/Grow", false);
         Assert.NotSame(frames[^1], tree.img!.Sprite);
-        Assert.True(tree.animationTask!.IsRunning);
+        Assert.True(tree.animationTask!.Value.IsRunning);
     }
 }

@@ -53,7 +53,7 @@ public sealed class WeatherBehaviorTests
             Assert.Equal(MathF.Round(seconds), seconds, 0.05f);
         }
 
-        Assert.True(_weather.RainTask!.IsRunning);
+        Assert.True(_weather.RainTask!.Value.IsRunning);
     }
 
     [Fact]

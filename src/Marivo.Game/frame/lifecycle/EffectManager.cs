@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Effects;
 
 namespace Marivo.Game.Frame.Lifecycle;
 
@@ -13,6 +14,11 @@ public sealed class EffectManager : Behaviour
     // builds no objects once the first few exist.
     private readonly Dictionary<string, Stack<GameObject>> _pool = new();
 
+    // Timers of effects that have finished, and one wait per effect duration: yielded by every timer of
+    // that length, as a wait keeps no state of its own.
+    private readonly Stack<EffectTimer> _timers = new();
+    private readonly Dictionary<float, WaitForSeconds> _waits = new();
+
     protected override void Awake() => access = this;
 
     protected override void OnDestroy()
@@ -21,6 +27,21 @@ public sealed class EffectManager : Behaviour
         {
             access = null;
         }
+    }
+
+    internal EffectTimer TakeTimer() => _timers.Count > 0 ? _timers.Pop() : new EffectTimer();
+
+    internal void GiveBack(EffectTimer timer) => _timers.Push(timer);
+
+    internal WaitForSeconds WaitOf(float seconds)
+    {
+        if (!_waits.TryGetValue(seconds, out var wait))
+        {
+            wait = new WaitForSeconds(seconds);
+            _waits[seconds] = wait;
+        }
+
+        return wait;
     }
 
     /// <summary>A kept effect of this name, shown again at <paramref name="position"/> and played from its start; null when none is kept.</summary>

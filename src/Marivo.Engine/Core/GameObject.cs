@@ -123,11 +123,13 @@ public sealed class GameObject
         if (component is CircleCollider)
         {
             _colliders++;
+            Transform.HeedMoves();
         }
 
         if (component is UI.RectTransform)
         {
             _hasRect = true;
+            Transform.HeedMoves();
         }
 
         TouchLayout();

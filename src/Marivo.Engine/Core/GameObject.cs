@@ -48,7 +48,7 @@ public sealed class GameObject
         internal set
         {
             _isDestroying = value;
-            World.ObjectsVersion++;
+            World.ForgetFound(this);
             TouchLayout();
         }
     }
@@ -217,7 +217,7 @@ public sealed class GameObject
     {
         IsKept = kept;
         IsAlive = false;
-        World.ObjectsVersion++;
+        World.ForgetFound(this);
         TouchLayout();
         for (var i = 0; i < _components.Count; i++)
         {
@@ -236,6 +236,7 @@ public sealed class GameObject
         IsKept = false;
         _isDestroying = false;
         IsAlive = true;
+        World.ForgetFound(this);
         _activeSelf = activeSelf;
         var parent = Transform.Parent;
         _chainActive = _activeSelf && (parent == null || parent.GameObject._chainActive);

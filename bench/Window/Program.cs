@@ -10,13 +10,14 @@ using Raylib_cs;
 //   load         the game from its splash until 2 s after the Earth world shows: the frame that loads
 //                Earth and the longest frame of the span
 //   startup [N]  N pairs (default 3) of fresh processes, a bare window and the game, each timed from its
-//                start to its first presented frame
+//                start to its first presented frame: first as built (every method compiled on first
+//                use), then published ahead-of-time compiled (ReadyToRun) as the player builds are
 var mode = args.Length > 0 ? args[0] : "frames";
 return mode switch
 {
     "frames" => Frames(args.Length > 1 ? double.Parse(args[1]) : 20.0),
     "load" => Load(),
-    "startup" => StartupPairs(args.Length > 1 ? int.Parse(args[1]) : 3),
+    "startup" => Startup(args.Length > 1 ? int.Parse(args[1]) : 3),
     "startup-bare" => FirstFrameBare(),
     "startup-game" => FirstFrameGame(),
     _ => Usage(),
@@ -260,17 +261,62 @@ static int FirstFrameGame()
         "--window", "1440x810", "--seconds", "30");
 }
 
-static int StartupPairs(int pairs)
+static int Startup(int pairs)
 {
-    var self = Environment.ProcessPath!;
-    var dll = typeof(BenchGame).Assembly.Location;
+    Console.WriteLine("as built:");
+    StartupPairs(pairs, "dotnet", typeof(BenchGame).Assembly.Location);
+    var published = PublishReadyToRun();
+    if (published == null)
+    {
+        Console.WriteLine("no ReadyToRun build could be published; only the figures as built are given");
+        return 1;
+    }
+
+    Console.WriteLine("published, ReadyToRun (as the player builds):");
+    StartupPairs(pairs, "dotnet", published);
+    return 0;
+}
+
+// This benchmark published as the player builds are (ahead-of-time compiled), beside the build output,
+// where the repository's assets are still found; null when it fails.
+static string? PublishReadyToRun()
+{
+    var dir = new DirectoryInfo(AppContext.BaseDirectory);
+    while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Marivo.Bench.Window.csproj")))
+    {
+        dir = dir.Parent;
+    }
+
+    if (dir == null)
+    {
+        return null;
+    }
+
+    var output = Path.Combine(dir.FullName, "bin", "ReadyToRun");
+    var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
+    foreach (var a in new[]
+    {
+        "publish", Path.Combine(dir.FullName, "Marivo.Bench.Window.csproj"), "-c", "Release",
+        "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "--self-contained", "false",
+        "-p:PublishReadyToRun=true", "-o", output, "--nologo", "-v", "quiet",
+    })
+    {
+        psi.ArgumentList.Add(a);
+    }
+
+    using var p = Process.Start(psi)!;
+    p.StandardOutput.ReadToEnd();
+    p.WaitForExit();
+    var dll = Path.Combine(output, "Marivo.Bench.Window.dll");
+    return p.ExitCode == 0 && File.Exists(dll) ? dll : null;
+}
+
+static int StartupPairs(int pairs, string host, string dll)
+{
     double Once(string mode)
     {
-        var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-        {
-            psi.ArgumentList.Add(dll);
-        }
+        var psi = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
 
         psi.ArgumentList.Add(mode);
         // A child whose display would not open (Xvfb under load) is run again.

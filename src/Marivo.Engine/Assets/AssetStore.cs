@@ -198,6 +198,36 @@ public sealed class AssetStore
         return list;
     }
 
+    /// <summary>
+    /// The asset paths of the folders at or under <paramref name="folder"/> that hold pictures, in either
+    /// root, each once, in ordinal order (what a warm-up goes through with <see cref="LoadSprites"/>).
+    /// </summary>
+    public List<string> PictureFolders(string folder)
+    {
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        if (IsSafeRelative(folder))
+        {
+            foreach (var root in Roots())
+            {
+                var top = Path.Combine(root, folder);
+                if (!Directory.Exists(top))
+                {
+                    continue;
+                }
+
+                foreach (var dir in Directory.EnumerateDirectories(top, "*", SearchOption.AllDirectories).Prepend(top))
+                {
+                    if (Directory.EnumerateFiles(dir, "*.png").Any())
+                    {
+                        found.Add(Path.GetRelativePath(root, dir).Replace('\\', '/'));
+                    }
+                }
+            }
+        }
+
+        return [.. found];
+    }
+
     /// <summary>Raw bytes of a file asset with one of the extensions, or null (logged).</summary>
     public byte[]? LoadBytes(string path, IReadOnlyList<string> extensions)
     {

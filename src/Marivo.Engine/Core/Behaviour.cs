@@ -108,6 +108,23 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// Called when the object is taken again from an <see cref="ObjectPool"/>, before its second Awake: set
+    /// every field back to the value a new instance has, so the reused one cannot be told from a new one.
+    /// </summary>
+    protected internal virtual void OnReuse()
+    {
+    }
+
+    /// <summary>Clears the world's marks of the last life and lets the behaviour reset itself.</summary>
+    internal void PrepareReuse()
+    {
+        Awoken = false;
+        Started = false;
+        EnabledCalled = false;
+        OnReuse();
+    }
+
     /// <summary>Starts a timed task. It runs at once up to its first yield.</summary>
     public TaskHandle StartTask(IEnumerator routine) => World.Tasks.Start(this, routine);
 

@@ -34,8 +34,8 @@ public sealed class GameObject
 
     public string Name { get; set; }
 
-    /// <summary>Creation order within the world; also the order of per-frame steps.</summary>
-    public long Id { get; }
+    /// <summary>Creation order within the world; also the order of per-frame steps. An object taken again from an <see cref="ObjectPool"/> counts as created anew.</summary>
+    public long Id { get; private set; }
 
     public Transform Transform { get; }
 
@@ -54,6 +54,12 @@ public sealed class GameObject
     }
 
     public bool KeepAcrossScenes { get; internal set; }
+
+    /// <summary>Set when the object was built by an <see cref="ObjectPool"/>, as its root or as part of what its prefab built.</summary>
+    internal ObjectPool.Entry? PoolEntry { get; set; }
+
+    /// <summary>True while the object leaves the world into its pool, and while it waits there.</summary>
+    internal bool IsKept { get; private set; }
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -205,8 +211,9 @@ public sealed class GameObject
         }
     }
 
-    internal void MarkDead()
+    internal void MarkDead(bool kept)
     {
+        IsKept = kept;
         IsAlive = false;
         World.ObjectsVersion++;
         TouchLayout();
@@ -214,6 +221,24 @@ public sealed class GameObject
         {
             _components[i].OnDestroyed();
         }
+    }
+
+    /// <summary>
+    /// Back in the world after waiting in a pool: alive under a new id, with the name, active flag and local
+    /// transform its prefab gave it, and the active state it has now taken as known (it was not in play).
+    /// </summary>
+    internal void Revive(long id, string name, bool activeSelf)
+    {
+        Id = id;
+        Name = name;
+        IsKept = false;
+        _isDestroying = false;
+        IsAlive = true;
+        _activeSelf = activeSelf;
+        var parent = Transform.Parent;
+        _chainActive = _activeSelf && (parent == null || parent.GameObject._chainActive);
+        _lastActiveInHierarchy = ActiveInHierarchy;
+        TouchLayout();
     }
 
     public override string ToString() => $"{Name}#{Id}";

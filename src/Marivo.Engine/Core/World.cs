@@ -111,7 +111,10 @@ public sealed partial class World
     }
 
     /// <summary>Creates an instance of a registered prefab; null (logged) when the path is unknown.</summary>
-    public GameObject? Instantiate(string prefabPath, Vector3 position, float rotation = 0f, GameObject? parent = null)
+    public GameObject? Instantiate(string prefabPath, Vector3 position, float rotation = 0f, GameObject? parent = null) =>
+        Instantiate(prefabPath, position, rotation, parent, null);
+
+    internal GameObject? Instantiate(string prefabPath, Vector3 position, float rotation, GameObject? parent, ObjectPool? pool)
     {
         var build = Assets.GetPrefab(prefabPath);
         if (build == null)
@@ -121,7 +124,7 @@ public sealed partial class World
 
         // The prefab's behaviours wake only after the whole template is built, as for a scene.
         var outer = _buildingAwake;
-        var batch = outer ?? new List<Behaviour>();
+        var batch = outer ?? TakeBatch();
         _buildingAwake = batch;
         GameObject go;
         try
@@ -131,6 +134,11 @@ public sealed partial class World
         finally
         {
             _buildingAwake = outer;
+        }
+
+        if (pool != null)
+        {
+            _ = new ObjectPool.Entry(pool, go);
         }
 
         if (parent != null)
@@ -143,9 +151,101 @@ public sealed partial class World
         if (outer == null)
         {
             WakeAll(batch);
+            GiveBack(batch);
         }
 
         return go;
+    }
+
+    /// <summary>
+    /// Brings a kept instance back into the world as <see cref="Instantiate"/> brings a new one: its parts
+    /// last in creation order under new ids, its components announced and its behaviours queued to update
+    /// as for new ones, its prefab's names, flags and local transforms set back, then the reset and each
+    /// behaviour's <see cref="Behaviour.OnReuse"/>, and the behaviours woken once it stands where asked.
+    /// </summary>
+    internal void Revive(ObjectPool.Entry entry, Vector3 position, float rotation, GameObject? parent, Action<GameObject>? reset)
+    {
+        var outer = _buildingAwake;
+        var batch = outer ?? TakeBatch();
+        _buildingAwake = batch;
+        try
+        {
+            var parts = entry.Parts;
+            for (var i = 0; i < parts.Length; i++)
+            {
+                var go = parts[i];
+                go.Revive(_nextId++, entry.Names[i], entry.Active[i]);
+                var t = go.Transform;
+                t.LocalRotation = entry.Rotations[i];
+                t.LocalScale = entry.Scales[i];
+                if (i > 0)
+                {
+                    t.LocalPosition = entry.Positions[i];
+                }
+
+                _objects.Add(go);
+            }
+
+            reset?.Invoke(entry.Root);
+            for (var i = 0; i < parts.Length; i++)
+            {
+                var comps = parts[i].Components;
+                for (var j = 0; j < comps.Count; j++)
+                {
+                    if (comps[j] is Behaviour b)
+                    {
+                        b.PrepareReuse();
+                    }
+
+                    OnComponentAdded(comps[j]);
+                }
+            }
+        }
+        finally
+        {
+            _buildingAwake = outer;
+        }
+
+        if (parent != null)
+        {
+            entry.Root.Transform.SetParent(parent.Transform, false);
+        }
+
+        entry.Root.Transform.Position = position;
+        entry.Root.Transform.Rotation = rotation;
+        if (outer == null)
+        {
+            WakeAll(batch);
+            GiveBack(batch);
+        }
+    }
+
+    private readonly Dictionary<string, ObjectPool> _pools = new();
+
+    /// <summary>
+    /// The world's pool kept under <paramref name="key"/>, made on first ask. It outlives scene loads: what
+    /// it keeps is in no scene, so a level played again starts with the instances the last one left.
+    /// </summary>
+    public ObjectPool Pool(string key, string prefabPath, Action<GameObject>? reset = null)
+    {
+        if (!_pools.TryGetValue(key, out var pool))
+        {
+            pool = new ObjectPool(this, prefabPath, reset);
+            _pools[key] = pool;
+        }
+
+        return pool;
+    }
+
+    // Lists for the behaviours of one instance waiting to wake; an instance may make another as it wakes.
+    private readonly Stack<List<Behaviour>> _spareBatches = new();
+
+    private List<Behaviour> TakeBatch() => _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<Behaviour>();
+
+    private void GiveBack(List<Behaviour> batch)
+    {
+        batch.Clear();
+        _spareBatches.Push(batch);
     }
 
     /// <summary>Destroys the object and its children at the end of this frame, or after a delay of game time.</summary>
@@ -495,6 +595,7 @@ public sealed partial class World
             }
         }
 
+        var keeping = MarkKeptInstances();
         foreach (var go in _objects)
         {
             if (!go.IsDestroying)
@@ -532,13 +633,14 @@ public sealed partial class World
         {
             if (go.IsDestroying)
             {
-                go.MarkDead();
+                go.MarkDead(go.PoolEntry is { Leaving: true });
             }
         }
 
         foreach (var go in _objects)
         {
-            if (!go.IsAlive)
+            // A kept instance stays whole: only its root lets go of its parent.
+            if (!go.IsAlive && (go.PoolEntry is not { Leaving: true } e || e.Root == go))
             {
                 go.Transform.DetachForDestroy();
             }
@@ -552,6 +654,50 @@ public sealed partial class World
         _destroyQueue.Clear();
         Physics.RemoveDead();
         ObjectsRemoved?.Invoke();
+        if (keeping)
+        {
+            Tweens.KillGoneTargets();
+            for (var i = 0; i < _keeping.Count; i++)
+            {
+                _keeping[i].Leaving = false;
+                _keeping[i].Pool.Keep(_keeping[i]);
+            }
+
+            _keeping.Clear();
+        }
+    }
+
+    private readonly List<ObjectPool.Entry> _keeping = new();
+
+    // Pooled instances leaving whole are kept; a part leaving on its own spoils its instance for keeping.
+    private bool MarkKeptInstances()
+    {
+        foreach (var go in _objects)
+        {
+            if (!go.IsDestroying || go.PoolEntry is not { } e)
+            {
+                continue;
+            }
+
+            if (e.Root != go)
+            {
+                if (!e.Root.IsDestroying)
+                {
+                    e.Broken = true;
+                }
+            }
+            else if (e.CanKeep())
+            {
+                e.Leaving = true;
+                _keeping.Add(e);
+            }
+            else
+            {
+                e.Broken = true;
+            }
+        }
+
+        return _keeping.Count > 0;
     }
 
     /// <summary>Raised after destroyed objects have been removed (renderers drop their entries).</summary>

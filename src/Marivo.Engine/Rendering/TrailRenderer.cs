@@ -87,6 +87,13 @@ public sealed class TrailRenderer : Renderer
         base.OnDestroyed();
         _first = 0;
         _count = 0;
+        _now = 0;
+        if (GameObject.IsKept)
+        {
+            // Kept in a pool with its object: the ring goes with it, empty.
+            return;
+        }
+
         _spare ??= new Stack<(Vector2[] Points, double[] Times)>();
         if (_spare.Count < SpareLimit)
         {

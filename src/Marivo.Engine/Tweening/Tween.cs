@@ -250,7 +250,7 @@ public sealed class Tween
         }
     }
 
-    private bool TargetIsGone() => Target switch
+    internal bool TargetIsGone() => Target switch
     {
         Component c => !c.IsAlive,
         Transform t => !t.GameObject.IsAlive,

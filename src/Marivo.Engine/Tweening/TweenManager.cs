@@ -115,6 +115,22 @@ public sealed class TweenManager
 
     internal void OnKilled() => _killedSinceCompaction++;
 
+    /// <summary>
+    /// Kills the tweens of targets that have just left the world, before a pool can bring one back: a
+    /// tween of a bean that burst must not go on with the bean that takes its place.
+    /// </summary>
+    internal void KillGoneTargets()
+    {
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive && t.TargetIsGone())
+            {
+                t.Kill();
+            }
+        }
+    }
+
     private Tween Add(Tween t)
     {
         _tweens.Add(t);

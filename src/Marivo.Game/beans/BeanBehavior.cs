@@ -5,7 +5,6 @@ using Marivo.Game.Frame.Lifecycle;
 using Marivo.Game.Frame.Maths;
 using Marivo.Game.Music;
 using Marivo.Game.Player;
-using Marivo.Game.Scenes;
 
 namespace Marivo.Game.Beans;
 
@@ -106,17 +105,35 @@ public abstract partial class BeanBehavior : Behaviour
 
     protected void CreateTrail()
     {
-        var trail = GameObject.World.Instantiate(TrailPath(MapName), Transform.Position, 0f, GameObject);
+        var manager = BeanManager.access;
+        var trail = manager != null && manager.IsAlive
+            ? manager.TakeTrail(GameObject)
+            : GameObject.World.Instantiate(BeanPrefabs.TrailPath(MapName), Transform.Position, 0f, GameObject);
         trailRenderer = trail?.GetComponentInChildren<TrailRenderer>();
     }
 
-    // The two worlds' paths are constants, so a new bean's trail builds no string.
-    private static string TrailPath(string map) => map switch
+    // Leaving (burst, darkened into a Blacky, or with the scene) is the end of this bean's life, even
+    // when its objects are kept for the next bean laid out.
+    protected override void OnDestroy() => BeanManager.access?.NoteLeft(this);
+
+    protected override void OnReuse()
     {
-        SceneNames.Earth => "Object/Trail/" + SceneNames.Earth + "BeanTrail",
-        SceneNames.MBE => "Object/Trail/" + SceneNames.MBE + "BeanTrail",
-        _ => "Object/Trail/" + map + "BeanTrail",
-    };
+        radius = 0f;
+        player = null;
+        sprite = null;
+        halo = null;
+        trailRenderer = null;
+        Eaten = false;
+        chaseVelocity = Vector3.Zero;
+        ZenChase = false;
+        playerLastCycle = 0;
+        playerLastAngle = 0f;
+        playerLastAnglePassed = false;
+        Passed = false;
+        _lossTask = null;
+        _zenChaseTask = null;
+        Enabled = true;
+    }
 
     protected static float OrbDegrees => PlayerManager.currentW * Angles.RadToDeg;
 

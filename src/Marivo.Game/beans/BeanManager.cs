@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marivo.Engine;
 using Marivo.Game.Frame.Calendar;
 using Marivo.Game.Frame.Configuration;
@@ -30,11 +31,20 @@ public sealed partial class BeanManager : Behaviour
 
     private ScheduledCall? _check;
 
+    // Beans of each kind and their trails, kept when they burst or darken and laid out again: a new
+    // challenge every second would otherwise build every bean's objects anew. The world keeps the pools
+    // across scene loads, so a new level reuses the beans of the last.
+    private readonly Dictionary<Type, ObjectPool> _beanPools = new();
+    private ObjectPool? _trailPool;
+
+    /// <summary>Raised as each bean leaves the world (at the end of the frame it burst or darkened in), with the flags it left with.</summary>
+    public event Action<BeanBehavior>? BeanLeft;
+
     protected override void Awake() => access = this;
 
     protected override void Start()
     {
-        beanPath = "Object/Bean/" + MapName + "/Bean";
+        beanPath = BeanPrefabs.BeanPath(MapName);
         EventDispatcher.access?.getEventHandler(GameEvents.LevelStart, LevelStart, -1);
     }
 
@@ -92,6 +102,33 @@ public sealed partial class BeanManager : Behaviour
     private bool PassedTutorial => Prefs.GetInt(PrefKeys.PassedTutorial) != 0;
 
     private float MinRange => PassedTutorial ? 3f : 1f;
+
+    /// <summary>A bean of this kind, kept or new, at <paramref name="position"/>; null when the bean prefab is unknown.</summary>
+    public T? TakeBean<T>(Vector3 position) where T : BeanBehavior, new()
+    {
+        if (!_beanPools.TryGetValue(typeof(T), out var pool))
+        {
+            pool = World.Pool(beanPath + "|" + typeof(T).Name, beanPath, BeanPrefabs.BeanReset(MapName));
+            _beanPools[typeof(T)] = pool;
+        }
+
+        var go = pool.Take(position);
+        return go == null ? null : go.GetComponent<T>() ?? go.AddComponent<T>();
+    }
+
+    /// <summary>A bean trail of this world, kept or new, following <paramref name="bean"/>.</summary>
+    public GameObject? TakeTrail(GameObject bean)
+    {
+        if (_trailPool == null)
+        {
+            var path = BeanPrefabs.TrailPath(MapName);
+            _trailPool = World.Pool(path, path, BeanPrefabs.TrailReset(MapName));
+        }
+
+        return _trailPool.Take(bean.Transform.Position, 0f, bean);
+    }
+
+    internal void NoteLeft(BeanBehavior bean) => BeanLeft?.Invoke(bean);
 
     protected override void OnDestroy()
     {

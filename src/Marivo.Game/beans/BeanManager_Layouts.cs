@@ -209,9 +209,5 @@ public sealed partial class BeanManager
         PlanetManager.access?.GetTransformPosition(r, angleDeg * Angles.DegToRad)
         ?? new Vector3(r * MathF.Sin(angleDeg * Angles.DegToRad), r * MathF.Cos(angleDeg * Angles.DegToRad), 0f);
 
-    private T? CreateBean<T>(Vector3 position) where T : BeanBehavior, new()
-    {
-        var go = GameObject.World.Instantiate(beanPath, position);
-        return go?.AddComponent<T>();
-    }
+    private T? CreateBean<T>(Vector3 position) where T : BeanBehavior, new() => TakeBean<T>(position);
 }

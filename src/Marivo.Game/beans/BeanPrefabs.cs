@@ -26,44 +26,104 @@ public static class BeanPrefabs
     {
         foreach (var look in Looks)
         {
-            assets.RegisterPrefab("Object/Bean/" + look.World + "/Bean", world => BuildBean(world, look.Core, look.Halo));
-            assets.RegisterPrefab("Object/Trail/" + look.World + "BeanTrail", world => BuildTrail(world, look.Trail));
+            assets.RegisterPrefab(BeanPath(look.World), world => BuildBean(world, look.Core, look.Halo));
+            assets.RegisterPrefab(TrailPath(look.World), world => BuildTrail(world, look.Trail));
         }
+    }
+
+    public static string BeanPath(string world) => "Object/Bean/" + world + "/Bean";
+
+    public static string TrailPath(string world) => "Object/Trail/" + world + "BeanTrail";
+
+    /// <summary>Sets a kept bean of this world back to how it was built (for its pool); null for a world without beans.</summary>
+    public static Action<GameObject>? BeanReset(string world)
+    {
+        foreach (var look in Looks)
+        {
+            if (look.World == world)
+            {
+                return go => StyleBean(go, look.Core, look.Halo);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Sets a kept bean trail of this world back to how it was built (for its pool).</summary>
+    public static Action<GameObject>? TrailReset(string world)
+    {
+        foreach (var look in Looks)
+        {
+            if (look.World == world)
+            {
+                return go => StyleTrail(go, look.Trail);
+            }
+        }
+
+        return null;
     }
 
     private static GameObject BuildBean(World world, Color core, Color halo)
     {
         var go = world.CreateObject("Bean");
         go.Transform.LocalScale = new Vector3(BeanScale, BeanScale, 1f);
-
-        var haloSr = world.CreateObject("Halo", go).AddComponent<SpriteRenderer>();
-        haloSr.Sprite = world.Assets.LoadSprite("Sprites/Bean/Halo", HaloPixelsPerUnit);
-        haloSr.Color = halo;
-        haloSr.Blend = BlendMode.Additive;
-        haloSr.SortingLayer = SortingLayers.Beans;
-
-        var coreSr = world.CreateObject("SolidCircle", go).AddComponent<SpriteRenderer>();
-        coreSr.Sprite = world.Assets.LoadSprite("Sprites/Bean/Core", CorePixelsPerUnit);
-        coreSr.Color = core;
-        coreSr.Blend = BlendMode.Alpha;
-        coreSr.SortingLayer = SortingLayers.Beans;
-        coreSr.SortingOrder = 1;
+        world.CreateObject("Halo", go).AddComponent<SpriteRenderer>();
+        world.CreateObject("SolidCircle", go).AddComponent<SpriteRenderer>();
+        StyleBean(go, core, halo);
         return go;
+    }
+
+    // Every property of the bean's pictures, so a kept bean looks exactly as a new one (a missed bean's
+    // core darkens and its halo goes out).
+    private static void StyleBean(GameObject go, Color core, Color halo)
+    {
+        var assets = go.World.Assets;
+        var haloSr = go.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!;
+        Style(haloSr, assets.LoadSprite("Sprites/Bean/Halo", HaloPixelsPerUnit), halo, BlendMode.Additive, 0);
+        var coreSr = go.Transform.GetChild(1).GameObject.GetComponent<SpriteRenderer>()!;
+        Style(coreSr, assets.LoadSprite("Sprites/Bean/Core", CorePixelsPerUnit), core, BlendMode.Alpha, 1);
+    }
+
+    private static void Style(SpriteRenderer sr, Sprite? sprite, Color color, BlendMode blend, int order)
+    {
+        sr.Sprite = sprite;
+        sr.Color = color;
+        sr.Blend = blend;
+        sr.SortingLayer = SortingLayers.Beans;
+        sr.SortingOrder = order;
+        sr.Enabled = true;
+        sr.FlipX = false;
+        sr.FlipY = false;
+        sr.Size = Vector2.One;
+        sr.Material = null;
     }
 
     private static GameObject BuildTrail(World world, Color color)
     {
         var go = world.CreateObject("BeanTrail");
-        var trail = go.AddComponent<TrailRenderer>();
+        go.AddComponent<TrailRenderer>();
+        StyleTrail(go, color);
+        return go;
+    }
+
+    // Every property of the ribbon: a zen chase shortens it, a missed bean's goes out.
+    private static void StyleTrail(GameObject go, Color color)
+    {
+        var trail = go.GetComponent<TrailRenderer>()!;
         trail.Time = 0.35f;
         trail.StartWidth = 0.22f;
         trail.EndWidth = 0f;
+        trail.WidthMultiplier = 1f;
         trail.StartColor = color;
         trail.EndColor = new Color(color.R, color.G, color.B, 0f);
         trail.Blend = BlendMode.Additive;
-        trail.Texture = world.Assets.LoadSprite("Sprites/Bean/Trail");
+        trail.Texture = go.World.Assets.LoadSprite("Sprites/Bean/Trail");
         trail.SortingLayer = SortingLayers.Beans;
         trail.SortingOrder = -1;
-        return go;
+        trail.Enabled = true;
+        trail.Emitting = true;
+        trail.MinVertexDistance = 0.04f;
+        trail.Material = null;
+        trail.Clear();
     }
 }

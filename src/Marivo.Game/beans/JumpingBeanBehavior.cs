@@ -6,10 +6,13 @@ namespace Marivo.Game.Beans;
 /// <summary>A bean hopping along the ground towards the point where the orb will meet it.</summary>
 public sealed class JumpingBeanBehavior : BeanBehavior
 {
+    public const float DefaultJumpHeight = 3f;
+    public const float DefaultFallAcc = 15f;
+
     public float Vi;
     public float currentW;
-    public float jumpHeight = 3f;
-    public float fallAcc = 15f;
+    public float jumpHeight = DefaultJumpHeight;
+    public float fallAcc = DefaultFallAcc;
     public bool Grounded = true;
     public float currentRSpeed;
 
@@ -17,6 +20,17 @@ public sealed class JumpingBeanBehavior : BeanBehavior
     {
         base.Start();
         CreateTrail();
+    }
+
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        Vi = 0f;
+        currentW = 0f;
+        jumpHeight = DefaultJumpHeight;
+        fallAcc = DefaultFallAcc;
+        Grounded = true;
+        currentRSpeed = 0f;
     }
 
     protected override void BeanMotion(float dt)

@@ -12,6 +12,17 @@ public sealed class OrbitBeanBehavior : BeanBehavior
     public float startW;
     public Vector3 deltaPos;
 
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        originPos = Vector3.Zero;
+        eclipse = 0f;
+        orbitSpeed = 0f;
+        r = 0f;
+        startW = 0f;
+        deltaPos = Vector3.Zero;
+    }
+
     protected override void BeanMotion(float dt)
     {
         var phase = Time.Time * orbitSpeed + startW;

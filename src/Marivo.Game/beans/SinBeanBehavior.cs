@@ -7,13 +7,28 @@ namespace Marivo.Game.Beans;
 /// <summary>A bean that bobs up and down at a fixed angle; a row of them makes a travelling wave.</summary>
 public sealed class SinBeanBehavior : BeanBehavior
 {
+    public const float DefaultRSpeed = 1f;
+    public const float DefaultAmp = 1f;
+
     public float spawnR;
     public float startAngle;
     public float sinT;
-    public float rSpeed = 1f;
-    public float amp = 1f;
+    public float rSpeed = DefaultRSpeed;
+    public float amp = DefaultAmp;
     public float lifeTime;
     public Vector3 deltaPos;
+
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        spawnR = 0f;
+        startAngle = 0f;
+        sinT = 0f;
+        rSpeed = DefaultRSpeed;
+        amp = DefaultAmp;
+        lifeTime = 0f;
+        deltaPos = Vector3.Zero;
+    }
 
     protected override void BeanMotion(float dt)
     {

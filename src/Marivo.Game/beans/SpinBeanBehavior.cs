@@ -21,6 +21,16 @@ public sealed class SpinBeanBehavior : BeanBehavior
         currentW = MathF.Atan2(d.X, d.Y);
     }
 
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        originPos = Vector3.Zero;
+        spinSpeed = 0f;
+        r = 0f;
+        currentW = 0f;
+        deltaPos = Vector3.Zero;
+    }
+
     protected override void BeanMotion(float dt)
     {
         currentW += spinSpeed * Angles.DegToRad * dt;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Marivo.Composer;
 using Marivo.Engine;
 
@@ -16,6 +17,10 @@ public static class GeneratedSounds
     // Rendered samples depend on nothing but the code: one copy per process serves every world.
     private static readonly Dictionary<string, (long Frames, Lazy<float[]> Samples)> Effects = BuildEffects();
 
+    // So do composed scores: each track is composed once per process, on first use or ahead (PrepareAhead),
+    // and every clip of it renders through its own copy.
+    private static readonly ConcurrentDictionary<string, Lazy<Score>> Scores = new(StringComparer.Ordinal);
+
     public static void Register(World world)
     {
         foreach (var album in Styles.Albums)
@@ -24,7 +29,7 @@ public static class GeneratedSounds
             {
                 var path = BgmRoot + album + "/" + track;
                 var (a, t) = (album, track);
-                world.Audio.RegisterGeneratedClip(path, () => new ComposedClip(path, TrackComposer.Compose(a, t)!));
+                world.Audio.RegisterGeneratedClip(path, () => new ComposedClip(path, ScoreOf(a, t).ForAnotherThread()));
             }
         }
 
@@ -46,6 +51,19 @@ public static class GeneratedSounds
             });
         }
     }
+
+    /// <summary>
+    /// Composes what a world of <paramref name="album"/> plays first (its prelude) and the sound effects,
+    /// so that building the world later finds them made. For a worker thread: it takes tens of milliseconds.
+    /// </summary>
+    public static void PrepareAhead(string album)
+    {
+        _ = Effects.Count;
+        ScoreOf(album, MusicManager.PreludeName);
+    }
+
+    private static Score ScoreOf(string album, string track) =>
+        Scores.GetOrAdd(album + "/" + track, _ => new Lazy<Score>(() => TrackComposer.Compose(album, track)!)).Value;
 
     private static Dictionary<string, (long, Lazy<float[]>)> BuildEffects()
     {

@@ -30,7 +30,12 @@ public sealed partial class Autoplayer : Behaviour
 
     private readonly List<BeanBehavior> _beans = new(512);
     private readonly HashSet<BeanBehavior> _tracked = new();
-    private readonly Predicate<BeanBehavior> _settle;
+    private readonly Action<BeanBehavior> _onBeanLeft;
+    private BeanManager? _manager;
+
+    // Tracked beans that have left since the last scan; the next scan counts them.
+    private int _leftCollected;
+    private int _leftMissed;
 
     private BeanBehavior? _target;
     private float _sinceScan;
@@ -39,13 +44,21 @@ public sealed partial class Autoplayer : Behaviour
     private float _velocityR;
     private bool _reportedEnd;
 
-    public Autoplayer() => _settle = Settle;
+    public Autoplayer() => _onBeanLeft = OnBeanLeft;
 
     public int Collected { get; private set; }
 
     public int Missed { get; private set; }
 
-    protected override void Start() => _lastR = PlayerManager.currentR;
+    protected override void Start()
+    {
+        _lastR = PlayerManager.currentR;
+        _manager = BeanManager.access;
+        if (_manager != null)
+        {
+            _manager.BeanLeft += _onBeanLeft;
+        }
+    }
 
     protected override void Update()
     {
@@ -137,27 +150,29 @@ public sealed partial class Autoplayer : Behaviour
             }
         }
 
-        _tracked.RemoveWhere(_settle);
+        Collected += _leftCollected;
+        Missed += _leftMissed;
+        _leftCollected = 0;
+        _leftMissed = 0;
     }
 
     // A bean leaves the world either bursting in the orb or turning into a Blacky; its flags tell which.
-    private bool Settle(BeanBehavior b)
+    // Told as it leaves: its objects may come back as another bean before the next scan.
+    private void OnBeanLeft(BeanBehavior b)
     {
-        if (b.IsAlive)
+        if (!_tracked.Remove(b))
         {
-            return false;
+            return;
         }
 
         if (b.Eaten)
         {
-            Collected++;
+            _leftCollected++;
         }
         else if (b.Passed)
         {
-            Missed++;
+            _leftMissed++;
         }
-
-        return true;
     }
 
     private void Report(LevelManager level, float dt)
@@ -173,6 +188,11 @@ public sealed partial class Autoplayer : Behaviour
 
     protected override void OnDestroy()
     {
+        if (_manager != null)
+        {
+            _manager.BeanLeft -= _onBeanLeft;
+        }
+
         Input.ScriptedButton = false;
         Input.ScriptedPointer = null;
     }

@@ -4,7 +4,7 @@ using Marivo.Game.Ui;
 
 namespace Marivo.Game.Scenes;
 
-/// <summary>The first scene. It goes on to the Earth world.</summary>
+/// <summary>The first scene. It goes on to the Earth world, which it prepares while it shows.</summary>
 public static class SplashScene
 {
     public static void Compose(World world, GameOptions options)
@@ -12,5 +12,6 @@ public static class SplashScene
         world.CreateObject("GameManager").AddComponent<GameManager>().pjConfigsManager = new ProjectConfigsManager { channelID = options.Channel };
         world.CreateObject("SystemManager").AddComponent<SystemManager>();
         SplashBuilder.Build(world);
+        world.CreateObject("WorldWarmup").AddComponent<WorldWarmup>().Look = EarthScene.Look;
     }
 }

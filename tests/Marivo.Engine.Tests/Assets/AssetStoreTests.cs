@@ -65,6 +65,20 @@ public sealed class AssetStoreTests : IDisposable
         Assert.Equal(new[] { "f1", "f2", "f10" }, s.LoadSprites("Frames", byLength).Select(x => x.Name));
     }
 
+    [Fact]
+    public void PictureFoldersAreThoseHoldingPicturesInEitherRootEachOnce()
+    {
+        Write("shipped/Sprites/Bean/Core.png", TinyPng);
+        Write("shipped/Sprites/Plants/Grass/Grow/0.png", TinyPng);
+        Write("shipped/Sprites/Plants/Readme.txt", [1]);
+        Write("mods/Sprites/Plants/Grass/Grow/1.png", TinyPng);
+        Write("mods/Sprites/Extra/New.png", TinyPng);
+        Write("shipped/Sounds/Hit.png", TinyPng);
+
+        Assert.Equal(["Sprites/Bean", "Sprites/Extra", "Sprites/Plants/Grass/Grow"], Store().PictureFolders("Sprites"));
+        Assert.Empty(Store().PictureFolders("../shipped"));
+    }
+
     [Theory]
     [InlineData("Nothing/Here")]
     [InlineData("../outside")]

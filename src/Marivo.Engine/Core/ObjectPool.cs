@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Marivo.Engine;
+
+/// <summary>
+/// Instances of one prefab, kept when they leave play and brought back instead of building new ones, for
+/// things made all game long. An instance leaves as any object does (<see cref="World.Destroy"/>, or with
+/// its parent): at the end of the frame its behaviours are disabled and destroyed, its tasks stop and it
+/// is no longer alive or in the world's lists; but what its prefab built is kept. Objects attached to it
+/// later go their own way: destroyed, or back to their own pool. <see cref="Take"/> brings a kept instance
+/// back as a new one would come: a new id, last in creation and update order, with the names, active flags
+/// and local transforms its prefab built, set back by the pool's reset, then every behaviour's
+/// <see cref="Behaviour.OnReuse"/>, and woken and started again.
+/// </summary>
+public sealed class ObjectPool
+{
+    private readonly World _world;
+    private readonly Action<GameObject>? _reset;
+    private readonly Stack<Entry> _kept = new();
+
+    /// <param name="reset">
+    /// Sets a kept instance's components back to how the prefab built them (colours, sizes, flags): what
+    /// the pool does not know. Called as it is taken, before its behaviours wake.
+    /// </param>
+    public ObjectPool(World world, string prefabPath, Action<GameObject>? reset = null)
+    {
+        _world = world;
+        PrefabPath = prefabPath;
+        _reset = reset;
+    }
+
+    public string PrefabPath { get; }
+
+    /// <summary>Instances waiting to be taken.</summary>
+    public int KeptCount => _kept.Count;
+
+    /// <summary>A kept instance brought back, or a new one; null (logged) when the prefab is unknown.</summary>
+    public GameObject? Take(Vector3 position, float rotation = 0f, GameObject? parent = null)
+    {
+        if (_kept.Count > 0)
+        {
+            var entry = _kept.Pop();
+            _world.Revive(entry, position, rotation, parent, _reset);
+            return entry.Root;
+        }
+
+        return _world.Instantiate(PrefabPath, position, rotation, parent, this);
+    }
+
+    internal void Keep(Entry entry) => _kept.Push(entry);
+
+    /// <summary>What one instance's prefab built, as it built it.</summary>
+    internal sealed class Entry
+    {
+        public Entry(ObjectPool pool, GameObject root)
+        {
+            Pool = pool;
+            Root = root;
+            var parts = new List<GameObject>();
+            Collect(root.Transform, parts);
+            Parts = parts.ToArray();
+            Names = new string[Parts.Length];
+            Active = new bool[Parts.Length];
+            Positions = new Vector3[Parts.Length];
+            Rotations = new float[Parts.Length];
+            Scales = new Vector3[Parts.Length];
+            for (var i = 0; i < Parts.Length; i++)
+            {
+                var go = Parts[i];
+                go.PoolEntry = this;
+                Names[i] = go.Name;
+                Active[i] = go.ActiveSelf;
+                Positions[i] = go.Transform.LocalPosition;
+                Rotations[i] = go.Transform.LocalRotation;
+                Scales[i] = go.Transform.LocalScale;
+            }
+        }
+
+        public ObjectPool Pool { get; }
+
+        public GameObject Root { get; }
+
+        /// <summary>The root and its descendants as built, parents before children.</summary>
+        public GameObject[] Parts { get; }
+
+        public string[] Names { get; }
+
+        public bool[] Active { get; }
+
+        public Vector3[] Positions { get; }
+
+        public float[] Rotations { get; }
+
+        public Vector3[] Scales { get; }
+
+        /// <summary>Set while the instance leaves the world at the end of a frame to be kept.</summary>
+        public bool Leaving { get; set; }
+
+        /// <summary>Set when a part was destroyed on its own: the rest is then destroyed for good with the root.</summary>
+        public bool Broken { get; set; }
+
+        /// <summary>Whether the whole instance leaves now and can be kept.</summary>
+        public bool CanKeep()
+        {
+            if (Broken)
+            {
+                return false;
+            }
+
+            foreach (var go in Parts)
+            {
+                if (!go.IsDestroying || !go.IsAlive)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        private static void Collect(Transform t, List<GameObject> parts)
+        {
+            parts.Add(t.GameObject);
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                Collect(t.GetChild(i), parts);
+            }
+        }
+    }
+}

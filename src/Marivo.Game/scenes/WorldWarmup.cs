@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Marivo.Engine;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Music;
+using Marivo.Game.Scenery;
+
+namespace Marivo.Game.Scenes;
+
+/// <summary>
+/// Prepares the world the splash leads to while the splash shows, so that the frame which builds it
+/// does not: the music the world starts with is composed on a worker, and its colour files and every
+/// picture's check are read here, a little each frame. It fills caches and changes nothing that
+/// happens; a headless run, which draws and hears nothing, has no use for it.
+/// </summary>
+public sealed class WorldWarmup : Behaviour
+{
+    /// <summary>Main-thread milliseconds a frame may spend.</summary>
+    public const double BudgetMs = 1.5;
+
+    /// <summary>The frame it begins on: the first frames (the window's first picture) are left alone.</summary>
+    public const int FirstFrame = 3;
+
+    /// <summary>The world to prepare.</summary>
+    public WorldLook? Look;
+
+    private IEnumerator<string>? _steps;
+    private int _frames;
+
+    /// <summary>True once everything is prepared.</summary>
+    public bool Done { get; private set; }
+
+    protected override void Start()
+    {
+        if (World.Headless || Look == null)
+        {
+            Enabled = false;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (++_frames < FirstFrame || Done || Look == null)
+        {
+            return;
+        }
+
+        if (_steps == null)
+        {
+            // The worker, not this thread, is the first to touch the music's tables.
+            var album = MusicPrefabs.Albums[MusicPrefabs.StartAlbum(Look.MapName)];
+            ThreadPool.QueueUserWorkItem(_ => GeneratedSounds.PrepareAhead(album));
+            _steps = Steps(Look).GetEnumerator();
+        }
+
+        var began = Stopwatch.GetTimestamp();
+        do
+        {
+            if (!_steps.MoveNext())
+            {
+                _steps.Dispose();
+                Done = true;
+                Enabled = false;
+                return;
+            }
+        }
+        while (Stopwatch.GetElapsedTime(began).TotalMilliseconds < BudgetMs);
+    }
+
+    // One step a file: the colour files, then each folder of pictures and each picture in it, as the
+    // world's builders and animations load them.
+    private IEnumerable<string> Steps(WorldLook look)
+    {
+        SeasonColorFiles.Load(Assets, Log, SeasonColorFiles.ObjectFile(look.MapName));
+        yield return look.MapName;
+        SeasonColorFiles.Load(Assets, Log, SeasonColorFiles.PlantFile(look.MapName));
+        yield return look.MapName;
+        foreach (var folder in Assets.PictureFolders("Sprites"))
+        {
+            var sprites = Assets.LoadSprites(folder, AlphanumComparatorFast.Instance);
+            yield return folder;
+            foreach (var sprite in sprites)
+            {
+                Assets.LoadSprite(folder + "/" + sprite.Name);
+                yield return sprite.Name;
+            }
+        }
+    }
+}

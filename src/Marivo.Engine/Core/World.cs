@@ -220,6 +220,23 @@ public sealed partial class World
         }
     }
 
+    private readonly Dictionary<string, ObjectPool> _pools = new();
+
+    /// <summary>
+    /// The world's pool kept under <paramref name="key"/>, made on first ask. It outlives scene loads: what
+    /// it keeps is in no scene, so a level played again starts with the instances the last one left.
+    /// </summary>
+    public ObjectPool Pool(string key, string prefabPath, Action<GameObject>? reset = null)
+    {
+        if (!_pools.TryGetValue(key, out var pool))
+        {
+            pool = new ObjectPool(this, prefabPath, reset);
+            _pools[key] = pool;
+        }
+
+        return pool;
+    }
+
     // Lists for the behaviours of one instance waiting to wake; an instance may make another as it wakes.
     private readonly Stack<List<Behaviour>> _spareBatches = new();
 

@@ -32,7 +32,8 @@ public sealed partial class BeanManager : Behaviour
     private ScheduledCall? _check;
 
     // Beans of each kind and their trails, kept when they burst or darken and laid out again: a new
-    // challenge every second would otherwise build every bean's objects anew.
+    // challenge every second would otherwise build every bean's objects anew. The world keeps the pools
+    // across scene loads, so a new level reuses the beans of the last.
     private readonly Dictionary<Type, ObjectPool> _beanPools = new();
     private ObjectPool? _trailPool;
 
@@ -107,7 +108,7 @@ public sealed partial class BeanManager : Behaviour
     {
         if (!_beanPools.TryGetValue(typeof(T), out var pool))
         {
-            pool = new ObjectPool(GameObject.World, beanPath, BeanPrefabs.BeanReset(MapName));
+            pool = World.Pool(beanPath + "|" + typeof(T).Name, beanPath, BeanPrefabs.BeanReset(MapName));
             _beanPools[typeof(T)] = pool;
         }
 
@@ -118,7 +119,12 @@ public sealed partial class BeanManager : Behaviour
     /// <summary>A bean trail of this world, kept or new, following <paramref name="bean"/>.</summary>
     public GameObject? TakeTrail(GameObject bean)
     {
-        _trailPool ??= new ObjectPool(GameObject.World, BeanPrefabs.TrailPath(MapName), BeanPrefabs.TrailReset(MapName));
+        if (_trailPool == null)
+        {
+            var path = BeanPrefabs.TrailPath(MapName);
+            _trailPool = World.Pool(path, path, BeanPrefabs.TrailReset(MapName));
+        }
+
         return _trailPool.Take(bean.Transform.Position, 0f, bean);
     }
 

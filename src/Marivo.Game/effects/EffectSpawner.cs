@@ -24,7 +24,7 @@ public static class EffectSpawner
 
     /// <summary>
     /// The effects made often enough to keep and reuse: their look is fixed when built, and everything that
-    /// changes while one plays is set again when it is shown (see <see cref="EffectManager.TakePooled"/>).
+    /// changes while one plays is set again as it is shown (see <see cref="EffectManager.TakePooled"/>).
     /// </summary>
     internal static bool IsPooled(string name) => name is EffectPrefabs.BeanBurst or EffectPrefabs.WaterParticle;
 }

@@ -54,16 +54,8 @@ public sealed class EffectTimer : IEnumerator
 
         if (_step == 1)
         {
-            var go = _effect;
-            if (EffectSpawner.IsPooled(_name) && go != null && go.IsAlive && host!.IsAlive)
-            {
-                host.ReturnPooled(_name, go);
-            }
-            else
-            {
-                host!.GameObject.World.Destroy(go);
-            }
-
+            // A pooled effect goes back to its pool as it is destroyed.
+            host!.GameObject.World.Destroy(_effect);
             var onComplete = _onComplete;
             End();
             onComplete?.Invoke();

@@ -18,6 +18,20 @@ public sealed partial class MusicManager
 
     private bool SfxMuted => Prefs.GetInt(PrefKeys.SFXMuted) == 1;
 
+    // Each sound's asset path joined once: a note per bean would otherwise build the same string each time.
+    private readonly Dictionary<string, string> _effectPaths = new();
+
+    private string EffectPath(string soundName)
+    {
+        if (!_effectPaths.TryGetValue(soundName, out var path))
+        {
+            path = GeneratedSounds.EffectPrefix + soundName;
+            _effectPaths[soundName] = path;
+        }
+
+        return path;
+    }
+
     public void PlayBeanAudio(string soundName, float volume)
     {
         if (SfxMuted || BeanAudioSource == null)
@@ -25,7 +39,7 @@ public sealed partial class MusicManager
             return;
         }
 
-        var clip = World.Audio.LoadClip(GeneratedSounds.EffectPrefix + soundName);
+        var clip = World.Audio.LoadClip(EffectPath(soundName));
         BeanAudioSource.IgnoreListenerVolume = true;
         BeanAudioSource.Clip = clip;
         BeanAudioSource.Volume = volume;
@@ -75,7 +89,7 @@ public sealed partial class MusicManager
         }
 
         player.Transform.Position = position;
-        var clip = World.Audio.LoadClip(GeneratedSounds.EffectPrefix + soundName);
+        var clip = World.Audio.LoadClip(EffectPath(soundName));
         var selfDestroy = player.GetComponent<AudioSelfDestroy>();
         if (selfDestroy != null)
         {

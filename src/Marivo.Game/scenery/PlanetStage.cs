@@ -32,10 +32,16 @@ public static class PlanetStage
 
     public const float SnowDepth = 0.55f;
 
+    /// <summary>
+    /// Trees stand 1.6 to 2.3 units tall (their picture is 6): low beside the orb's path, so the scenery on the
+    /// ground never rises as tall and clear as the lights the player follows.
+    /// </summary>
+    public const float TreeScale = 0.26f;
+    public const float TreeScaleJitter = 0.12f;
+
     /// <summary>Feet sink this far below the ground line, so nothing seems to hover on the curve.</summary>
     public const float Sink = 0.25f;
 
-    // Silhouettes: picture, angle (degrees), scale, sink below the ground in units. Clear of every world's water.
     // Silhouettes: picture, angle (degrees), scale, sink below the ground in units. Those in a world's water are left out.
     private static readonly (string Picture, float Angle, float Scale, float Sink)[] EarthSilhouettes = Ring(
         ["Hill1", "Tree1", "Stone1", "Tree2", "Hill3", "Tree3", "Stone2", "Tree2", "Hill2", "Tree1", "Stone1", "Tree3"], 7.5f, 3f);
@@ -230,7 +236,7 @@ public static class PlanetStage
             var jitter = Hash(i);
             var hill = picture.StartsWith("Hill", StringComparison.Ordinal);
             var tree = picture.StartsWith("Tree", StringComparison.Ordinal);
-            var scale = hill ? 0.8f + 0.3f * jitter : tree ? 0.36f + 0.2f * jitter : 0.3f + 0.2f * jitter;
+            var scale = hill ? 0.8f + 0.3f * jitter : tree ? TreeScale + TreeScaleJitter * jitter : 0.3f + 0.2f * jitter;
             ring[i] = (picture, start + i * step + (Hash(i + 101) - 0.5f) * step * 0.5f, scale, hill ? 0.6f + 0.4f * jitter : Sink);
         }
 

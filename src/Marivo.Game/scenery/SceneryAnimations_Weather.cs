@@ -56,6 +56,7 @@ public static partial class SceneryAnimations
         ps.FadeOut = 0.2f;
         // Behind the planet: the ground stands in front of the falling rain.
         ps.SortingLayer = SortingLayers.Scenery;
+        rain.AddComponent<RainFitsView>().View = camera;
 
         var behaviour = weather.AddComponent<WeatherBehavior>();
         behaviour.rain = rain;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marivo.Engine;
 using Marivo.Game.Frame.Calendar;
 using Marivo.Game.Player;
 
@@ -53,6 +54,9 @@ public static class SeasonLerpWindows
             yield return null;
         }
 
+        // Most of the year no window holds today: the task runner asks the condition each frame and
+        // resumes the task only in the frame one does, instead of stepping the task every frame.
+        WaitUntil? untilInWindow = null;
         while (true)
         {
             var d = DayInYear;
@@ -62,7 +66,7 @@ public static class SeasonLerpWindows
                 yield break;
             }
 
-            yield return null;
+            yield return untilInWindow ??= new WaitUntil(() => TryFind(windows, DayInYear, out _));
         }
     }
 

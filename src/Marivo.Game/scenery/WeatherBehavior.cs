@@ -27,6 +27,7 @@ public sealed class WeatherBehavior : Behaviour
     private float _target;
     private float _fullVolume = 1f;
     private ParticleSystem? _drops;
+    private RainFitsView? _fit;
     private float _fullRate;
     private Color _fullColor;
 
@@ -48,6 +49,7 @@ public sealed class WeatherBehavior : Behaviour
         }
 
         _drops = rain?.GetComponent<ParticleSystem>();
+        _fit = rain?.GetComponent<RainFitsView>();
         if (_drops != null)
         {
             _fullRate = _drops.EmissionRate;
@@ -71,6 +73,11 @@ public sealed class WeatherBehavior : Behaviour
             _level = _level < _target ? MathF.Min(_target, _level + step) : MathF.Max(_target, _level - step);
             ApplyLevel();
         }
+        else if (_drops != null && _fit != null)
+        {
+            // The view may have grown: a larger sky takes more drops.
+            _drops.EmissionRate = _fit.FullRate * _level;
+        }
     }
 
     // Fewer and fainter new drops as the shower thins; those already falling finish their fall.
@@ -83,7 +90,7 @@ public sealed class WeatherBehavior : Behaviour
 
         if (_drops != null)
         {
-            _drops.EmissionRate = _fullRate * _level;
+            _drops.EmissionRate = (_fit?.FullRate ?? _fullRate) * _level;
             _drops.StartColor = _fullColor.WithAlpha(_fullColor.A * _level);
         }
     }

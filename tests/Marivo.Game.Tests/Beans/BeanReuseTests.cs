@@ -72,6 +72,25 @@ public sealed class BeanReuseTests
         Assert.Single(left);
     }
 
+    [Fact]
+    public void ALevelPlayedAgainLaysOutTheBeansTheLastOneLeft()
+    {
+        var w = new BeanWorld();
+        var bean = w.Spawner.TakeBean<SpinBeanBehavior>(BeanWorld.Polar(55f, 40f))!;
+        w.Game.Steps(1);
+        var trail = bean.trailRenderer;
+        Assert.NotNull(trail);
+        w.World.Scenes.LoadNow("Earth");
+        w.Game.Steps(1);
+        Assert.False(bean.IsAlive);
+
+        var again = w.Spawner.TakeBean<SpinBeanBehavior>(BeanWorld.Polar(55f, 40f))!;
+        w.Game.Steps(1);
+        Assert.Same(bean, again);
+        Assert.Same(trail, again.trailRenderer);
+        Assert.Contains(again.GameObject, w.World.Objects);
+    }
+
     private static BeanBehavior Take(BeanWorld w, Type kind, Vector3 p) => kind.Name switch
     {
         nameof(StaticBeanBehavior) => w.Spawner.TakeBean<StaticBeanBehavior>(p)!,

@@ -89,13 +89,13 @@ public sealed class EffectPrefabTests
         EffectManager.access!.StartTask(EffectSpawner.SpawnPrefebEffect(name, 0.5f, new Vector3(0, 53, 0)));
         fx.Steps(3);
         var first = fx.World.Objects.Single(o => o.Name == name);
+        var objects = fx.World.Objects.Count;
         var firstFlash = Flash(first);
         var early = firstFlash?.Transform.LocalScale.X;
         fx.Steps(40);
         Assert.Equal(0, fx.Count(name));
 
         WaterManager.waterSP!.Color = new Color(0.2f, 0.8f, 0.3f);
-        var objects = fx.World.Objects.Count;
         EffectManager.access!.StartTask(EffectSpawner.SpawnPrefebEffect(name, 0.5f, new Vector3(53, 0, 0)));
         fx.Steps(3);
         var again = fx.World.Objects.Single(o => o.Name == name && o.ActiveInHierarchy);

@@ -46,7 +46,7 @@ public sealed class SeasonSceneryTests
     [Theory]
     [InlineData(SceneNames.Earth, "#B4DCC4", "#24583A", 0f)]
     [InlineData(SeasonPreviewScene.EarthWinter, "#CCDCFF", "#93A6C6", 0.85f)]
-    [InlineData(SeasonPreviewScene.MBEWinter, "#98A8FF", "#2E3A72", 0f)]
+    [InlineData(SeasonPreviewScene.MBEWinter, "#8CB4FF", "#46579A", 0.565f)]
     public void SkyGroundAndSnowTakeTheirSeasonsColours(string scene, string sky, string ground, float snowAlpha)
     {
         var g = new GameWorld();
@@ -58,7 +58,7 @@ public sealed class SeasonSceneryTests
         var planet = g.World.FindObjectOfType<PlanetManager>()!.GameObject;
         Assert.Equal(groundColor, planet.GetComponent<ArcRenderer>()!.Color);
 
-        // Snow lies on the ground in Earth's winter only.
+        // Snow lies on the ground in Earth's winter, a thinner frost on the dream world's; none in other seasons.
         var snow = planet.FindChild(PlanetStage.GroundSnow)!.GetComponent<ArcRenderer>()!;
         Assert.Equal(snowAlpha, snow.Color.A, 2);
 

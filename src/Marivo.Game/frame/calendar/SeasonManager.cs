@@ -23,13 +23,29 @@ public sealed class SeasonManager : Behaviour
     public List<string> Seasons = new() { "Spring", "Summer", "Fall", "Winter" };
     public string? lastSeason;
 
+    private float _dayInYearOf;
+    private float _dayInYear;
+
     public float Day => day;
 
     public float Month => month;
 
     public float Year => year;
 
-    public float DayInYear => day % 365f;
+    /// <summary>The day within the year; dozens of season blends ask for it every frame, so it is kept per day.</summary>
+    public float DayInYear
+    {
+        get
+        {
+            if (BitConverter.SingleToInt32Bits(day) != BitConverter.SingleToInt32Bits(_dayInYearOf))
+            {
+                _dayInYearOf = day;
+                _dayInYear = day % 365f;
+            }
+
+            return _dayInYear;
+        }
+    }
 
     public string Season => Seasons[(int)MathF.Floor(season % Seasons.Count)];
 

@@ -10,9 +10,10 @@ public sealed class EffectManager : Behaviour
     [ThreadStatic]
     public static EffectManager? access;
 
-    // Finished effects of the often-made kinds, hidden and waiting to be shown again, so a burst per bean
-    // builds no objects once the first few exist.
-    private readonly Dictionary<string, Stack<GameObject>> _pool = new();
+    // The world's pools of the often-made kinds, looked up once per scene: a finished burst or spray
+    // leaves the world and is kept (across levels too), so a burst per bean builds no objects once the
+    // first few exist.
+    private readonly Dictionary<string, ObjectPool> _pools = new();
 
     // Timers of effects that have finished, and one wait per effect duration: yielded by every timer of
     // that length, as a wait keeps no state of its own.
@@ -44,44 +45,20 @@ public sealed class EffectManager : Behaviour
         return wait;
     }
 
-    /// <summary>A kept effect of this name, shown again at <paramref name="position"/> and played from its start; null when none is kept.</summary>
+    /// <summary>An effect of this name from its pool (kept or new), at <paramref name="position"/> and playing from its start; it goes back to the pool when destroyed.</summary>
     public GameObject? TakePooled(string name, Vector3 position)
     {
-        if (!_pool.TryGetValue(name, out var kept))
+        if (!_pools.TryGetValue(name, out var pool))
         {
-            return null;
+            var path = EffectSpawner.PrefabFolder + name;
+            pool = World.Pool(path, path, RestartAll);
+            _pools[name] = pool;
         }
 
-        while (kept.Count > 0)
-        {
-            var go = kept.Pop();
-            if (!go.IsAlive || go.IsDestroying)
-            {
-                continue;
-            }
-
-            go.Transform.Position = position;
-            go.Transform.Rotation = 0f;
-            Restart(go.Transform);
-            go.SetActive(true);
-            return go;
-        }
-
-        return null;
+        return pool.Take(position, 0f);
     }
 
-    /// <summary>Hides a finished effect and keeps it for the next <see cref="TakePooled"/> of the same name.</summary>
-    public void ReturnPooled(string name, GameObject go)
-    {
-        go.SetActive(false);
-        if (!_pool.TryGetValue(name, out var kept))
-        {
-            kept = new Stack<GameObject>();
-            _pool[name] = kept;
-        }
-
-        kept.Push(go);
-    }
+    private static readonly Action<GameObject> RestartAll = static go => Restart(go.Transform);
 
     private static void Restart(Transform t)
     {

@@ -17,7 +17,23 @@ public abstract class WaitInstruction
 /// <summary>Waits seconds of scaled game time; stands still while the time scale is 0.</summary>
 public sealed class WaitForSeconds : WaitInstruction
 {
+    [ThreadStatic]
+    private static Dictionary<float, WaitForSeconds>? _shared;
+
     public WaitForSeconds(float seconds) => Seconds = seconds;
+
+    /// <summary>One instance per length, shared by whoever asks on this thread: a routine that waits the same time again and again need not build a wait each time.</summary>
+    public static WaitForSeconds Of(float seconds)
+    {
+        _shared ??= new Dictionary<float, WaitForSeconds>();
+        if (!_shared.TryGetValue(seconds, out var wait))
+        {
+            wait = new WaitForSeconds(seconds);
+            _shared[seconds] = wait;
+        }
+
+        return wait;
+    }
 
     public float Seconds { get; }
 

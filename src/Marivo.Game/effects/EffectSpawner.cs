@@ -18,7 +18,7 @@ public static class EffectSpawner
     {
         var host = EffectManager.access;
         var timer = host?.TakeTimer() ?? new EffectTimer();
-        timer.Set(host, name, host?.WaitOf(duration) ?? new WaitForSeconds(duration), position, OnComplete);
+        timer.Set(host, name, WaitForSeconds.Of(duration), position, OnComplete);
         return timer;
     }
 

@@ -36,6 +36,8 @@ public partial class PlantBehavior : Behaviour
 
     private ScheduledCall? _returnCall;
     private Action? _onReverseComplete;
+    private FrameAnimation? _animation;
+    private Action<Sprite>? _showFrame;
     private Action? _backToUntriggered;
 
     protected virtual float ForwardFPS => 36f;

@@ -22,20 +22,20 @@ public partial class PlantBehavior
         }
 
         passTriggerCD = PassCooldown;
-        var folder = StageFolder();
+        var stage = PlantKinds.StagePaths(Assets, StageFolder());
         string? animation = null;
         switch (currentStage)
         {
             case PlantStage.NotTriggered:
-                if (PlantKinds.HasPictures(Assets, folder + PlantKinds.Sprout))
+                if (stage.HasSprout)
                 {
                     currentStage = PlantStage.Sapling;
-                    animation = folder + PlantKinds.Sprout;
+                    animation = stage.Sprout;
                 }
                 else
                 {
                     currentStage = PlantStage.Grown;
-                    animation = folder + PlantKinds.Grow;
+                    animation = stage.Grow;
                 }
 
                 if (feed)
@@ -46,7 +46,7 @@ public partial class PlantBehavior
                 break;
             case PlantStage.Sapling:
                 currentStage = PlantStage.Grown;
-                animation = folder + PlantKinds.Grow;
+                animation = stage.Grow;
                 if (feed)
                 {
                     AddEnergyToPlayer(GrowEnergy);
@@ -73,11 +73,11 @@ public partial class PlantBehavior
     /// <summary>Plays the last animation backwards and hides the plant; the cooldown is left as it is.</summary>
     public virtual void BackToUntriggered()
     {
-        var folder = StageFolder();
+        var stage = PlantKinds.StagePaths(Assets, StageFolder());
         var animation = currentStage switch
         {
-            PlantStage.Grown => folder + PlantKinds.Grow,
-            PlantStage.Sapling => folder + PlantKinds.Sprout,
+            PlantStage.Grown => stage.Grow,
+            PlantStage.Sapling => stage.Sprout,
             _ => null,
         };
         currentStage = PlantStage.NotTriggered;
@@ -114,7 +114,7 @@ public partial class PlantBehavior
         if (sp != null)
         {
             FitFrames(path);
-            animationTask = StartTask(SpriteAnimationPlayer.AnimationPlay(sp, path, ForwardFPS, null));
+            animationTask = StartTask(Animation.Arm(Assets, ShowFrame, path, ForwardFPS, false, null));
         }
     }
 
@@ -125,9 +125,14 @@ public partial class PlantBehavior
         {
             FitFrames(path);
             _onReverseComplete ??= OnReverseAnimationComplete;
-            animationTask = StartTask(SpriteAnimationPlayer.ReverseAnimationPlay(sp, path, ReverseFPS, _onReverseComplete));
+            animationTask = StartTask(Animation.Arm(Assets, ShowFrame, path, ReverseFPS, true, _onReverseComplete));
         }
     }
+
+    // One animation routine and frame setter per plant, armed again at each pass (the last run is stopped first).
+    private FrameAnimation Animation => _animation ??= new FrameAnimation();
+
+    private Action<Sprite> ShowFrame => _showFrame ??= s => sp!.Sprite = s;
 
     /// <summary>Frame sets may be drawn at any resolution: each is shown at the plant's frame width.</summary>
     private void FitFrames(string path)

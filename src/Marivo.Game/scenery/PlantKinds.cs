@@ -19,16 +19,33 @@ public static class PlantKinds
     private const string PlainFrames = "Sprites/Plants/Plain";
     private const string OutlineFrames = "Sprites/Plants/PlainOutline";
 
-    private static readonly Dictionary<string, (string Frames, Color Tint, bool Glow)> Shared = new(StringComparer.Ordinal)
+    // Keyed by world and kind apart, so a plant's look-up at each pass joins no string.
+    private static readonly Dictionary<(string Map, string Kind), (string Frames, Color Tint, bool Glow)> Shared = new()
     {
-        ["Earth/Grass"] = (PlainFrames, new Color(0.5f, 0.92f, 0.58f), false),
-        ["Earth/Blossom"] = (PlainFrames, Color.White, false),
-        ["MBE/Neon"] = (OutlineFrames, new Color(1f, 0.5f, 1f), true),
-        ["MBE/Coral"] = (OutlineFrames, new Color(0.72f, 0.55f, 1f), true),
+        [("Earth", "Grass")] = (PlainFrames, new Color(0.5f, 0.92f, 0.58f), false),
+        [("Earth", "Blossom")] = (PlainFrames, Color.White, false),
+        [("MBE", "Neon")] = (OutlineFrames, new Color(1f, 0.5f, 1f), true),
+        [("MBE", "Coral")] = (OutlineFrames, new Color(0.72f, 0.55f, 1f), true),
     };
 
     // The stage folder found for each map, kind and season, per asset store.
     private static readonly ConditionalWeakTable<AssetStore, Dictionary<(string, string, string), string>> Known = new();
+
+    // The two animations of each stage folder and whether it has a sprout stage, per asset store.
+    private static readonly ConditionalWeakTable<AssetStore, Dictionary<string, (string Sprout, string Grow, bool HasSprout)>> Stages = new();
+
+    /// <summary>The sprout and grow animation paths of a stage folder, and whether its sprout has pictures; joined and looked up once per store.</summary>
+    public static (string Sprout, string Grow, bool HasSprout) StagePaths(AssetStore assets, string folder)
+    {
+        var known = Stages.GetOrCreateValue(assets);
+        if (!known.TryGetValue(folder, out var paths))
+        {
+            paths = (folder + Sprout, folder + Grow, HasPictures(assets, folder + Sprout));
+            known[folder] = paths;
+        }
+
+        return paths;
+    }
 
     public static string BaseFolder(string map, string kind) => Root + map + "/" + kind + "/";
 
@@ -59,7 +76,7 @@ public static class PlantKinds
             return seasonFolder;
         }
 
-        if (!HasFrames(assets, baseFolder) && Shared.TryGetValue(map + "/" + kind, out var shared))
+        if (!HasFrames(assets, baseFolder) && Shared.TryGetValue((map, kind), out var shared))
         {
             return shared.Frames;
         }
@@ -73,7 +90,7 @@ public static class PlantKinds
     /// </summary>
     public static bool TryGetTint(string map, string kind, out Color tint, out bool glow)
     {
-        if (Shared.TryGetValue(map + "/" + kind, out var shared))
+        if (Shared.TryGetValue((map, kind), out var shared))
         {
             tint = shared.Tint;
             glow = shared.Glow;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Maths;
 
 namespace Marivo.Game.Scenery;
 
@@ -19,11 +20,27 @@ public abstract class SeasonColorBlend : Behaviour
     private Action<float>? _startLerp;
     private bool _waitAFrame;
 
+    // The wait and the fade are armed again each season rather than built anew; a new one is started
+    // only after the last is stopped.
+    private readonly SeasonWindowWait _windowWait = new();
+    private readonly ColorFade _fade = new();
+    private Action<Color>? _setColor;
+
     /// <summary>Whether the colour's owner (the sprite, the vignette) was found.</summary>
     protected abstract bool HasTarget { get; }
 
     /// <summary>The fade from the present colour to the season's, as a timed task.</summary>
     protected abstract IEnumerator FadeTo(string season, float duration, Action onComplete);
+
+    /// <summary>Sets the colour this blend follows (the sprite's, the vignette's).</summary>
+    protected abstract void SetColor(Color color);
+
+    /// <summary>The fade <see cref="FadeTo"/> returns: this blend's one fade routine, armed.</summary>
+    protected IEnumerator Fade(Color from, Color to, float duration, Action onComplete)
+    {
+        _setColor ??= SetColor;
+        return _fade.Arm(World, _setColor, from, to, duration, onComplete);
+    }
 
     public void StartCheck()
     {
@@ -48,7 +65,7 @@ public abstract class SeasonColorBlend : Behaviour
         var skip = _waitAFrame;
         _waitAFrame = false;
         _startLerp ??= StartLerp;
-        return SeasonLerpWindows.WaitForWindow(LerpIntervals, skip, _startLerp);
+        return _windowWait.Arm(LerpIntervals, skip, _startLerp);
     }
 
     private void OnLerpComplete()

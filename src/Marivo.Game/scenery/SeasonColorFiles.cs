@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Marivo.Engine;
+using Marivo.Game.Scenes;
 
 namespace Marivo.Game.Scenery;
 
@@ -17,9 +18,30 @@ public static class SeasonColorFiles
     // Keyed by the world's asset store, so each world (and each test) keeps its own parsed files.
     private static readonly ConditionalWeakTable<AssetStore, Dictionary<string, JsonElement?>> Parsed = new();
 
-    public static string PlantFile(string map) => Folder + map + "HSVPlant";
+    // Colours as read for each file, thing and season, per world: the season blends ask again every season.
+    private static readonly ConditionalWeakTable<AssetStore, Dictionary<(string, string, string), (Read Read, Color Color)>> Colors = new();
 
-    public static string ObjectFile(string map) => Folder + map + "_RGBAObject";
+    private enum Read
+    {
+        NoFile,
+        Colour,
+        Unusable,
+    }
+
+    // The two worlds' paths are constants, so asking builds no string.
+    public static string PlantFile(string map) => map switch
+    {
+        SceneNames.Earth => Folder + SceneNames.Earth + "HSVPlant",
+        SceneNames.MBE => Folder + SceneNames.MBE + "HSVPlant",
+        _ => Folder + map + "HSVPlant",
+    };
+
+    public static string ObjectFile(string map) => map switch
+    {
+        SceneNames.Earth => Folder + SceneNames.Earth + "_RGBAObject",
+        SceneNames.MBE => Folder + SceneNames.MBE + "_RGBAObject",
+        _ => Folder + map + "_RGBAObject",
+    };
 
     /// <summary>The root object of a colour file, or null when the file is missing or not a JSON object.</summary>
     public static JsonElement? Load(AssetStore assets, Logger log, string path)
@@ -89,25 +111,45 @@ public static class SeasonColorFiles
     /// </summary>
     public static Color GetRgba(AssetStore assets, Logger log, string path, string objectName, string season, Color unchanged)
     {
+        var colors = Colors.GetOrCreateValue(assets);
+        if (!colors.TryGetValue((path, objectName, season), out var read))
+        {
+            read = ReadRgba(assets, log, path, objectName, season);
+            colors[(path, objectName, season)] = read;
+        }
+
+        switch (read.Read)
+        {
+            case Read.Colour:
+                return read.Color;
+            case Read.Unusable:
+                log.Warn($"colour file {path}: {objectName}/{season} has no usable \"HEX\"; colour left as it is");
+                return unchanged;
+            default:
+                return unchanged;
+        }
+    }
+
+    private static (Read Read, Color Color) ReadRgba(AssetStore assets, Logger log, string path, string objectName, string season)
+    {
         var root = Load(assets, log, path);
         if (root == null)
         {
-            return unchanged;
+            return (Read.NoFile, default);
         }
 
         if (!TryGetEntry(root, objectName, season, out var entry))
         {
-            return Color.Clear;
+            return (Read.Colour, Color.Clear);
         }
 
         if (entry.TryGetProperty("HEX", out var hex) && hex.ValueKind == JsonValueKind.String
             && Color.TryParseHtml(hex.GetString(), out var c))
         {
-            return c;
+            return (Read.Colour, c);
         }
 
-        log.Warn($"colour file {path}: {objectName}/{season} has no usable \"HEX\"; colour left as it is");
-        return unchanged;
+        return (Read.Unusable, default);
     }
 
     private static bool TryNumber(JsonElement entry, string name, out float value)

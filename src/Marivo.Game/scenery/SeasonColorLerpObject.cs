@@ -70,22 +70,9 @@ public sealed class SeasonColorLerpObject : SeasonColorBlend
         return SeasonColorFiles.GetRgba(Assets, Log, SeasonColorFiles.ObjectFile(map), objectName, season, HasTarget ? CurrentColor : Color.White);
     }
 
-    protected override IEnumerator FadeTo(string season, float duration, Action onComplete) => sprite != null
-        ? ColorLerp.SpriteColorLerp(sprite, sprite.Color, LoadRGBASetting(ObjectName, season), duration, onComplete)
-        : Blend(CurrentColor, LoadRGBASetting(ObjectName, season), duration, onComplete);
+    // One linear fade for a sprite, a ring band or the sky.
+    protected override IEnumerator FadeTo(string season, float duration, Action onComplete) =>
+        Fade(CurrentColor, LoadRGBASetting(ObjectName, season), duration, onComplete);
 
-    // The same linear fade as a sprite's, for the things that are not sprites.
-    private IEnumerator Blend(Color a, Color b, float duration, Action onComplete)
-    {
-        var elapsed = 0f;
-        while (elapsed < duration)
-        {
-            CurrentColor = Color.Lerp(a, b, elapsed / duration);
-            elapsed += Time.DeltaTime;
-            yield return null;
-        }
-
-        CurrentColor = b;
-        onComplete();
-    }
+    protected override void SetColor(Color color) => CurrentColor = color;
 }

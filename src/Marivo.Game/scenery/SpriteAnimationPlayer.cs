@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Marivo.Engine;
 using Marivo.Engine.UI;
 using Marivo.Game.Frame.Maths;
@@ -35,6 +36,22 @@ public static class SpriteAnimationPlayer
         if (reverse)
         {
             Array.Reverse(frames);
+        }
+
+        return frames;
+    }
+
+    // The frames of each folder and direction, per asset store, for players that show them again and again.
+    private static readonly ConditionalWeakTable<AssetStore, Dictionary<(string, bool), Sprite[]>> Kept = new();
+
+    /// <summary>As <see cref="LoadFrames"/>, kept per store: the same array each time, to be read and not changed.</summary>
+    public static Sprite[] KeptFrames(AssetStore assets, string path, bool reverse)
+    {
+        var kept = Kept.GetOrCreateValue(assets);
+        if (!kept.TryGetValue((path, reverse), out var frames))
+        {
+            frames = LoadFrames(assets, path, reverse);
+            kept[(path, reverse)] = frames;
         }
 
         return frames;

@@ -40,5 +40,7 @@ public sealed class VignetteLerpCamera : SeasonColorBlend
         ColorLerp.Fade(settings.GameObject.World, c => settings.Color = c, a, b, duration, OnComplete);
 
     protected override IEnumerator FadeTo(string season, float duration, Action onComplete) =>
-        VignatteColorLerp(postProcessSettings!, postProcessSettings!.Color, LoadRGBASetting(CameraKey, season), duration, onComplete);
+        Fade(postProcessSettings!.Color, LoadRGBASetting(CameraKey, season), duration, onComplete);
+
+    protected override void SetColor(Color color) => postProcessSettings!.Color = color;
 }

@@ -127,6 +127,32 @@ public sealed class PlantPassTests
         Assert.Equal(PlantStage.NotTriggered, plant.currentStage);
     }
 
+    [Fact]
+    public void APlantGrowingAndGoingBackAgainAndAgainAllocatesNothingOnceItHasShownEachStage()
+    {
+        var w = new PlantWorld();
+        var plant = w.Plant(20f);
+        var grown = 0;
+        void Cycle()
+        {
+            for (var pass = 0; pass < 2; pass++)
+            {
+                plant.passTriggerCD = 0f;
+                plant.PlayerPass();
+                w.Game.Steps(45);
+            }
+
+            grown += plant.currentStage == PlantStage.Grown ? 1 : 0;
+            plant.BackToUntriggered();
+            w.Game.Steps(45);
+        }
+
+        Cycle();
+        Assert.Equal(0, Allocations.SteadyBytes(Cycle));
+        Assert.True(grown >= 2, "the plant did not grow in every cycle");
+        Assert.Equal(PlantStage.NotTriggered, plant.currentStage);
+    }
+
     /// <summary>A real Pinky, brought to following the orb the way <paramref name="how"/> says, then held still.</summary>
     private static PinkyManager HeldPinky(PlantWorld w, string how)
     {

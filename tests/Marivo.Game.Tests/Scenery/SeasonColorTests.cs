@@ -110,6 +110,29 @@ public sealed class SeasonColorTests
         Assert.Equal(before, picture.sprite.Color);
     }
 
+    [Fact]
+    public void BlendingWindowAfterWindowAllocatesNothingOnceEachColourWasRead()
+    {
+        using var w = new SeasonColorWorld();
+        w.SetDay(0f);
+        var picture = w.Picture("Aura", Grey, new Vector2(85f, 86f));
+        var vignette = w.Camera(new Vector2(85f, 86f));
+        var blends = 0;
+        void Year()
+        {
+            w.SetDay(85f);
+            w.Seconds(2.5f);
+            blends += picture.sprite!.Color == SeasonColorWorld.Summer && vignette.Color == SeasonColorWorld.Summer ? 1 : 0;
+            w.SetDay(0f);
+            picture.InitColor();
+            w.Seconds(0.5f);
+        }
+
+        Year();
+        Assert.Equal(0, Allocations.SteadyBytes(Year));
+        Assert.True(blends >= 2, "the blends did not reach the next season's colour each time");
+    }
+
     private static void AssertColor(Color expected, Color actual, float tolerance = 0.002f)
     {
         Assert.InRange(actual.R, expected.R - tolerance, expected.R + tolerance);

@@ -15,10 +15,8 @@ public sealed class EffectManager : Behaviour
     // first few exist.
     private readonly Dictionary<string, ObjectPool> _pools = new();
 
-    // Timers of effects that have finished, and one wait per effect duration: yielded by every timer of
-    // that length, as a wait keeps no state of its own.
+    // Timers of effects that have finished, for the next effect shown.
     private readonly Stack<EffectTimer> _timers = new();
-    private readonly Dictionary<float, WaitForSeconds> _waits = new();
 
     protected override void Awake() => access = this;
 
@@ -33,17 +31,6 @@ public sealed class EffectManager : Behaviour
     internal EffectTimer TakeTimer() => _timers.Count > 0 ? _timers.Pop() : new EffectTimer();
 
     internal void GiveBack(EffectTimer timer) => _timers.Push(timer);
-
-    internal WaitForSeconds WaitOf(float seconds)
-    {
-        if (!_waits.TryGetValue(seconds, out var wait))
-        {
-            wait = new WaitForSeconds(seconds);
-            _waits[seconds] = wait;
-        }
-
-        return wait;
-    }
 
     /// <summary>An effect of this name from its pool (kept or new), at <paramref name="position"/> and playing from its start; it goes back to the pool when destroyed.</summary>
     public GameObject? TakePooled(string name, Vector3 position)

@@ -1,0 +1,54 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Marivo.Game.Scenery;
+
+/// <summary>
+/// <see cref="SeasonLerpWindows.WaitForWindow"/> as a routine its owner keeps and arms again after each
+/// blend, so waiting for the next window builds nothing. Arm it only once its last run has ended or been
+/// stopped.
+/// </summary>
+public sealed class SeasonWindowWait : IEnumerator
+{
+    private List<Vector2>? _windows;
+    private Action<float>? _startLerp;
+    private bool _skipFirstFrame;
+    private bool _done;
+
+    public object? Current => null;
+
+    public SeasonWindowWait Arm(List<Vector2> windows, bool skipFirstFrame, Action<float> startLerp)
+    {
+        _windows = windows;
+        _skipFirstFrame = skipFirstFrame;
+        _startLerp = startLerp;
+        _done = false;
+        return this;
+    }
+
+    public bool MoveNext()
+    {
+        if (_done || _windows == null)
+        {
+            return false;
+        }
+
+        if (_skipFirstFrame)
+        {
+            _skipFirstFrame = false;
+            return true;
+        }
+
+        var d = SeasonLerpWindows.DayInYear;
+        if (SeasonLerpWindows.TryFind(_windows, d, out var lastDay))
+        {
+            _done = true;
+            _startLerp!(SeasonLerpWindows.Duration(d, lastDay));
+            return false;
+        }
+
+        return true;
+    }
+
+    public void Reset() => throw new NotSupportedException();
+}

@@ -8,9 +8,6 @@ public sealed partial class WorldRenderer
 {
     public const string VignetteShader = "Vignette";
 
-    /// <summary>The sky's gradient and star layers in one pass.</summary>
-    public const string SkyShader = "Sky";
-
     /// <summary>The camera's vignette over the finished image: a full-screen pass of the vignette shader.</summary>
     private void DrawVignette(Engine.Camera cam)
     {

@@ -48,7 +48,7 @@ public sealed class GameObject
         internal set
         {
             _isDestroying = value;
-            World.ObjectsVersion++;
+            World.ForgetFound(this);
             TouchLayout();
         }
     }
@@ -83,6 +83,24 @@ public sealed class GameObject
     {
         TouchLayout();
         PropagateActive();
+    }
+
+    /// <summary>
+    /// This object's layout rectangle moved, turned, scaled or was resized, if it has one: only its own
+    /// subtree's placement changes, so the canvases above it place that subtree again instead of laying
+    /// out the whole tree.
+    /// </summary>
+    internal void MovedInLayout()
+    {
+        if (!_hasRect)
+        {
+            return;
+        }
+
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            t.GameObject.GetComponent<UI.UiCanvas>()?.NoteMoved(this);
+        }
     }
 
     /// <summary>Tells the world's interface canvases to lay out again if this object is part of one.</summary>
@@ -123,11 +141,13 @@ public sealed class GameObject
         if (component is CircleCollider)
         {
             _colliders++;
+            Transform.HeedMoves();
         }
 
         if (component is UI.RectTransform)
         {
             _hasRect = true;
+            Transform.HeedMoves();
         }
 
         TouchLayout();
@@ -196,7 +216,7 @@ public sealed class GameObject
 
     internal void OnTransformChanged()
     {
-        TouchLayout();
+        MovedInLayout();
         if (_colliders == 0)
         {
             return;
@@ -215,7 +235,7 @@ public sealed class GameObject
     {
         IsKept = kept;
         IsAlive = false;
-        World.ObjectsVersion++;
+        World.ForgetFound(this);
         TouchLayout();
         for (var i = 0; i < _components.Count; i++)
         {
@@ -234,6 +254,7 @@ public sealed class GameObject
         IsKept = false;
         _isDestroying = false;
         IsAlive = true;
+        World.ForgetFound(this);
         _activeSelf = activeSelf;
         var parent = Transform.Parent;
         _chainActive = _activeSelf && (parent == null || parent.GameObject._chainActive);

@@ -26,5 +26,7 @@ public static class EffectSpawner
     /// The effects made often enough to keep and reuse: their look is fixed when built, and everything that
     /// changes while one plays is set again as it is shown (see <see cref="EffectManager.TakePooled"/>).
     /// </summary>
-    internal static bool IsPooled(string name) => name is EffectPrefabs.BeanBurst or EffectPrefabs.WaterParticle;
+    internal static bool IsPooled(string name) => name is EffectPrefabs.BeanBurst or EffectPrefabs.WaterParticle
+        or EffectPrefabs.BlackyExplode or EffectPrefabs.WhityExplode
+        or "Earth" + EffectPrefabs.PinkyExplode or "MBE" + EffectPrefabs.PinkyExplode;
 }

@@ -83,6 +83,10 @@ public sealed class EffectPrefabTests
     [Theory]
     [InlineData(EffectPrefabs.BeanBurst)]
     [InlineData(EffectPrefabs.WaterParticle)]
+    [InlineData(EffectPrefabs.BlackyExplode)]
+    [InlineData(EffectPrefabs.WhityExplode)]
+    [InlineData("Earth" + EffectPrefabs.PinkyExplode)]
+    [InlineData("MBE" + EffectPrefabs.PinkyExplode)]
     public void AnOftenMadeEffectShownAgainPlaysFromItsStartWhereItIsNowAndBuildsNoNewObject(string name)
     {
         var fx = new EffectWorld();

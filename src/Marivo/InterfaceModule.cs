@@ -6,12 +6,25 @@ using Marivo.Engine.UI;
 
 namespace Marivo;
 
-/// <summary>The interface canvases drawn over the world, and the scripted clicks of --click-at.</summary>
+/// <summary>
+/// The interface canvases drawn over the world, and the scripted clicks of --click-at. In a windowed run
+/// the interface's fonts are read on a worker while the window opens.
+/// </summary>
 public sealed class InterfaceModule : IHostModule
 {
+    private Task<UiFonts.FaceFiles>? _fonts;
+
+    public void WorldCreated(World world, CommandLine cl)
+    {
+        if (!cl.Headless)
+        {
+            _fonts = UiFonts.ReadAhead(world.Assets);
+        }
+    }
+
     public void WindowOpened(WindowHost host, World world, CommandLine cl)
     {
-        var ui = new UiRenderer(world);
+        var ui = new UiRenderer(world, _fonts);
         host.AddOverlay(ui.Draw);
         host.WindowClosing += ui.Dispose;
         if (cl.Clicks.Count > 0)

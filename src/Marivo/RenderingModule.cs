@@ -5,8 +5,9 @@ namespace Marivo;
 
 /// <summary>
 /// The real world renderer, and the particle and trail simulation it draws. In a windowed run the
-/// pictures start decoding on a worker before the window opens, and the shaders and (on a worker) the
-/// game's code compile after the first frame, so the first frame comes as soon as the splash is ready.
+/// pictures start decoding on a worker before the window opens, and the shaders (one a frame) and (on a
+/// worker) the game's code compile after the first frame, so the first frame comes as soon as the splash
+/// is ready.
 /// </summary>
 public sealed class RenderingModule : IHostModule
 {
@@ -32,8 +33,9 @@ public sealed class RenderingModule : IHostModule
             host.WindowClosing += _warmer.Stop;
         }
 
-        // Each shader would compile on first use; compiling them all once the first frame is shown logs
-        // every one and spares the first world frame the wait.
+        // Each shader would compile on first use; compiling them once the first frame is shown, one a
+        // frame so that no frame waits for more than one, logs every one and spares the first world
+        // frame the wait.
         var frames = 0;
         Action? compile = null;
         compile = () =>
@@ -43,12 +45,17 @@ public sealed class RenderingModule : IHostModule
                 return;
             }
 
-            world.FrameEnded -= compile;
-            renderer.CompileShaders(world);
+            if (frames == 2)
+            {
+                // The worlds' scenes are built from code; compiling it while the splash shows keeps their
+                // first build from stalling a frame.
+                CodeWarmer.Start(typeof(Game.GameSetup).Assembly, typeof(World).Assembly, typeof(WorldRenderer).Assembly);
+            }
 
-            // The worlds' scenes are built from code; compiling it while the splash shows keeps their
-            // first build from stalling a frame.
-            CodeWarmer.Start(typeof(Game.GameSetup).Assembly, typeof(World).Assembly, typeof(WorldRenderer).Assembly);
+            if (!renderer.CompileNextShader(world))
+            {
+                world.FrameEnded -= compile;
+            }
         };
         world.FrameEnded += compile;
     }

@@ -28,12 +28,32 @@ public sealed partial class WorldRenderer : IWorldRenderer
 
     public ShaderLibrary? Shaders => _shaders;
 
+    /// <summary>Every shader the renderer uses, in the order <see cref="CompileNextShader"/> takes them.</summary>
+    public static readonly string[] AllShaders = [.. ShaderNames.All, VignetteShader, SkyShader];
+
+    private int _compiled;
+
     /// <summary>Compiles every shipped shader at once (logging each), rather than on first use.</summary>
     public int CompileShaders(World world)
     {
         EnsureLibrary(world);
-        var n = _shaders!.CompileAll(ShaderNames.All);
-        return n + (_shaders.Get(VignetteShader) != null ? 1 : 0) + (_shaders.Get(SkyShader) != null ? 1 : 0);
+        return _shaders!.CompileAll(AllShaders);
+    }
+
+    /// <summary>
+    /// Compiles the next shader not yet compiled (logging it); false once there are none left. One a
+    /// frame keeps each compile's wait to a frame of its own.
+    /// </summary>
+    public bool CompileNextShader(World world)
+    {
+        EnsureLibrary(world);
+        if (_compiled >= AllShaders.Length)
+        {
+            return false;
+        }
+
+        _shaders!.Get(AllShaders[_compiled++]);
+        return true;
     }
 
     public void Draw(World world, int targetWidth, int targetHeight)

@@ -22,7 +22,9 @@ public sealed class UiFonts : IDisposable
 
     private readonly Logger _log;
     private readonly string?[] _files = new string?[3];
+    private readonly byte[]?[] _bytes = new byte[]?[3];
     private readonly FontCoverage?[] _coverage = new FontCoverage?[3];
+    private Task<FaceFiles>? _reading;
     private readonly Dictionary<(int Face, int Size), Font> _loaded = new();
     private readonly HashSet<int> _wanted = new();
     private readonly HashSet<int> _skipped = new();
@@ -34,14 +36,88 @@ public sealed class UiFonts : IDisposable
     public const int Bold = 1;
     public const int Fallback = 2;
 
-    public UiFonts(AssetStore assets, Logger log)
+    /// <summary>
+    /// The interface's fonts, read from <paramref name="reading"/> when given (see <see cref="ReadAhead"/>),
+    /// else from the assets when they are first needed.
+    /// </summary>
+    public UiFonts(AssetStore assets, Logger log, Task<FaceFiles>? reading = null)
     {
         _log = log;
-        (_files[Regular], _coverage[Regular]) = FirstReadable(assets, RegularPath, log);
-        (_files[Bold], _coverage[Bold]) = FirstReadable(assets, BoldPath, log);
-        if (_files[Bold] == null)
+        _reading = reading ?? new Task<FaceFiles>(() => ReadFaces(assets));
+    }
+
+    /// <summary>The regular and bold font files, their bytes and character maps, and what was wrong with any.</summary>
+    public sealed record FaceFiles(string? RegularFile, byte[]? Regular, FontCoverage? RegularMap, string? BoldFile, byte[]? Bold, FontCoverage? BoldMap, List<string> Warnings);
+
+    /// <summary>
+    /// Reads the font files on a worker: nearly 4 MB to read and two character maps to parse, which
+    /// start-up then does while the window opens rather than before the first frame.
+    /// </summary>
+    public static Task<FaceFiles> ReadAhead(AssetStore assets) => Task.Run(() => ReadFaces(assets));
+
+    private static FaceFiles ReadFaces(AssetStore assets)
+    {
+        var warnings = new List<string>();
+        var (rf, rb, rm) = FirstReadable(assets, RegularPath, warnings);
+        var (bf, bb, bm) = FirstReadable(assets, BoldPath, warnings);
+        if (rf == null)
         {
-            (_files[Bold], _coverage[Bold]) = (_files[Regular], _coverage[Regular]);
+            warnings.Add($"font {RegularPath} not found; interface texts fall back to a system font or stay blank");
+        }
+
+        return new FaceFiles(rf, rb, rm, bf, bb, bm, warnings);
+    }
+
+    // The user's font first (mods folder), then the shipped one: a file without a readable character map
+    // is reported and the next is tried.
+    private static (string? File, byte[]? Bytes, FontCoverage? Coverage) FirstReadable(AssetStore assets, string path, List<string> warnings)
+    {
+        var files = assets.ResolveFiles(path, FontExtensions);
+        for (var i = 0; i < files.Count; i++)
+        {
+            byte[]? bytes = null;
+            try
+            {
+                bytes = File.ReadAllBytes(files[i]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+
+            var coverage = bytes == null ? null : FontCoverage.Parse(bytes);
+            if (coverage != null)
+            {
+                return (files[i], bytes, coverage);
+            }
+
+            var instead = i + 1 < files.Count ? "using the shipped one" : "texts will not be drawn with it";
+            warnings.Add($"font {files[i]} has no readable character map; {instead}");
+        }
+
+        return (null, null, null);
+    }
+
+    // Takes the files read (waiting for the worker if it is still at it), once, on first need.
+    private void EnsureFaces()
+    {
+        if (_reading == null)
+        {
+            return;
+        }
+
+        var reading = _reading;
+        _reading = null;
+        if (reading.Status == TaskStatus.Created)
+        {
+            reading.RunSynchronously();
+        }
+
+        var f = reading.Result;
+        (_files[Regular], _bytes[Regular], _coverage[Regular]) = (f.RegularFile, f.Regular, f.RegularMap);
+        (_files[Bold], _bytes[Bold], _coverage[Bold]) = f.BoldFile != null ? (f.BoldFile, f.Bold, f.BoldMap) : (f.RegularFile, f.Regular, f.RegularMap);
+        foreach (var w in f.Warnings)
+        {
+            _log.Warn(w);
         }
 
         // Digits and plain punctuation are in every score text; loading them up front spares a reload
@@ -50,31 +126,6 @@ public sealed class UiFonts : IDisposable
         {
             FaceFor(c, false);
         }
-
-        if (_files[Regular] == null)
-        {
-            log.Warn($"font {RegularPath} not found; interface texts fall back to a system font or stay blank");
-        }
-    }
-
-    // The user's font first (mods folder), then the shipped one: a file without a readable character map
-    // logs one line and the next is tried.
-    private static (string? File, FontCoverage? Coverage) FirstReadable(AssetStore assets, string path, Logger log)
-    {
-        var files = assets.ResolveFiles(path, FontExtensions);
-        for (var i = 0; i < files.Count; i++)
-        {
-            var coverage = FontCoverage.Load(files[i]);
-            if (coverage != null)
-            {
-                return (files[i], coverage);
-            }
-
-            var instead = i + 1 < files.Count ? "using the shipped one" : "texts will not be drawn with it";
-            log.Warn($"font {files[i]} has no readable character map; {instead}");
-        }
-
-        return (null, null);
     }
 
     /// <summary>Logs every reload with its cost (set MARIVO_TRACE_FONTS=1).</summary>
@@ -89,6 +140,7 @@ public sealed class UiFonts : IDisposable
     /// </summary>
     public int FaceFor(int codepoint, bool bold)
     {
+        EnsureFaces();
         var face = bold && _coverage[Bold] != null ? Bold : Regular;
         if (_coverage[face]?.Contains(codepoint) != true)
         {
@@ -160,6 +212,7 @@ public sealed class UiFonts : IDisposable
             return f;
         }
 
+        EnsureFaces();
         var file = _files[face];
         if (file == null)
         {
@@ -183,7 +236,8 @@ public sealed class UiFonts : IDisposable
         }
 
         var cps = list.ToArray();
-        f = Raylib.LoadFontEx(file, size, cps, cps.Length);
+        var bytes = _bytes[face];
+        f = bytes != null ? Raylib.LoadFontFromMemory(Path.GetExtension(file), bytes, size, cps, cps.Length) : Raylib.LoadFontEx(file, size, cps, cps.Length);
         if (f.GlyphCount == 0 || f.Texture.Id == 0)
         {
             _log.Warn($"font {Path.GetFileName(file)} failed to load at {size} px; its texts stay blank");

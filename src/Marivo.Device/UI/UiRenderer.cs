@@ -18,10 +18,11 @@ public sealed class UiRenderer : IDisposable
     private readonly UiFonts _fonts;
     private bool _additive;
 
-    public UiRenderer(World world)
+    /// <summary>The renderer of a world's canvases; <paramref name="fonts"/> are the font files read ahead, if they were.</summary>
+    public UiRenderer(World world, Task<UiFonts.FaceFiles>? fonts = null)
     {
         _world = world;
-        _fonts = new UiFonts(world.Assets, world.Log);
+        _fonts = new UiFonts(world.Assets, world.Log, fonts);
         world.FindObjectsOfType(_canvases);
         world.ComponentAdded += c =>
         {

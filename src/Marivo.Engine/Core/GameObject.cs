@@ -48,7 +48,7 @@ public sealed class GameObject
         internal set
         {
             _isDestroying = value;
-            World.ObjectsVersion++;
+            World.ForgetFound(this);
             TouchLayout();
         }
     }
@@ -123,11 +123,13 @@ public sealed class GameObject
         if (component is CircleCollider)
         {
             _colliders++;
+            Transform.HeedMoves();
         }
 
         if (component is UI.RectTransform)
         {
             _hasRect = true;
+            Transform.HeedMoves();
         }
 
         TouchLayout();
@@ -215,7 +217,7 @@ public sealed class GameObject
     {
         IsKept = kept;
         IsAlive = false;
-        World.ObjectsVersion++;
+        World.ForgetFound(this);
         TouchLayout();
         for (var i = 0; i < _components.Count; i++)
         {
@@ -234,6 +236,7 @@ public sealed class GameObject
         IsKept = false;
         _isDestroying = false;
         IsAlive = true;
+        World.ForgetFound(this);
         _activeSelf = activeSelf;
         var parent = Transform.Parent;
         _chainActive = _activeSelf && (parent == null || parent.GameObject._chainActive);

@@ -24,6 +24,14 @@ public sealed class Transform
     private Vector3 _worldPosition;
     private bool _worldPositionValid;
 
+    // Whether a transform below this one may keep a world position (set when one is kept, cleared when
+    // this subtree is invalidated), and whether this one or one below holds something told of every move
+    // (a collider, a layout rectangle; once set, kept). A move then skips subtrees with neither: nothing
+    // there is kept, and nobody there listens. Headless, where nobody reads a picture's position, most
+    // children are such subtrees.
+    private bool _keptBelow;
+    private bool _heedsMoves;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -88,7 +96,22 @@ public sealed class Transform
         GameObject.OnTransformChanged();
         for (var i = 0; i < _children.Count; i++)
         {
-            _children[i].Invalidate();
+            var c = _children[i];
+            if (c._worldPositionValid || c._keptBelow || c._heedsMoves)
+            {
+                c.Invalidate();
+            }
+        }
+
+        _keptBelow = false;
+    }
+
+    /// <summary>Something on this object wants to hear of every move (a collider, a layout rectangle).</summary>
+    internal void HeedMoves()
+    {
+        for (var t = this; t != null && !t._heedsMoves; t = t._parent)
+        {
+            t._heedsMoves = true;
         }
     }
 
@@ -121,6 +144,11 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        if (_heedsMoves)
+        {
+            parent?.HeedMoves();
+        }
+
         Invalidate();
         if (worldPositionStays)
         {
@@ -149,6 +177,10 @@ public sealed class Transform
             {
                 _worldPosition = _parent.TransformPoint(_localPosition);
                 _worldPositionValid = true;
+                for (var p = _parent; p != null && !p._keptBelow; p = p._parent)
+                {
+                    p._keptBelow = true;
+                }
             }
 
             return _worldPosition;

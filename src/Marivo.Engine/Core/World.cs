@@ -25,8 +25,10 @@ public sealed partial class World
     private readonly List<GameObject> _destroyQueue = new();
     private List<Behaviour>? _buildingAwake;
 
-    // FindObjectsOfType's answers by type, each with the ObjectsVersion it was found at.
-    private readonly Dictionary<Type, (int Version, object Found)> _found = new();
+    // FindObjectsOfType's answers by type; an answer is dropped when an object holding a component of its
+    // type comes, goes or gains one, so effects coming and going leave the answer for beans standing.
+    private readonly Dictionary<Type, FoundObjects> _found = new();
+    private readonly List<FoundObjects> _foundList = new();
     private long _nextId;
 
     public World(WorldOptions? options = null)
@@ -78,9 +80,6 @@ public sealed partial class World
     /// </summary>
     internal int LayoutVersion { get; set; }
 
-    /// <summary>Counts objects and components coming and going (created, added, destroyed, removed).</summary>
-    internal int ObjectsVersion { get; set; }
-
     /// <summary>Objects alive now, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
@@ -101,7 +100,6 @@ public sealed partial class World
     {
         var go = new GameObject(this, name, _nextId++);
         _objects.Add(go);
-        ObjectsVersion++;
         if (parent != null)
         {
             go.Transform.SetParent(parent.Transform, false);
@@ -295,33 +293,87 @@ public sealed partial class World
 
     /// <summary>
     /// Adds the first component of type <typeparamref name="T"/> of every live object, in creation order.
-    /// The answer is kept per type until an object or component comes or goes, so a scan every frame
-    /// costs a copy.
+    /// The answer is kept per type until an object with such a component comes or goes, so a scan every
+    /// frame costs a copy.
     /// </summary>
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
-        if (!_found.TryGetValue(typeof(T), out var kept) || kept.Version != ObjectsVersion)
+        if (!_found.TryGetValue(typeof(T), out var kept))
         {
-            var found = kept.Found as List<T> ?? new List<T>();
-            found.Clear();
+            kept = new FoundObjects<T>();
+            _found[typeof(T)] = kept;
+            _foundList.Add(kept);
+        }
+
+        var found = (FoundObjects<T>)kept;
+        if (!found.Valid)
+        {
+            found.List.Clear();
             foreach (var go in _objects)
             {
                 if (go.IsAlive && !go.IsDestroying && go.GetComponent<T>() is T t)
                 {
-                    found.Add(t);
+                    found.List.Add(t);
                 }
             }
 
-            kept = (ObjectsVersion, found);
-            _found[typeof(T)] = kept;
+            found.Valid = true;
         }
 
-        results.AddRange((List<T>)kept.Found);
+        results.AddRange(found.List);
+    }
+
+    /// <summary>The object came back, is going or has gone: answers that may hold it are found again.</summary>
+    internal void ForgetFound(GameObject go)
+    {
+        for (var i = 0; i < _foundList.Count; i++)
+        {
+            var kept = _foundList[i];
+            if (!kept.Valid)
+            {
+                continue;
+            }
+
+            var comps = go.Components;
+            for (var j = 0; j < comps.Count; j++)
+            {
+                if (kept.Holds(comps[j]))
+                {
+                    kept.Valid = false;
+                    break;
+                }
+            }
+        }
+    }
+
+    private void ForgetFound(Component c)
+    {
+        for (var i = 0; i < _foundList.Count; i++)
+        {
+            if (_foundList[i].Valid && _foundList[i].Holds(c))
+            {
+                _foundList[i].Valid = false;
+            }
+        }
+    }
+
+    private abstract class FoundObjects
+    {
+        public bool Valid;
+
+        public abstract bool Holds(Component c);
+    }
+
+    private sealed class FoundObjects<T> : FoundObjects where T : class
+    {
+        public readonly List<T> List = new();
+
+        public override bool Holds(Component c) => c is T;
     }
 
     internal void OnComponentAdded(Component c)
     {
-        ObjectsVersion++;
+        ForgetFound(c);
         if (c is CircleCollider col)
         {
             Physics.Add(col);

@@ -62,6 +62,18 @@ public sealed class FrameWalkTests
         w.FindObjectsOfType(late);
         Assert.Empty(late);
         Assert.Equal("b,c", Found());
+
+        // An object of another type coming and going leaves the answer as it is; one gaining the type joins.
+        var other = w.CreateObject("other");
+        other.AddComponent(new LateOnly());
+        w.Destroy(other);
+        t.Steps(1);
+        Assert.Equal("b,c", Found());
+        w.FindObjectsOfType(late);
+        Assert.Empty(late);
+        b.AddComponent(new LateOnly());
+        w.FindObjectsOfType(late);
+        Assert.Single(late);
     }
 
     private sealed class Plain : Behaviour

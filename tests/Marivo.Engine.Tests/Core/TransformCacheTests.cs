@@ -59,6 +59,40 @@ public sealed class TransformCacheTests
     }
 
     [Fact]
+    public void AMoveReachesKeptPositionsAndCollidersBelowChildrenNobodyRead()
+    {
+        var t = new TestWorld();
+        var root = t.World.CreateObject("root");
+        var mid = t.World.CreateObject("mid", root);
+        var leaf = t.World.CreateObject("leaf", mid);
+        var hit = t.World.CreateObject("hit", t.World.CreateObject("unread", root));
+        hit.AddComponent(new CircleCollider { Radius = 0.5f, Layer = "L" });
+        leaf.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        var found = new List<CircleCollider>();
+
+        // The leaf keeps its position while its parent has none kept; the collider's parent is never read.
+        _ = leaf.Transform.Position;
+        mid.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        _ = leaf.Transform.Position;
+        for (var i = 1; i <= 3; i++)
+        {
+            root.Transform.LocalPosition = new Vector3(10f * i, 0f, 0f);
+            Assert.Equal(FromScratch(leaf.Transform), leaf.Transform.Position);
+            t.World.Physics.OverlapCircleAll(new Vector2(10f * i, 0f), 0.1f, "L", found);
+            Assert.Single(found);
+        }
+
+        // A subtree with a collider moved under an object that had none still hears its new parent move.
+        var other = t.World.CreateObject("other");
+        _ = t.World.CreateObject("plain", other).Transform.Position;
+        hit.Transform.Parent!.SetParent(other.Transform, false);
+        other.Transform.LocalPosition = new Vector3(-5f, 5f, 0f);
+        t.World.Physics.OverlapCircleAll(new Vector2(-5f, 5f), 0.1f, "L", found);
+        Assert.Single(found);
+        Assert.Equal(FromScratch(leaf.Transform), leaf.Transform.Position);
+    }
+
+    [Fact]
     public void TheActiveStateFollowsAncestorsAndNewParents()
     {
         var t = new TestWorld();

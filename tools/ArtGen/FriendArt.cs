@@ -6,6 +6,7 @@ namespace Marivo.ArtGen;
 /// The orb's two coloured friends as solid, outlined shapes, so neither can be taken for one more glow among
 /// the stars, motes and beans: Bluey a faceted blue crystal, Pinky a glossy pink heart. Colours baked; a dark
 /// outline keeps each shape clear on a bright winter ground or a light horizon as well as on the night sky.
+/// Their lightest touches stay well under a bean's core, so the beans and the orb remain the brightest lights.
 /// </summary>
 internal static class FriendArt
 {
@@ -64,8 +65,8 @@ internal static class FriendArt
         // Lit from the upper left: the facets step from pale cyan to a deep blue.
         (SKPoint[] Facet, uint Colour)[] facets =
         {
-            (new[] { top, centre, left }, 0x9CEBFF),
-            (new[] { top, right, centre }, 0x46B4FF),
+            (new[] { top, centre, left }, 0x7CD2F8),
+            (new[] { top, right, centre }, 0x3FA6F6),
             (new[] { left, centre, bottom }, 0x2E86F2),
             (new[] { centre, right, bottom }, 0x1748C0),
         };
@@ -77,16 +78,16 @@ internal static class FriendArt
         }
 
         // Faint seams between the facets, a bright lit edge on the upper left and a small glint.
-        using (var seams = Stroke(Painter.Hex(0xD8F6FF, 0.55f), 2.5f))
+        using (var seams = Stroke(Painter.Hex(0xB4E6FF, 0.4f), 2.5f))
         {
             canvas.DrawLine(left, right, seams);
             canvas.DrawLine(top, bottom, seams);
         }
-        using (var lit = Stroke(Painter.Hex(0xEFFCFF, 0.95f), 4f))
+        using (var lit = Stroke(Painter.Hex(0xA8E4FF, 0.8f), 4f))
         {
             canvas.DrawLine(new SKPoint(124f, 24f), new SKPoint(66f, 98f), lit);
         }
-        using (var glint = Fill(Painter.Hex(0xF4FDFF, 0.9f)))
+        using (var glint = Fill(Painter.Hex(0xB4EAFF, 0.75f)))
         {
             canvas.Save();
             canvas.RotateDegrees(-52f, 104f, 62f);
@@ -141,7 +142,7 @@ internal static class FriendArt
         }
 
         // A gloss on the left lobe and a smaller one beside it: a round, soft, friendly thing.
-        using var gloss = Fill(Painter.Hex(0xFFF2F7, 0.85f));
+        using var gloss = Fill(Painter.Hex(0xFFD8E8, 0.75f));
         canvas.Save();
         canvas.RotateDegrees(-35f, 76f, 74f);
         canvas.DrawOval(new SKRect(56f, 64f, 96f, 84f), gloss);

@@ -19,6 +19,9 @@ public abstract class Component
     /// <summary>A value the interface layout reads has changed (nothing to do before the component is attached).</summary>
     internal void TouchLayout() => _gameObject?.TouchLayout();
 
+    /// <summary>A layout rectangle's own placement changed (nothing to do before the component is attached).</summary>
+    internal void MovedInLayout() => _gameObject?.MovedInLayout();
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>() where T : class => GameObject.GetComponentInChildren<T>();

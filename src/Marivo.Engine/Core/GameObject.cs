@@ -85,6 +85,24 @@ public sealed class GameObject
         PropagateActive();
     }
 
+    /// <summary>
+    /// This object's layout rectangle moved, turned, scaled or was resized, if it has one: only its own
+    /// subtree's placement changes, so the canvases above it place that subtree again instead of laying
+    /// out the whole tree.
+    /// </summary>
+    internal void MovedInLayout()
+    {
+        if (!_hasRect)
+        {
+            return;
+        }
+
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            t.GameObject.GetComponent<UI.UiCanvas>()?.NoteMoved(this);
+        }
+    }
+
     /// <summary>Tells the world's interface canvases to lay out again if this object is part of one.</summary>
     internal void TouchLayout()
     {
@@ -198,7 +216,7 @@ public sealed class GameObject
 
     internal void OnTransformChanged()
     {
-        TouchLayout();
+        MovedInLayout();
         if (_colliders == 0)
         {
             return;

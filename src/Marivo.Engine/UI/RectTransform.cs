@@ -55,7 +55,7 @@ public sealed class RectTransform : Component
         }
 
         field = value;
-        TouchLayout();
+        MovedInLayout();
     }
 
     public float AnchoredX

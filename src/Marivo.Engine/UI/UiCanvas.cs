@@ -28,6 +28,9 @@ public sealed class UiCanvas : Behaviour
     private Vector2 _hitScreen;
     private UiSelectable? _hit;
 
+    // Widgets whose own placement changed since the last layout (moved, turned, scaled, resized).
+    private readonly HashSet<GameObject> _moved = new();
+
     public UiCanvas() => _beforeUpdate = ProcessPointer;
 
     public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
@@ -108,9 +111,23 @@ public sealed class UiCanvas : Behaviour
         var size = Size;
         if (_laidOutVersion == World.LayoutVersion && size == _laidOutSize)
         {
-            return false;
+            if (_moved.Count == 0)
+            {
+                return false;
+            }
+
+            // Only placements changed: the drawing order, the groups and the widgets are as they were.
+            foreach (var go in _moved)
+            {
+                PlaceAgain(go);
+            }
+
+            _moved.Clear();
+            _hitValid = false;
+            return true;
         }
 
+        _moved.Clear();
         _drawList.Clear();
         _selectables.Clear();
         Root.SetAsRoot(size);
@@ -167,6 +184,67 @@ public sealed class UiCanvas : Behaviour
 
             childRect.LayoutIn(rect);
             Visit(child, childRect, alpha, interactable, blocks);
+        }
+    }
+
+    internal void NoteMoved(GameObject go) => _moved.Add(go);
+
+    // Places a moved widget and everything below it again, from its parent's present placement, if the
+    // last layout reached it: what the whole pass would compute for them, without going over the rest.
+    // Any order gives the same result: a widget placed before its moved parent is placed again with it.
+    private void PlaceAgain(GameObject go)
+    {
+        if (go == Root.GameObject || !Reached(go) || go.GetComponent<RectTransform>() is not RectTransform rect
+            || go.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not RectTransform parent)
+        {
+            return;
+        }
+
+        rect.LayoutIn(parent);
+        PlaceChildren(go.Transform, rect);
+    }
+
+    // Whether the layout pass walks down to the object: every object below the root down to it is shown,
+    // alive and has a layout rectangle, and the root is one of its ancestors.
+    private bool Reached(GameObject go)
+    {
+        var root = Root.Transform;
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            if (t == root)
+            {
+                return true;
+            }
+
+            var o = t.GameObject;
+            if (!o.ActiveSelf || !o.IsAlive || o.IsDestroying || o.GetComponent<RectTransform>() == null)
+            {
+                return false;
+            }
+        }
+
+        return false;
+    }
+
+    // The placement part of Visit, with its rules for which children it walks into.
+    private static void PlaceChildren(Transform node, RectTransform rect)
+    {
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            var cgo = child.GameObject;
+            if (!cgo.ActiveSelf || !cgo.IsAlive || cgo.IsDestroying)
+            {
+                continue;
+            }
+
+            if (cgo.GetComponent<RectTransform>() is not RectTransform childRect)
+            {
+                continue;
+            }
+
+            childRect.LayoutIn(rect);
+            PlaceChildren(child, childRect);
         }
     }
 

@@ -54,6 +54,38 @@ public sealed class CanvasChangeTests
         Assert.False(s.F.Canvas.Layout());
     }
 
+    [Fact]
+    public void MovedWidgetsArePlacedExactlyAsAWholeLayoutPlacesThem()
+    {
+        var s = new Scene();
+        var inner = s.F.Widget("inner", s.Button.GameObject, new Vector2(0.2f, 0.8f), new Vector2(5, -5), new Vector2(20, 10));
+        var hidden = s.F.Widget("hidden", s.Other.GameObject, new Vector2(1f, 1f), Vector2.Zero, new Vector2(10, 10));
+        hidden.GameObject.SetActive(false);
+        s.Hover();
+        var rects = new[] { s.Panel, s.ButtonRect, inner, s.Other, hidden };
+
+        // A parent and its child both move in one frame, and widgets move while nothing else changes.
+        for (var frame = 1; frame <= 3; frame++)
+        {
+            s.Panel.Rotation = 10f * frame;
+            s.ButtonRect.AnchoredPosition = new Vector2(-20f * frame, 7f);
+            inner.SizeDelta = new Vector2(20 + frame, 10);
+            s.Other.Scale = new Vector2(1f + frame, 2f);
+            hidden.AnchoredPosition = new Vector2(frame, frame);
+            s.F.Test.Steps(1);
+        }
+
+        // A resize of a parent alone moves its child with it.
+        s.ButtonRect.SizeDelta = new Vector2(300, 90);
+        s.F.Test.Steps(1);
+        var placed = rects.Select(r => (r.CanvasMatrix, r.Rect)).ToArray();
+
+        // Anything else that changes makes the canvas lay out its whole tree, which must agree.
+        s.Group.Alpha = 0.5f;
+        s.F.Test.Steps(1);
+        Assert.Equal(placed, rects.Select(r => (r.CanvasMatrix, r.Rect)).ToArray());
+    }
+
     public static TheoryData<string> Changes => new()
     {
         "move", "resize", "anchor", "pivot", "rotate", "scale", "hide parent", "hide self", "reparent",

@@ -11,7 +11,7 @@ namespace Marivo.Game.Tests;
 public sealed class SeasonSceneryTests
 {
     [Theory]
-    [InlineData(SceneNames.Earth, "Spring", "#FFB894C0", "#0A160FE6")]
+    [InlineData(SceneNames.Earth, "Spring", "#FFB0A4C4", "#0A160FE6")]
     [InlineData(SceneNames.MBE, "Spring", "#FF5AD2C0", "#0A160FE6")]
     [InlineData(SeasonPreviewScene.EarthWinter, "Winter", "#D6E4FFA0", "#101A2EE6")]
     public void AWorldStartsWithItsSeasonsHazeAndVignette(string scene, string season, string aura, string vignette)
@@ -44,7 +44,7 @@ public sealed class SeasonSceneryTests
     }
 
     [Theory]
-    [InlineData(SceneNames.Earth, "#B4DCC4", "#24583A", 0f)]
+    [InlineData(SceneNames.Earth, "#C4DCB0", "#2C6234", 0f)]
     [InlineData(SeasonPreviewScene.EarthWinter, "#CCDCFF", "#93A6C6", 0.85f)]
     [InlineData(SeasonPreviewScene.MBEWinter, "#8CB4FF", "#46579A", 0.565f)]
     public void SkyGroundAndSnowTakeTheirSeasonsColours(string scene, string sky, string ground, float snowAlpha)

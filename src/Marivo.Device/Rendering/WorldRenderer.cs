@@ -88,6 +88,8 @@ public sealed partial class WorldRenderer : IWorldRenderer
         Rlgl.DisableBackfaceCulling();
         BeginFrameState();
         QuadsDrawn = 0;
+        FindOccluder();
+        _underDisc = _occluderIndex >= 0;
         for (var i = 0; i < _skies.Count; i++)
         {
             DrawSky(_skies[i], i == 0 && skyClears ? background : null);
@@ -95,6 +97,7 @@ public sealed partial class WorldRenderer : IWorldRenderer
 
         for (var i = 0; i < _items.Count; i++)
         {
+            _underDisc = i < _occluderIndex;
             switch (_items[i])
             {
                 case SpriteRenderer sr:

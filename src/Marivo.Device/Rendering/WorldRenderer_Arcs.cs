@@ -11,6 +11,12 @@ public sealed partial class WorldRenderer
     private const float ArcStepDeg = 0.25f;
     private const int MaxArcSegments = 1440;
 
+    // A whole ring is meshed as coarsely as keeps its chords within this many pixels of the true circle
+    // (and no coarser than the largest step): every segment is a thin sliver that costs the rasteriser far
+    // more than its few pixels, and the planet, 2,000 pixels across, needs no quarter-degree steps.
+    private const float ArcSagittaPixels = 0.05f;
+    private const float MaxArcStepDeg = 4f;
+
     private void DrawArc(ArcRenderer arc)
     {
         var span = arc.EndAngle - arc.StartAngle;
@@ -68,7 +74,7 @@ public sealed partial class WorldRenderer
         _arcStart = arc.StartAngle - arc.Transform.Rotation;
         _arcEnd = _arcStart + (arc.EndAngle - arc.StartAngle);
         _arcEndFeather = arc.EndAngle - arc.StartAngle >= 360f ? 0f : MathF.Max(0f, arc.EndFeather);
-        var n = Math.Clamp((int)MathF.Ceiling((to - from) / ArcStepDeg), 1, MaxArcSegments);
+        var n = Math.Clamp((int)MathF.Ceiling((to - from) / StepOf(arc)), 1, MaxArcSegments);
         var step = (to - from) / n;
         var white = Rlgl.GetTextureIdDefault();
         var col = Quads.ToRaylib(arc.Color);
@@ -122,6 +128,23 @@ public sealed partial class WorldRenderer
         }
 
         Band(centre, from, step, n, rOut, rOut + feather, white, 0f, 0f, col, clear);
+    }
+
+    /// <summary>
+    /// The step along an arc: the finest for an arc with fading ends (the fade is smooth along its angle),
+    /// else as coarse as keeps the outer edge within <see cref="ArcSagittaPixels"/> of the circle.
+    /// </summary>
+    private float StepOf(ArcRenderer arc)
+    {
+        if (_arcEndFeather > 0)
+        {
+            return ArcStepDeg;
+        }
+
+        var radius = (arc.OuterRadius + MathF.Max(0f, arc.Feather)) * _view.PixelsPerUnit;
+        var cos = Math.Clamp(1f - ArcSagittaPixels / MathF.Max(radius, 1e-3f), -1f, 1f);
+        var step = 2f * MathF.Acos(cos) * 180f / MathF.PI;
+        return Math.Clamp(step, ArcStepDeg, MaxArcStepDeg);
     }
 
     /// <summary>A ring band between two radii, texture row vIn at the inner and vOut at the outer radius.</summary>

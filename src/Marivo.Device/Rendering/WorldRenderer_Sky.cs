@@ -96,8 +96,7 @@ public sealed partial class WorldRenderer
         {
             var bottom = Tinted(rows, i, tint);
             var y1 = h * rows.Rows[i] / last;
-            var uv = Vector2.Zero;
-            Quads.Emit(white, new Vector2(0, y0), uv, top, new Vector2(0, y1), uv, bottom, new Vector2(w, y1), uv, bottom, new Vector2(w, y0), uv, top);
+            BandOutsideDisc(white, y0, y1, w, top, bottom);
             top = bottom;
             y0 = y1;
         }
@@ -151,16 +150,7 @@ public sealed partial class WorldRenderer
         var dv = new Vector2(s / k, c / k);
 
         // The texture coordinates the screen's corners show, and so the repeats of the picture in view.
-        var toTexture = Inverse(du, dv);
-        float minU = float.MaxValue, minV = float.MaxValue, maxU = float.MinValue, maxV = float.MinValue;
-        foreach (var corner in (ReadOnlySpan<Vector2>)[new(0, 0), new(w, 0), new(0, h), new(w, h)])
-        {
-            var uv = Apply(toTexture, corner - origin);
-            minU = MathF.Min(minU, uv.X);
-            maxU = MathF.Max(maxU, uv.X);
-            minV = MathF.Min(minV, uv.Y);
-            maxV = MathF.Max(maxV, uv.Y);
-        }
+        var (minU, minV, maxU, maxV) = ViewInTexture(origin, du, dv);
 
         var runs = cells.Runs;
         float tw = cells.Width;
@@ -181,7 +171,8 @@ public sealed partial class WorldRenderer
                     var e = origin + u1 * du + v1 * dv;
                     var d = origin + u1 * du + v0 * dv;
                     if (MathF.Max(MathF.Max(a.X, b.X), MathF.Max(e.X, d.X)) < 0 || MathF.Min(MathF.Min(a.X, b.X), MathF.Min(e.X, d.X)) > w
-                        || MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(e.Y, d.Y)) < 0 || MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(e.Y, d.Y)) > h)
+                        || MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(e.Y, d.Y)) < 0 || MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(e.Y, d.Y)) > h
+                        || Hidden(a, b, e, d))
                     {
                         continue;
                     }
@@ -191,6 +182,28 @@ public sealed partial class WorldRenderer
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The range of texture coordinates the view's corners show, where the screen position of (u, v) is
+    /// <paramref name="origin"/> + u <paramref name="du"/> + v <paramref name="dv"/>.
+    /// </summary>
+    private (float MinU, float MinV, float MaxU, float MaxV) ViewInTexture(Vector2 origin, Vector2 du, Vector2 dv)
+    {
+        var toTexture = Inverse(du, dv);
+        float w = _view.Width;
+        float h = _view.Height;
+        float minU = float.MaxValue, minV = float.MaxValue, maxU = float.MinValue, maxV = float.MinValue;
+        foreach (var corner in (ReadOnlySpan<Vector2>)[new(0, 0), new(w, 0), new(0, h), new(w, h)])
+        {
+            var uv = Apply(toTexture, corner - origin);
+            minU = MathF.Min(minU, uv.X);
+            maxU = MathF.Max(maxU, uv.X);
+            minV = MathF.Min(minV, uv.Y);
+            maxV = MathF.Max(maxV, uv.Y);
+        }
+
+        return (minU, minV, maxU, maxV);
     }
 
     // The inverse of the 2x2 matrix with columns a and b, as its two rows.

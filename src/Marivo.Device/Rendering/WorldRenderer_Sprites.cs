@@ -49,9 +49,21 @@ public sealed partial class WorldRenderer
             (v0, v1) = (v1, v0);
         }
 
-        Quads.Emit(tex.Id, tl, bl, br, trc, u0, v0, u1, v1, Quads.ToRaylib(sr.Color));
+        var col = Quads.ToRaylib(sr.Color);
+        var ppu = _view.PixelsPerUnit;
+        if (_underDisc && sr.Material == null && w * h * ppu * ppu > LargeSpriteShare * _view.Width * _view.Height)
+        {
+            DrawAroundDisc(tex.Id, tl, bl, trc, new Vector4(u0, v0, u1, v1), col);
+            return;
+        }
+
+        Quads.Emit(tex.Id, tl, bl, br, trc, u0, v0, u1, v1, col);
         QuadsDrawn++;
     }
+
+    // A sprite covering more of the view than this share, drawn before the disc that hides part of it, is
+    // drawn less that part (a shader material's sprite is drawn whole, as it may draw anything anywhere).
+    private const float LargeSpriteShare = 0.08f;
 
     private readonly HashSet<uint> _repeating = new();
 

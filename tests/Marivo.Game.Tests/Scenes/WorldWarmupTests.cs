@@ -45,6 +45,39 @@ public sealed class WorldWarmupTests
     }
 
     [Fact]
+    public void TheRenderSampleShowsAPartAFrameThenLeavesNothingBehind()
+    {
+        var (world, _) = WarmupWorld(headless: false);
+        var cameras = new List<int>();
+        for (var i = 0; i < WorldWarmup.SampleFrame + RenderSample.Parts + 2; i++)
+        {
+            world.Step(1f / 60f);
+            var found = new List<Camera>();
+            world.FindObjectsOfType(found);
+            cameras.Add(found.Count);
+        }
+
+        // Drawn after the step: a camera on exactly the sample's frames, one part at a time.
+        var shown = Enumerable.Range(0, cameras.Count).Where(i => cameras[i] > 0).ToList();
+        Assert.Equal(Enumerable.Range(WorldWarmup.SampleFrame - 1, RenderSample.Parts), shown);
+        Assert.All(shown, i => Assert.Equal(1, cameras[i]));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ARenderSamplePartHoldsRenderersAndACameraButNothingThatActs(int part)
+    {
+        var world = new World(new WorldOptions { Seed = 1, Log = new Logger(new ListLogSink()), AssetsRoot = Path.Combine(GameProcess.RepoRoot, "assets") });
+        var root = RenderSample.Add(world, EarthScene.Look, part);
+        var components = world.Objects.Where(o => o == root || o.Transform.Parent != null).SelectMany(o => o.Components).ToList();
+
+        Assert.Contains(components, c => c is Renderer);
+        Assert.DoesNotContain(components, c => c is Behaviour);
+    }
+
+    [Fact]
     public void AHeadlessRunPreparesNothing()
     {
         var (world, warmup) = WarmupWorld(headless: true);

@@ -108,10 +108,8 @@ public sealed partial class BeanManager : Behaviour
     public const int PrewarmedBeans = 40;
     public const int PrewarmedHoppers = 16;
     public const int PrewarmedTrails = 24;
-    public const int PrewarmedBursts = 16;
-    public const int PrewarmedSprays = 24;
 
-    /// <summary>Builds the beans, trails, bursts and sprays a level will need before its first frame in play (once per world).</summary>
+    /// <summary>Builds the beans and trails a level will need before its first frame in play (once per world).</summary>
     public void Prewarm()
     {
         PoolOf<StaticBeanBehavior>().Prewarm(PrewarmedBeans, static go => go.AddComponent<StaticBeanBehavior>());
@@ -120,12 +118,6 @@ public sealed partial class BeanManager : Behaviour
         PoolOf<SpinBeanBehavior>().Prewarm(PrewarmedHoppers, static go => go.AddComponent<SpinBeanBehavior>());
         PoolOf<JumpingBeanBehavior>().Prewarm(PrewarmedHoppers, static go => go.AddComponent<JumpingBeanBehavior>());
         TrailPool.Prewarm(PrewarmedTrails);
-        var effects = EffectManager.access;
-        if (effects != null)
-        {
-            effects.PoolOf(Effects.EffectPrefabs.BeanBurst).Prewarm(PrewarmedBursts);
-            effects.PoolOf(Effects.EffectPrefabs.WaterParticle).Prewarm(PrewarmedSprays);
-        }
     }
 
     /// <summary>A bean of this kind, kept or new, at <paramref name="position"/>; null when the bean prefab is unknown.</summary>

@@ -35,8 +35,7 @@ public sealed class EffectManager : Behaviour
     /// <summary>An effect of this name from its pool (kept or new), at <paramref name="position"/> and playing from its start; it goes back to the pool when destroyed.</summary>
     public GameObject? TakePooled(string name, Vector3 position) => PoolOf(name).Take(position, 0f);
 
-    /// <summary>The world's pool of the effect of this name.</summary>
-    public ObjectPool PoolOf(string name)
+    private ObjectPool PoolOf(string name)
     {
         if (!_pools.TryGetValue(name, out var pool))
         {

@@ -16,8 +16,8 @@ public static class RenderSample
 {
     public const string Name = "RenderSample";
 
-    /// <summary>How many parts there are, each shown on a frame of its own: the sky, the planet, the sprites.</summary>
-    public const int Parts = 3;
+    /// <summary>How many parts there are, each shown on a frame of its own: the sky, the vignette, the planet, the sprites.</summary>
+    public const int Parts = 4;
 
     /// <summary>Adds one part (0 to <see cref="Parts"/> - 1) with a camera to see it through; destroy it after its frame.</summary>
     public static GameObject Add(World world, WorldLook look, int part)
@@ -29,10 +29,12 @@ public static class RenderSample
         switch (part)
         {
             case 0:
-                cam.AddComponent<Vignette>();
                 WorldSceneBuilder.AddSky(world, look, root);
                 break;
             case 1:
+                cam.AddComponent<Vignette>();
+                break;
+            case 2:
                 AddPlanet(world, look, root);
                 break;
             default:

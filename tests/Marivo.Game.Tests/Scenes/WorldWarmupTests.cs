@@ -63,17 +63,20 @@ public sealed class WorldWarmupTests
         Assert.All(shown, i => Assert.Equal(1, cameras[i]));
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void ARenderSamplePartHoldsRenderersAndACameraButNothingThatActs(int part)
+    [Fact]
+    public void TheRenderSampleHoldsRenderersAndCamerasButNothingThatActs()
     {
         var world = new World(new WorldOptions { Seed = 1, Log = new Logger(new ListLogSink()), AssetsRoot = Path.Combine(GameProcess.RepoRoot, "assets") });
-        var root = RenderSample.Add(world, EarthScene.Look, part);
-        var components = world.Objects.Where(o => o == root || o.Transform.Parent != null).SelectMany(o => o.Components).ToList();
+        for (var part = 0; part < RenderSample.Parts; part++)
+        {
+            RenderSample.Add(world, EarthScene.Look, part);
+        }
 
-        Assert.Contains(components, c => c is Renderer);
+        var components = world.Objects.SelectMany(o => o.Components).ToList();
+        Assert.Contains(components, c => c is SkyRenderer);
+        Assert.Contains(components, c => c is ArcRenderer);
+        Assert.Contains(components, c => c is SpriteRenderer);
+        Assert.Contains(components, c => c is Vignette);
         Assert.DoesNotContain(components, c => c is Behaviour);
     }
 

@@ -31,6 +31,9 @@ public sealed class RenderingModule : IHostModule
         if (_warmer != null)
         {
             host.WindowClosing += _warmer.Stop;
+
+            // Uploads wait until the shaders below have compiled, so no frame has both to wait for.
+            _warmer.UploadsFrom = 1 + WorldRenderer.AllShaders.Length;
         }
 
         // Each shader would compile on first use; compiling them once the first frame is shown, one a

@@ -38,6 +38,12 @@ public sealed class TextureWarmer
         _worker = new Thread(Decode) { IsBackground = true, Name = "picture decoder" };
     }
 
+    /// <summary>
+    /// The first frame (counted from 0) after which uploads begin; the ones before are left to the first
+    /// frame and to whatever else start-up does after it (the shaders' compiles).
+    /// </summary>
+    public int UploadsFrom { get; set; } = 1;
+
     /// <summary>Pictures uploaded ahead so far.</summary>
     public int Uploaded { get; private set; }
 
@@ -154,7 +160,7 @@ public sealed class TextureWarmer
     private void AfterFrame()
     {
         // The first frame is drawn before anything is uploaded: start-up is not held up by it.
-        if (_frames++ == 0 || _stopped)
+        if (_frames++ < UploadsFrom || _stopped)
         {
             return;
         }

@@ -16,6 +16,9 @@ public abstract class Component
 
     internal void Attach(GameObject go) => _gameObject = go;
 
+    /// <summary>The object, or null before the component is attached; for the per-frame checks.</summary>
+    internal GameObject? Owner => _gameObject;
+
     /// <summary>A value the interface layout reads has changed (nothing to do before the component is attached).</summary>
     internal void TouchLayout() => _gameObject?.TouchLayout();
 

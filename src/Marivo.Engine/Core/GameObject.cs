@@ -67,6 +67,9 @@ public sealed class GameObject
 
     public bool ActiveInHierarchy => _chainActive && IsAlive;
 
+    /// <summary>Alive, not being destroyed and active in the hierarchy: its behaviours take their steps.</summary>
+    internal bool InPlay => _chainActive && IsAlive && !_isDestroying;
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active)

@@ -567,7 +567,7 @@ public sealed partial class World
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b.Started && b.Enabled && b.IsAlive && !b.GameObject.IsDestroying && b.GameObject.ActiveInHierarchy)
+            if (b.Started && b.Enabled && b.Owner is { InPlay: true })
             {
                 try
                 {

@@ -170,21 +170,20 @@ public sealed class UiCanvas : Behaviour
         for (var i = 0; i < node.ChildCount; i++)
         {
             var child = node.GetChild(i);
-            var cgo = child.GameObject;
-            if (!cgo.ActiveSelf || !cgo.IsAlive || cgo.IsDestroying)
+            if (WalkedInto(child) is RectTransform childRect)
             {
-                continue;
+                childRect.LayoutIn(rect);
+                Visit(child, childRect, alpha, interactable, blocks);
             }
-
-            // Objects without a layout rectangle hold no widgets; their subtree is skipped.
-            if (cgo.GetComponent<RectTransform>() is not RectTransform childRect)
-            {
-                continue;
-            }
-
-            childRect.LayoutIn(rect);
-            Visit(child, childRect, alpha, interactable, blocks);
         }
+    }
+
+    // The layout rectangle of a child the layout walks into: shown, alive, not going, with a rectangle.
+    // Objects without a layout rectangle hold no widgets; their subtree is skipped.
+    private static RectTransform? WalkedInto(Transform child)
+    {
+        var cgo = child.GameObject;
+        return cgo.ActiveSelf && cgo.IsAlive && !cgo.IsDestroying ? cgo.GetComponent<RectTransform>() : null;
     }
 
     internal void NoteMoved(GameObject go) => _moved.Add(go);
@@ -216,8 +215,7 @@ public sealed class UiCanvas : Behaviour
                 return true;
             }
 
-            var o = t.GameObject;
-            if (!o.ActiveSelf || !o.IsAlive || o.IsDestroying || o.GetComponent<RectTransform>() == null)
+            if (WalkedInto(t) == null)
             {
                 return false;
             }
@@ -232,19 +230,11 @@ public sealed class UiCanvas : Behaviour
         for (var i = 0; i < node.ChildCount; i++)
         {
             var child = node.GetChild(i);
-            var cgo = child.GameObject;
-            if (!cgo.ActiveSelf || !cgo.IsAlive || cgo.IsDestroying)
+            if (WalkedInto(child) is RectTransform childRect)
             {
-                continue;
+                childRect.LayoutIn(rect);
+                PlaceChildren(child, childRect);
             }
-
-            if (cgo.GetComponent<RectTransform>() is not RectTransform childRect)
-            {
-                continue;
-            }
-
-            childRect.LayoutIn(rect);
-            PlaceChildren(child, childRect);
         }
     }
 

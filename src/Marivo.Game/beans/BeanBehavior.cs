@@ -35,7 +35,24 @@ public abstract partial class BeanBehavior : Behaviour
     private TaskHandle? _lossTask;
     private TaskHandle? _zenChaseTask;
 
+    // The loss and the zen chase, kept with the bean and armed again at each miss.
+    private readonly BeanLoss _loss;
+    private readonly BeanZenChase _zenChase;
+    private readonly Action<Color> _setCoreColor;
+
+    protected BeanBehavior()
+    {
+        _loss = new BeanLoss(this);
+        _zenChase = new BeanZenChase(this);
+        _setCoreColor = c => sprite!.Color = c;
+    }
+
     protected static string MapName => LevelManager.access?.MapName ?? "Earth";
+
+    internal static string Map => MapName;
+
+    /// <summary>Sets the core's colour (the darkening of a missed bean).</summary>
+    internal Action<Color> SetCoreColor => _setCoreColor;
 
     protected override void Awake()
     {
@@ -96,7 +113,7 @@ public abstract partial class BeanBehavior : Behaviour
         }
     }
 
-    private void Burst()
+    internal void Burst()
     {
         EffectManager.access?.StartTask(EffectSpawner.SpawnPrefebEffect("BeanBurst", BurstDuration, Transform.Position, null));
         MusicManager.access?.PlayBeanAudio(SoundNames.Bean, NoteVolume);

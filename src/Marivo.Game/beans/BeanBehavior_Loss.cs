@@ -1,9 +1,4 @@
-using System.Collections;
-using System.Numerics;
-using Marivo.Engine;
 using Marivo.Game.Frame.Lifecycle;
-using Marivo.Game.Frame.Maths;
-using Marivo.Game.Music;
 using Marivo.Game.Player;
 
 namespace Marivo.Game.Beans;
@@ -77,47 +72,7 @@ public abstract partial class BeanBehavior
     private void StartLoss()
     {
         _lossTask?.Stop();
-        _lossTask = StartTask(Loss());
-    }
-
-    private IEnumerator Loss()
-    {
-        yield return new WaitForSeconds(LossWait);
-        if (Eaten)
-        {
-            yield break;
-        }
-
-        if (halo != null)
-        {
-            halo.Enabled = false;
-        }
-
-        if (trailRenderer != null)
-        {
-            trailRenderer.Enabled = false;
-        }
-
-        MusicManager.access?.PlaySoundEffect(SoundNames.Turn, Transform.Position, volumn: 0.1f, pitch: 2.5f, delay: 0f);
-        if (sprite != null)
-        {
-            var dark = ColorManager.access?.BlackyColor ?? new Color(0.05f, 0.04f, 0.09f, 1f);
-            yield return ColorLerp.SpriteColorLerp(sprite, sprite.Color, dark, DarkenTime, null);
-        }
-        else
-        {
-            yield return new WaitForSeconds(DarkenTime);
-        }
-
-        // A bean caught during the fade rides into the orb; it must not leave a Blacky behind as well.
-        if (Eaten)
-        {
-            yield break;
-        }
-
-        var kind = Random.Value > 0.5f ? "WanderBlacky" : "ChaseBlacky";
-        GameObject.World.Instantiate("Object/Blacky/" + MapName + "/" + kind, Transform.Position);
-        GameObject.World.Destroy(GameObject);
+        _lossTask = StartTask(_loss.Arm());
     }
 
     private void StartZenChase()
@@ -133,32 +88,6 @@ public abstract partial class BeanBehavior
         }
 
         _zenChaseTask?.Stop();
-        _zenChaseTask = StartTask(ZenChaseTask());
-    }
-
-    private IEnumerator ZenChaseTask()
-    {
-        var ratio = 1f;
-        var velocity = Vector3.Zero;
-        var b = Random.Range(0f, 3f);
-        var chaseTime = Random.Range(1f, 5f);
-        while (true)
-        {
-            ratio = MathF.Max(0f, ratio - Time.DeltaTime / chaseTime);
-            var planet = PlanetManager.access;
-            if (planet != null)
-            {
-                var target = planet.GetTransformPosition(PlayerManager.currentR + b * ratio, PlayerManager.currentW);
-                Transform.Position = Smoothing.SmoothDamp(Transform.Position, target, ref velocity, ratio, Time.DeltaTime);
-            }
-
-            if (ratio <= 0f)
-            {
-                Burst();
-                yield break;
-            }
-
-            yield return null;
-        }
+        _zenChaseTask = StartTask(_zenChase.Arm());
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Marivo.Game.Frame.Maths;
 
 namespace Marivo.Game.Music;
@@ -35,12 +37,14 @@ public sealed partial class MusicManager
     /// <summary>One frame of the band step over the present <see cref="spectrumArray"/>.</summary>
     public void FoldBands(float deltaTime)
     {
+        // Without a mixer (headless) or in a pause the spectrum is silent, and every band sums to zero.
+        var silent = IsSilent(spectrumArray);
         var first = 0;
         for (var b = 0; b < 8; b++)
         {
             var count = 1 << b;
             var sum = 0f;
-            for (var i = first; i < first + count; i++)
+            for (var i = first; !silent && i < first + count; i++)
             {
                 sum += spectrumArray[i] * (i + 1);
             }
@@ -68,5 +72,28 @@ public sealed partial class MusicManager
             var peak = EightBandsPeak[b];
             EightBandsNormalized[b] = peak > 0f ? Math.Clamp(EightBandsBuffer[b] / peak, 0f, 1f) : 0f;
         }
+    }
+
+    // Whether every value is zero (of either sign); a NaN is not.
+    private static bool IsSilent(float[] values)
+    {
+        var wide = MemoryMarshal.Cast<float, Vector<float>>(values);
+        for (var i = 0; i < wide.Length; i++)
+        {
+            if (!Vector.EqualsAll(wide[i], Vector<float>.Zero))
+            {
+                return false;
+            }
+        }
+
+        for (var i = wide.Length * Vector<float>.Count; i < values.Length; i++)
+        {
+            if (values[i] != 0f)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

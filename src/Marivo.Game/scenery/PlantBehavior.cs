@@ -35,10 +35,20 @@ public partial class PlantBehavior : Behaviour
     public float backToUntriggeredAngleOffest = 30f;
 
     private ScheduledCall? _returnCall;
-    private Action? _onReverseComplete;
-    private FrameAnimation? _animation;
-    private Action<Sprite>? _showFrame;
-    private Action? _backToUntriggered;
+
+    // Made with the plant, so its first pass or return in play builds nothing: the animation routine
+    // armed again at each pass (the last run is stopped first) and the calls it is handed.
+    private readonly FrameAnimation _animation = new();
+    private readonly Action _onReverseComplete;
+    private readonly Action<Sprite> _showFrame;
+    private readonly Action _backToUntriggered;
+
+    public PlantBehavior()
+    {
+        _onReverseComplete = OnReverseAnimationComplete;
+        _showFrame = s => sp!.Sprite = s;
+        _backToUntriggered = BackToUntriggered;
+    }
 
     protected virtual float ForwardFPS => 36f;
 
@@ -153,7 +163,6 @@ public partial class PlantBehavior : Behaviour
         }
 
         _returnCall?.Stop();
-        _backToUntriggered ??= BackToUntriggered;
         _returnCall = InvokeRepeating(_backToUntriggered, (PlantAngle + 720f + backToUntriggeredAngleOffest) / s, 1080f / s);
     }
 

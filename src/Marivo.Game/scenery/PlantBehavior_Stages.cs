@@ -114,7 +114,7 @@ public partial class PlantBehavior
         if (sp != null)
         {
             FitFrames(path);
-            animationTask = StartTask(Animation.Arm(Assets, ShowFrame, path, ForwardFPS, false, null));
+            animationTask = StartTask(_animation.Arm(Assets, _showFrame, path, ForwardFPS, false, null));
         }
     }
 
@@ -124,15 +124,9 @@ public partial class PlantBehavior
         if (sp != null)
         {
             FitFrames(path);
-            _onReverseComplete ??= OnReverseAnimationComplete;
-            animationTask = StartTask(Animation.Arm(Assets, ShowFrame, path, ReverseFPS, true, _onReverseComplete));
+            animationTask = StartTask(_animation.Arm(Assets, _showFrame, path, ReverseFPS, true, _onReverseComplete));
         }
     }
-
-    // One animation routine and frame setter per plant, armed again at each pass (the last run is stopped first).
-    private FrameAnimation Animation => _animation ??= new FrameAnimation();
-
-    private Action<Sprite> ShowFrame => _showFrame ??= s => sp!.Sprite = s;
 
     /// <summary>Frame sets may be drawn at any resolution: each is shown at the plant's frame width.</summary>
     private void FitFrames(string path)

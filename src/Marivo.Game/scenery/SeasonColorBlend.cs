@@ -16,15 +16,23 @@ public abstract class SeasonColorBlend : Behaviour
     public TaskHandle? checkLerpRangeTask;
     public TaskHandle? lerpColorTask;
 
-    private Action? _onLerpComplete;
-    private Action<float>? _startLerp;
+    private readonly Action _onLerpComplete;
+    private readonly Action<float> _startLerp;
     private bool _waitAFrame;
 
     // The wait and the fade are armed again each season rather than built anew; a new one is started
     // only after the last is stopped.
     private readonly SeasonWindowWait _windowWait = new();
     private readonly ColorFade _fade = new();
-    private Action<Color>? _setColor;
+    private readonly Action<Color> _setColor;
+
+    // The calls handed to the routines are made with the blend, so its first blend in play builds nothing.
+    protected SeasonColorBlend()
+    {
+        _onLerpComplete = OnLerpComplete;
+        _startLerp = StartLerp;
+        _setColor = SetColor;
+    }
 
     /// <summary>Whether the colour's owner (the sprite, the vignette) was found.</summary>
     protected abstract bool HasTarget { get; }
@@ -38,7 +46,6 @@ public abstract class SeasonColorBlend : Behaviour
     /// <summary>The fade <see cref="FadeTo"/> returns: this blend's one fade routine, armed.</summary>
     protected IEnumerator Fade(Color from, Color to, float duration, Action onComplete)
     {
-        _setColor ??= SetColor;
         return _fade.Arm(World, _setColor, from, to, duration, onComplete);
     }
 
@@ -56,7 +63,6 @@ public abstract class SeasonColorBlend : Behaviour
             return;
         }
 
-        _onLerpComplete ??= OnLerpComplete;
         lerpColorTask = StartTask(FadeTo(SeasonLerpWindows.NextSeason, duration, _onLerpComplete));
     }
 
@@ -64,7 +70,6 @@ public abstract class SeasonColorBlend : Behaviour
     {
         var skip = _waitAFrame;
         _waitAFrame = false;
-        _startLerp ??= StartLerp;
         return _windowWait.Arm(LerpIntervals, skip, _startLerp);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Marivo.Engine;
 
 namespace Marivo.Game.Scenery;
 
@@ -14,8 +15,15 @@ public sealed class SeasonWindowWait : IEnumerator
     private Action<float>? _startLerp;
     private bool _skipFirstFrame;
     private bool _done;
+    private object? _current;
 
-    public object? Current => null;
+    // Most of the year no window holds today: the task runner asks this each frame and steps the routine
+    // only in the frame one does, instead of stepping it every frame. Made once, with the routine.
+    private readonly WaitUntil _untilInWindow;
+
+    public SeasonWindowWait() => _untilInWindow = new WaitUntil(InWindow);
+
+    public object? Current => _current;
 
     public SeasonWindowWait Arm(List<Vector2> windows, bool skipFirstFrame, Action<float> startLerp)
     {
@@ -36,6 +44,7 @@ public sealed class SeasonWindowWait : IEnumerator
         if (_skipFirstFrame)
         {
             _skipFirstFrame = false;
+            _current = null;
             return true;
         }
 
@@ -47,8 +56,11 @@ public sealed class SeasonWindowWait : IEnumerator
             return false;
         }
 
+        _current = _untilInWindow;
         return true;
     }
+
+    private bool InWindow() => _windows != null && SeasonLerpWindows.TryFind(_windows, SeasonLerpWindows.DayInYear, out _);
 
     public void Reset() => throw new NotSupportedException();
 }

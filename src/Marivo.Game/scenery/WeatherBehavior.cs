@@ -105,11 +105,12 @@ public sealed class WeatherBehavior : Behaviour
             rainAudioSource.Play();
         }
 
-        // The shower thins out over its last seconds, so it has died away when its time is up.
+        // The shower thins out over its last seconds, so it has died away when its time is up. Spells are
+        // whole seconds, so the shared waits are a hundred or so.
         var spell = Random.Range(MinSpell, MaxSpellExclusive);
-        yield return new WaitForSeconds(spell - FadeSeconds);
+        yield return WaitForSeconds.Of(spell - FadeSeconds);
         _target = 0f;
-        yield return new WaitForSeconds(FadeSeconds);
+        yield return WaitForSeconds.Of(FadeSeconds);
 
         if (rainAudioSource != null && rainAudioSource.IsPlaying)
         {
@@ -121,7 +122,7 @@ public sealed class WeatherBehavior : Behaviour
         _level = 0f;
         ApplyLevel();
 
-        yield return new WaitForSeconds(Random.Range(MinSpell, MaxSpellExclusive));
+        yield return WaitForSeconds.Of(Random.Range(MinSpell, MaxSpellExclusive));
 
         // A fresh task each cycle, so the handle always names the cycle that is running.
         _rainTask = StartTask(RainLoop());

@@ -77,12 +77,13 @@ public static class WorldSceneBuilder
     private static T AddManager<T>(World world, string name, GameObject? parent = null) where T : Behaviour, new() =>
         world.CreateObject(name, parent).AddComponent<T>();
 
-    private static void AddSky(World world, WorldLook look)
+    internal static GameObject AddSky(World world, WorldLook look, GameObject? parent = null)
     {
-        var sky = world.CreateObject("Sky").AddComponent<SkyRenderer>();
+        var sky = world.CreateObject("Sky", parent).AddComponent<SkyRenderer>();
         sky.SortingLayer = SortingLayers.Background;
         sky.Gradient = world.Assets.LoadSprite(look.SkyPicture);
         sky.Stars = world.Assets.LoadSprite("Sprites/Sky/Stars");
+        return sky.GameObject;
     }
 
     private static GameObject AddPlanet(World world, WorldLook look)

@@ -8,8 +8,9 @@ namespace Marivo.Game.Scenes;
 
 /// <summary>
 /// Prepares the world the splash leads to while the splash shows, so that the frame which builds it
-/// does not: the music the world starts with is composed on a worker, and its colour files and every
-/// picture's check are read here, a little each frame. It fills caches and changes nothing that
+/// does not: the music the world starts with is composed on a worker, its colour files and every
+/// picture's check are read here, a little each frame, and a sample of its renderers is drawn for one
+/// frame under the splash (<see cref="RenderSample"/>). It fills caches and changes nothing that
 /// happens; a headless run, which draws and hears nothing, has no use for it.
 /// </summary>
 public sealed class WorldWarmup : Behaviour
@@ -20,10 +21,17 @@ public sealed class WorldWarmup : Behaviour
     /// <summary>The frame it begins on: the first frames (the window's first picture) are left alone.</summary>
     public const int FirstFrame = 3;
 
+    /// <summary>
+    /// The frame the render sample's first part shows on: once the shaders have compiled (one a frame from
+    /// the second) and the pictures it draws have been uploaded ahead (the sky's and the planet's first).
+    /// </summary>
+    public const int SampleFrame = 60;
+
     /// <summary>The world to prepare.</summary>
     public WorldLook? Look;
 
     private IEnumerator<string>? _steps;
+    private GameObject? _sample;
     private int _frames;
 
     /// <summary>True once everything is prepared.</summary>
@@ -39,8 +47,27 @@ public sealed class WorldWarmup : Behaviour
 
     protected override void Update()
     {
-        if (++_frames < FirstFrame || Done || Look == null)
+        if (Look == null)
         {
+            return;
+        }
+
+        // One part of the sample a frame, each gone (at the end of the step) before the next is drawn.
+        if (_sample != null)
+        {
+            World.Destroy(_sample);
+            _sample = null;
+        }
+
+        var part = ++_frames - SampleFrame;
+        if (part >= 0 && part < RenderSample.Parts)
+        {
+            _sample = RenderSample.Add(World, Look, part);
+        }
+
+        if (_frames < FirstFrame || Done)
+        {
+            Enabled = _sample != null || part < 0;
             return;
         }
 
@@ -59,7 +86,6 @@ public sealed class WorldWarmup : Behaviour
             {
                 _steps.Dispose();
                 Done = true;
-                Enabled = false;
                 return;
             }
         }

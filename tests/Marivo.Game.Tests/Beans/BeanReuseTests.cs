@@ -201,6 +201,20 @@ public sealed class BeanReuseTests
             return;
         }
 
+        // The bean's own routines (its loss, its zen chase) are armed afresh at every start.
+        if (a is System.Collections.IEnumerator && b is System.Collections.IEnumerator)
+        {
+            Assert.True(a.GetType() == b.GetType(), $"{what}: {a.GetType().Name} against {b.GetType().Name}");
+            return;
+        }
+
+        if (a is Delegate da && b is Delegate db)
+        {
+            Assert.True(da.Method == db.Method, $"{what}: different methods");
+            AssertSame(what + ".Target", da.Target, db.Target, root);
+            return;
+        }
+
         if (a is TaskHandle ta && b is TaskHandle tb)
         {
             Assert.True(ta.IsRunning == tb.IsRunning, $"{what}: a task runs in one bean only");

@@ -50,6 +50,31 @@ public sealed class BandTests
         Assert.Equal(m.EightBands[3], m.EightBandsBuffer[3], 4);
     }
 
+    [Theory]
+    [InlineData("zero")]
+    [InlineData("negative zero")]
+    [InlineData("not a number")]
+    public void A_quiet_spectrum_folds_as_its_sums_do(string kind)
+    {
+        var quiet = kind switch { "zero" => 0f, "negative zero" => -0f, _ => float.NaN };
+        var f = new MusicFixture();
+        var m = f.Music;
+        Array.Fill(m.spectrumArray, 0.2f);
+        m.FoldBands(1f / 60f);
+
+        // Silence (of either sign of zero) sums to +0 in every band and releases; a NaN is no silence.
+        Array.Clear(m.spectrumArray);
+        m.spectrumArray[5] = quiet;
+        m.FoldBands(1f / 60f);
+        for (var b = 0; b < 8; b++)
+        {
+            var expected = b == 2 && float.IsNaN(quiet) ? float.NaN : 0f;
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(m.EightBands[b]));
+        }
+
+        Assert.True(m.EightBandsBuffer[0] < 2f && m.EightBandsBuffer[0] > 0f);
+    }
+
     [Fact]
     public void A_band_that_never_sounded_reads_zero()
     {

@@ -45,6 +45,42 @@ public sealed class WorldWarmupTests
     }
 
     [Fact]
+    public void TheRenderSampleShowsAPartAFrameThenLeavesNothingBehind()
+    {
+        var (world, _) = WarmupWorld(headless: false);
+        var cameras = new List<int>();
+        for (var i = 0; i < WorldWarmup.SampleFrame + RenderSample.Parts + 2; i++)
+        {
+            world.Step(1f / 60f);
+            var found = new List<Camera>();
+            world.FindObjectsOfType(found);
+            cameras.Add(found.Count);
+        }
+
+        // Drawn after the step: a camera on exactly the sample's frames, one part at a time.
+        var shown = Enumerable.Range(0, cameras.Count).Where(i => cameras[i] > 0).ToList();
+        Assert.Equal(Enumerable.Range(WorldWarmup.SampleFrame - 1, RenderSample.Parts), shown);
+        Assert.All(shown, i => Assert.Equal(1, cameras[i]));
+    }
+
+    [Fact]
+    public void TheRenderSampleHoldsRenderersAndCamerasButNothingThatActs()
+    {
+        var world = new World(new WorldOptions { Seed = 1, Log = new Logger(new ListLogSink()), AssetsRoot = Path.Combine(GameProcess.RepoRoot, "assets") });
+        for (var part = 0; part < RenderSample.Parts; part++)
+        {
+            RenderSample.Add(world, EarthScene.Look, part);
+        }
+
+        var components = world.Objects.SelectMany(o => o.Components).ToList();
+        Assert.Contains(components, c => c is SkyRenderer);
+        Assert.Contains(components, c => c is ArcRenderer);
+        Assert.Contains(components, c => c is SpriteRenderer);
+        Assert.Contains(components, c => c is Vignette);
+        Assert.DoesNotContain(components, c => c is Behaviour);
+    }
+
+    [Fact]
     public void AHeadlessRunPreparesNothing()
     {
         var (world, warmup) = WarmupWorld(headless: true);

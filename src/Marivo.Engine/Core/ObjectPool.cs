@@ -34,6 +34,9 @@ public sealed class ObjectPool
     /// <summary>Instances waiting to be taken.</summary>
     public int KeptCount => _kept.Count;
 
+    /// <summary>Instances this pool has built so far, in play or kept.</summary>
+    public int BuiltCount { get; private set; }
+
     /// <summary>A kept instance brought back, or a new one; null (logged) when the prefab is unknown.</summary>
     public GameObject? Take(Vector3 position, float rotation = 0f, GameObject? parent = null)
     {
@@ -44,7 +47,39 @@ public sealed class ObjectPool
             return entry.Root;
         }
 
-        return _world.Instantiate(PrefabPath, position, rotation, parent, this);
+        return Build(position, rotation, parent);
+    }
+
+    /// <summary>
+    /// Builds instances until the pool has built <paramref name="count"/>, each set up by
+    /// <paramref name="prepare"/> as its first taker would (a behaviour added), and has them leave at the
+    /// end of this frame to be kept: for the moment a level starts, so that its frames in play find every
+    /// instance they need already built. They are never in play: destroyed at once, they neither update nor draw.
+    /// </summary>
+    public void Prewarm(int count, Action<GameObject>? prepare = null)
+    {
+        while (BuiltCount < count)
+        {
+            var go = Build(Vector3.Zero, 0f, null);
+            if (go == null)
+            {
+                return;
+            }
+
+            prepare?.Invoke(go);
+            _world.Destroy(go);
+        }
+    }
+
+    private GameObject? Build(Vector3 position, float rotation, GameObject? parent)
+    {
+        var go = _world.Instantiate(PrefabPath, position, rotation, parent, this);
+        if (go != null)
+        {
+            BuiltCount++;
+        }
+
+        return go;
     }
 
     internal void Keep(Entry entry) => _kept.Push(entry);

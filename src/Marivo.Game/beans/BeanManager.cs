@@ -52,6 +52,7 @@ public sealed partial class BeanManager : Behaviour
 
     public void LevelStart(List<object> arg)
     {
+        Prewarm();
         CheckPlayerMovement();
         _check?.Stop();
         _check = InvokeRepeating(CheckPlayerMovement, CheckInterval, CheckInterval);
@@ -103,8 +104,33 @@ public sealed partial class BeanManager : Behaviour
 
     private float MinRange => PassedTutorial ? 3f : 1f;
 
+    // About as many of each as an hour of play has in the world at once; more are built if ever needed.
+    public const int PrewarmedBeans = 40;
+    public const int PrewarmedHoppers = 16;
+    public const int PrewarmedTrails = 24;
+
+    /// <summary>Builds the beans and trails a level will need before its first frame in play (once per world).</summary>
+    public void Prewarm()
+    {
+        PoolOf<StaticBeanBehavior>().Prewarm(PrewarmedBeans, static go => go.AddComponent<StaticBeanBehavior>());
+        PoolOf<SinBeanBehavior>().Prewarm(PrewarmedBeans, static go => go.AddComponent<SinBeanBehavior>());
+        PoolOf<OrbitBeanBehavior>().Prewarm(PrewarmedBeans, static go => go.AddComponent<OrbitBeanBehavior>());
+        PoolOf<SpinBeanBehavior>().Prewarm(PrewarmedHoppers, static go => go.AddComponent<SpinBeanBehavior>());
+        PoolOf<JumpingBeanBehavior>().Prewarm(PrewarmedHoppers, static go => go.AddComponent<JumpingBeanBehavior>());
+        TrailPool.Prewarm(PrewarmedTrails);
+    }
+
     /// <summary>A bean of this kind, kept or new, at <paramref name="position"/>; null when the bean prefab is unknown.</summary>
     public T? TakeBean<T>(Vector3 position) where T : BeanBehavior, new()
+    {
+        var go = PoolOf<T>().Take(position);
+        return go == null ? null : go.GetComponent<T>() ?? go.AddComponent<T>();
+    }
+
+    /// <summary>A bean trail of this world, kept or new, following <paramref name="bean"/>.</summary>
+    public GameObject? TakeTrail(GameObject bean) => TrailPool.Take(bean.Transform.Position, 0f, bean);
+
+    private ObjectPool PoolOf<T>() where T : BeanBehavior
     {
         if (!_beanPools.TryGetValue(typeof(T), out var pool))
         {
@@ -112,20 +138,21 @@ public sealed partial class BeanManager : Behaviour
             _beanPools[typeof(T)] = pool;
         }
 
-        var go = pool.Take(position);
-        return go == null ? null : go.GetComponent<T>() ?? go.AddComponent<T>();
+        return pool;
     }
 
-    /// <summary>A bean trail of this world, kept or new, following <paramref name="bean"/>.</summary>
-    public GameObject? TakeTrail(GameObject bean)
+    private ObjectPool TrailPool
     {
-        if (_trailPool == null)
+        get
         {
-            var path = BeanPrefabs.TrailPath(MapName);
-            _trailPool = World.Pool(path, path, BeanPrefabs.TrailReset(MapName));
-        }
+            if (_trailPool == null)
+            {
+                var path = BeanPrefabs.TrailPath(MapName);
+                _trailPool = World.Pool(path, path, BeanPrefabs.TrailReset(MapName));
+            }
 
-        return _trailPool.Take(bean.Transform.Position, 0f, bean);
+            return _trailPool;
+        }
     }
 
     internal void NoteLeft(BeanBehavior bean) => BeanLeft?.Invoke(bean);

@@ -194,6 +194,35 @@ public sealed class ObjectPoolTests
         Assert.All(Enumerable.Range(0, trail.PointCount), i => Assert.Equal(5f, trail.GetPoint(i).Y));
     }
 
+    /// <summary>Counts its updates.</summary>
+    private sealed class Ticker : Behaviour
+    {
+        public int Updates;
+
+        protected internal override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void PrewarmedInstancesAreBuiltSetUpAndKeptWithoutEverBeingInPlay()
+    {
+        var (t, pool) = Fixture();
+        var objects = t.World.Objects.Count;
+        pool.Prewarm(5, go => go.AddComponent<Ticker>());
+        t.Steps(1);
+        Assert.Equal(5, pool.BuiltCount);
+        Assert.Equal(5, pool.KeptCount);
+        Assert.Equal(objects, t.World.Objects.Count);
+
+        pool.Prewarm(3);
+        var taken = Enumerable.Range(0, 5).Select(_ => pool.Take(Vector3.Zero)!).ToList();
+        Assert.Equal(5, pool.BuiltCount);
+        Assert.All(taken, go => Assert.Equal(0, go.GetComponent<Ticker>()!.Updates));
+        t.Steps(1);
+        Assert.All(taken, go => Assert.Equal(1, go.GetComponent<Ticker>()!.Updates));
+        Assert.NotNull(pool.Take(Vector3.Zero));
+        Assert.Equal(6, pool.BuiltCount);
+    }
+
     /// <summary>Destroys its object after a shared wait: the shape of a timed effect.</summary>
     private sealed class Fade : IEnumerator
     {

@@ -33,7 +33,9 @@ public sealed class EffectManager : Behaviour
     internal void GiveBack(EffectTimer timer) => _timers.Push(timer);
 
     /// <summary>An effect of this name from its pool (kept or new), at <paramref name="position"/> and playing from its start; it goes back to the pool when destroyed.</summary>
-    public GameObject? TakePooled(string name, Vector3 position)
+    public GameObject? TakePooled(string name, Vector3 position) => PoolOf(name).Take(position, 0f);
+
+    private ObjectPool PoolOf(string name)
     {
         if (!_pools.TryGetValue(name, out var pool))
         {
@@ -42,7 +44,7 @@ public sealed class EffectManager : Behaviour
             _pools[name] = pool;
         }
 
-        return pool.Take(position, 0f);
+        return pool;
     }
 
     private static readonly Action<GameObject> RestartAll = static go => Restart(go.Transform);

@@ -5,8 +5,9 @@ using Raylib_cs;
 
 // Window figures, each against what a bare Raylib-cs program does in the same run (needs a display; under
 // Xvfb: xvfb-run -a -s "-screen 0 1440x900x24"). Run: dotnet run -c Release --project bench/Window -- MODE
-//   frames [S]   a bare clear-and-present loop, then the game with its autoplayer for S seconds (default 20)
-//                in the same 1440x810 window, uncapped: frame time median and 99th percentile of each
+//   frames [S]   a bare clear-and-present loop, then the game with its autoplayer in the same 1440x810
+//                window, uncapped, for S seconds (default 20) from 2 s after Earth shows: frame time median
+//                and 99th percentile of each, processor time a frame, and the frames over 40 ms
 //   load         the game from its splash until 2 s after the Earth world shows: the frame that loads
 //                Earth and the longest frame of the span
 //   startup [N]  N pairs (default 3) of fresh processes, a bare window and the game, each timed from its
@@ -129,12 +130,15 @@ static List<double> BareLoop(int frames)
 
 static int Frames(double seconds)
 {
-    const double skip = 6.0;
+    // Steady play: from two seconds after the world first shows (the frame that loads it, and the first
+    // draws of what it holds, are the load figure's), for the given seconds.
+    const double settle = 2.0;
     var game = new List<double>();
     var bare = new List<double>();
     long last = 0;
     var first = 0L;
     var bareCpu = 0.0;
+    int slow = 0, slowWithGc = 0, lastGcs = 0;
     TimeSpan cpuFrom = default, cpuTo = default;
     var self = Process.GetCurrentProcess();
     var code = RunGameAfter(
@@ -145,15 +149,35 @@ static int Frames(double seconds)
             self.Refresh();
             bareCpu = (self.TotalProcessorTime - before).TotalMilliseconds / 600;
         },
-        (_, now) =>
+        (g, now) =>
         {
             if (first == 0)
             {
-                first = now;
+                if (g.World.Scenes.ActiveSceneName == "Earth")
+                {
+                    first = now;
+                }
             }
-            else if (Ms(now - first) > skip * 1000)
+            else if (Ms(now - first) > (settle + seconds) * 1000)
             {
-                game.Add(Ms(now - last));
+                g.World.Quit();
+            }
+            else if (Ms(now - first) > settle * 1000)
+            {
+                var ms = Ms(now - last);
+                game.Add(ms);
+                var gcs = GC.CollectionCount(0);
+                if (ms > 40)
+                {
+                    slow++;
+                    slowWithGc += gcs != lastGcs ? 1 : 0;
+                    if (Environment.GetEnvironmentVariable("MARIVO_BENCH_SLOW") == "1")
+                    {
+                        Console.WriteLine($"  slow frame {game.Count}: {ms:F1} ms, {g.World.Scenes.ActiveSceneName}{(gcs != lastGcs ? ", a collection" : "")}");
+                    }
+                }
+
+                lastGcs = gcs;
                 self.Refresh();
                 cpuTo = self.TotalProcessorTime;
                 if (cpuFrom == default)
@@ -164,12 +188,13 @@ static int Frames(double seconds)
 
             last = now;
         },
-        "--autoplay", "--seed", "3", "--window", "1440x810", "--seconds", (seconds + skip).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        "--autoplay", "--seed", "3", "--window", "1440x810", "--seconds", (seconds + 120).ToString(System.Globalization.CultureInfo.InvariantCulture));
     // Processor time of all the process's threads (the software rasteriser's included) per frame: the
     // work a frame costs, which a loaded machine stretches less than the wall-clock time.
     var gameCpu = game.Count > 1 ? (cpuTo - cpuFrom).TotalMilliseconds / (game.Count - 1) : 0;
     Console.WriteLine($"bare Raylib-cs window 1440x810: {Stats(bare)}; processor {bareCpu:F1} ms/frame");
-    Console.WriteLine($"game, autoplay, 1440x810 (after its first {skip:F0} s): {Stats(game)}; processor {gameCpu:F1} ms/frame");
+    Console.WriteLine($"game, autoplay, 1440x810 ({seconds:F0} s from {settle:F0} s after Earth shows): {Stats(game)}; processor {gameCpu:F1} ms/frame");
+    Console.WriteLine($"  frames over 40 ms: {slow} ({slowWithGc} with a garbage collection; MARIVO_BENCH_SLOW=1 lists them)");
     if (game.Count > 0 && bare.Count > 0)
     {
         Console.WriteLine($"  game/bare median: {game[game.Count / 2] / bare[bare.Count / 2]:F2}");

@@ -510,7 +510,7 @@ public sealed partial class World
 
         Tweens.KillAll();
         Audio.OnSceneUnload();
-        RemoveDestroyed();
+        RemoveDestroyed(all: true);
     }
 
     private static bool IsKeptByAncestor(GameObject go)
@@ -629,31 +629,25 @@ public sealed partial class World
         FrameEnded?.Invoke();
     }
 
-    private void RemoveDestroyed()
-    {
-        // Children go with their parents.
-        foreach (var go in _objects)
-        {
-            if (!go.IsDestroying)
-            {
-                for (var t = go.Transform.Parent; t != null; t = t.Parent)
-                {
-                    if (t.GameObject.IsDestroying)
-                    {
-                        go.IsDestroying = true;
-                        break;
-                    }
-                }
-            }
-        }
+    // The objects leaving in one removal, in creation order (the order their OnDestroy runs in).
+    private readonly List<GameObject> _dying = new();
+    private readonly Stack<Transform> _below = new();
 
+    private static readonly Comparison<GameObject> ByCreation = static (a, b) => a.Id.CompareTo(b.Id);
+
+    /// <summary>
+    /// Removes what Destroy queued, with everything below it. Only the leaving objects are visited, so a
+    /// bean caught costs the same however crowded the scene is; a scene unload, which marks objects
+    /// without queuing them, passes <paramref name="all"/> and looks at every object.
+    /// </summary>
+    private void RemoveDestroyed(bool all = false)
+    {
+        CollectDying(all);
         var keeping = MarkKeptInstances();
-        foreach (var go in _objects)
+        var queued = _destroyQueue.Count;
+        for (var k = 0; k < _dying.Count; k++)
         {
-            if (!go.IsDestroying)
-            {
-                continue;
-            }
+            var go = _dying[k];
 
             // By index: a foreach over the read-only list would box an enumerator for every object.
             var comps = go.Components;
@@ -681,29 +675,33 @@ public sealed partial class World
             }
         }
 
-        foreach (var go in _objects)
+        for (var k = 0; k < _dying.Count; k++)
         {
-            if (go.IsDestroying)
-            {
-                go.MarkDead(go.PoolEntry is { Leaving: true });
-            }
+            var go = _dying[k];
+            go.MarkDead(go.PoolEntry is { Leaving: true });
         }
 
-        foreach (var go in _objects)
+        for (var k = 0; k < _dying.Count; k++)
         {
+            var go = _dying[k];
+
             // A kept instance stays whole: only its root lets go of its parent.
-            if (!go.IsAlive && (go.PoolEntry is not { Leaving: true } e || e.Root == go))
+            if (go.PoolEntry is not { Leaving: true } e || e.Root == go)
             {
                 go.Transform.DetachForDestroy();
             }
         }
 
+        _dying.Clear();
         _objects.RemoveAll(static go => !go.IsAlive);
         _updaters.RemoveAll(static b => !b.IsAlive);
         _lateUpdaters.RemoveAll(static b => !b.IsAlive);
         _pendingStart.RemoveAll(static b => !b.IsAlive);
         _delayedDestroys.RemoveAll(static d => !d.Go.IsAlive);
-        _destroyQueue.Clear();
+
+        // Objects destroyed from an OnDestroy above leave with the next removal, whole.
+        _destroyQueue.RemoveRange(0, queued);
+        _destroyQueue.RemoveAll(static go => !go.IsAlive);
         Physics.RemoveDead();
         ObjectsRemoved?.Invoke();
         if (keeping)
@@ -719,14 +717,79 @@ public sealed partial class World
         }
     }
 
+    // Children go with their parents.
+    private void CollectDying(bool all)
+    {
+        if (all)
+        {
+            foreach (var go in _objects)
+            {
+                if (!go.IsDestroying)
+                {
+                    for (var t = go.Transform.Parent; t != null; t = t.Parent)
+                    {
+                        if (t.GameObject.IsDestroying)
+                        {
+                            go.IsDestroying = true;
+                            break;
+                        }
+                    }
+                }
+
+                if (go.IsDestroying)
+                {
+                    _dying.Add(go);
+                }
+            }
+
+            return;
+        }
+
+        for (var q = 0; q < _destroyQueue.Count; q++)
+        {
+            var root = _destroyQueue[q];
+            if (!root.IsAlive)
+            {
+                continue;
+            }
+
+            _dying.Add(root);
+            _below.Push(root.Transform);
+            while (_below.Count > 0)
+            {
+                var children = _below.Pop().Children;
+                for (var i = 0; i < children.Count; i++)
+                {
+                    var child = children[i].GameObject;
+                    if (!child.IsAlive)
+                    {
+                        continue;
+                    }
+
+                    if (!child.IsDestroying)
+                    {
+                        child.IsDestroying = true;
+                        _dying.Add(child);
+                    }
+
+                    _below.Push(child.Transform);
+                }
+            }
+        }
+
+        // Creation order, as a walk over every object would meet them. A queued object is marked already,
+        // so the walk below another never adds it twice.
+        _dying.Sort(ByCreation);
+    }
+
     private readonly List<ObjectPool.Entry> _keeping = new();
 
     // Pooled instances leaving whole are kept; a part leaving on its own spoils its instance for keeping.
     private bool MarkKeptInstances()
     {
-        foreach (var go in _objects)
+        foreach (var go in _dying)
         {
-            if (!go.IsDestroying || go.PoolEntry is not { } e)
+            if (go.PoolEntry is not { } e)
             {
                 continue;
             }

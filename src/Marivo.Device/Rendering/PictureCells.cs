@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Marivo.Device;
 
 /// <summary>A rectangle of texels, <see cref="X0"/>/<see cref="Y0"/> inclusive, <see cref="X1"/>/<see cref="Y1"/> exclusive.</summary>
@@ -62,6 +66,7 @@ public sealed class PictureCells
     /// Finds the seen cells of a picture from its alpha, one byte a texel, row by row. With
     /// <paramref name="wrap"/> the picture repeats, so texels near one edge count for the other too.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // run once, on a large picture: straight to optimised code
     public static PictureCells Build(ReadOnlySpan<byte> alpha, int width, int height, int cell, int reach, bool wrap)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cell);
@@ -71,32 +76,37 @@ public sealed class PictureCells
             throw new ArgumentException("fewer alpha bytes than texels", nameof(alpha));
         }
 
-        // Each texel's reach, first along its row, then along its column (a square of 2 reach + 1 a side).
+        // Each texel's reach along its row first.
         var across = new bool[width * height];
         for (var y = 0; y < height; y++)
         {
             Spread(alpha.Slice(y * width, width), across.AsSpan(y * width, width), reach, wrap);
         }
 
+        // Then a row of cells sees a column wherever any row within reach of its own rows does: those rows
+        // are folded into one (contiguous, so quick even for a large picture), then each cell is looked at.
         var columns = (width + cell - 1) / cell;
         var rows = (height + cell - 1) / cell;
         var cells = new bool[columns * rows];
-        var column = new byte[height];
-        var seen = new bool[height];
-        for (var x = 0; x < width; x++)
+        var folded = new bool[width];
+        for (var r = 0; r < rows; r++)
         {
-            for (var y = 0; y < height; y++)
+            Array.Clear(folded);
+            var last = Math.Min(height, (r + 1) * cell) - 1 + reach;
+            for (var y = r * cell - reach; y <= last; y++)
             {
-                column[y] = across[y * width + x] ? (byte)1 : (byte)0;
+                var row = wrap ? ((y % height) + height) % height : y;
+                if (row < 0 || row >= height)
+                {
+                    continue;
+                }
+
+                Fold(across.AsSpan(row * width, width), folded);
             }
 
-            Spread(column, seen, reach, wrap);
-            for (var y = 0; y < height; y++)
+            for (var c = 0; c < columns; c++)
             {
-                if (seen[y])
-                {
-                    cells[y / cell * columns + x / cell] = true;
-                }
+                cells[r * columns + c] = folded.AsSpan(c * cell, Math.Min(width, (c + 1) * cell) - c * cell).Contains(true);
             }
         }
 
@@ -125,7 +135,25 @@ public sealed class PictureCells
         return new PictureCells(width, height, cell, reach, cells, runs);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Fold(ReadOnlySpan<bool> row, Span<bool> into)
+    {
+        var from = MemoryMarshal.Cast<bool, byte>(row);
+        var to = MemoryMarshal.Cast<bool, byte>(into);
+        var i = 0;
+        for (; i + Vector<byte>.Count <= from.Length; i += Vector<byte>.Count)
+        {
+            (new Vector<byte>(from[i..]) | new Vector<byte>(to[i..])).CopyTo(to[i..]);
+        }
+
+        for (; i < from.Length; i++)
+        {
+            to[i] |= from[i];
+        }
+    }
+
     // seen[i]: whether any value within reach of i is above zero (indices wrapping round when asked).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Spread(ReadOnlySpan<byte> values, Span<bool> seen, int reach, bool wrap)
     {
         var n = values.Length;

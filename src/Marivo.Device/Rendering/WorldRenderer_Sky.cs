@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Marivo.Engine;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -289,6 +290,7 @@ public sealed partial class WorldRenderer
         return GradientRows.Build(column, image.Height);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // run once, on a large picture
     private static unsafe PictureCells FromImage(Image image, int cell, int reach, bool wrap)
     {
         var n = image.Width * image.Height;

@@ -25,6 +25,10 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnabledCalled;
 
+    // Set when a task or scheduled call is started for this behaviour, cleared when they are all stopped:
+    // most behaviours never start one, and destroying them need not look through every running task.
+    internal bool HasTasks;
+
     /// <summary>Disabled behaviours skip Update and LateUpdate.</summary>
     public bool Enabled
     {

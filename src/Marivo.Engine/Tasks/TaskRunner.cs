@@ -69,6 +69,7 @@ public sealed class TaskRunner
 
         var running = _spare.Count > 0 ? _spare.Pop() : new Running(this);
         running.Begin(owner, routine);
+        owner.HasTasks = true;
         _tasks.Add(running);
         var handle = new TaskHandle(running, owner);
         Step(running);
@@ -79,12 +80,19 @@ public sealed class TaskRunner
     {
         var now = unscaled ? _world.Time.UnscaledTimeAsDouble : _world.Time.TimeAsDouble;
         var call = new ScheduledCall(owner, action, now + Math.Max(0, delay), interval, unscaled);
+        owner.HasTasks = true;
         _calls.Add(call);
         return call;
     }
 
     internal void StopOwnedBy(Behaviour owner)
     {
+        if (!owner.HasTasks)
+        {
+            return;
+        }
+
+        owner.HasTasks = false;
         foreach (var t in _tasks)
         {
             if (t.Owner == owner && t.IsRunning)

@@ -24,6 +24,7 @@ public sealed class BenchGame
             AssetsRoot = paths.AssetsDir,
             ModsRoot = paths.ModsDir,
             Headless = Line.Headless,
+            Drawn = !Line.Headless,
         });
         Options = new GameOptions
         {

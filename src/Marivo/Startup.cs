@@ -72,6 +72,7 @@ public static class Startup
             ModsRoot = paths.ModsDir,
             Device = device,
             Headless = cl.Headless,
+            Drawn = !cl.Headless,
         });
 
         var options = new GameOptions

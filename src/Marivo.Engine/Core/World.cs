@@ -36,6 +36,7 @@ public sealed partial class World
         options ??= new WorldOptions();
         Log = options.Log ?? new Logger(new ConsoleLogSink());
         Headless = options.Headless;
+        Drawn = options.Drawn;
         Random = new GameRandom(options.Seed);
         Prefs = new PreferenceStore(options.PreferencesPath, Log);
         Assets = new AssetStore(options.AssetsRoot, options.ModsRoot, Log);
@@ -71,6 +72,9 @@ public sealed partial class World
     public AudioSystem Audio { get; }
 
     public bool Headless { get; }
+
+    /// <summary>False when nothing will ever draw this world (a headless run of the game).</summary>
+    public bool Drawn { get; }
 
     public bool QuitRequested { get; private set; }
 

@@ -17,4 +17,7 @@ public sealed class WorldOptions
 
     /// <summary>No window and no audio device: the device layer stays out.</summary>
     public bool Headless { get; init; } = true;
+
+    /// <summary>Whether anything draws this world; steps that only change what is shown may skip when nothing does.</summary>
+    public bool Drawn { get; init; } = true;
 }

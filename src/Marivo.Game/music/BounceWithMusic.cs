@@ -20,7 +20,14 @@ public class BounceWithMusic : Behaviour
         baseSize = Transform.LocalScale.X;
     }
 
-    protected override void Update() => SizeChangeWithMusicBands();
+    protected override void Update()
+    {
+        // Only the picture breathes; nothing else reads its size.
+        if (World.Drawn)
+        {
+            SizeChangeWithMusicBands();
+        }
+    }
 
     private void AssignBandIndex() => followBandIndex = Random.Range(0, BandCount);
 

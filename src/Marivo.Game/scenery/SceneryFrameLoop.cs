@@ -115,6 +115,12 @@ public abstract class SceneryFrameLoop : Behaviour
 
     protected override void Update()
     {
+        // The plays are drawn (and their random picks made) by the scheduled call; this only turns pages.
+        if (!World.Drawn)
+        {
+            return;
+        }
+
         var fps = FramesPerSecond;
         for (var i = 0; i < MaxPlays; i++)
         {

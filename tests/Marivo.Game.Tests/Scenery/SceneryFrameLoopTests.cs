@@ -114,6 +114,31 @@ public sealed class SceneryFrameLoopTests
         Assert.True(shownAgain, "the later play goes on with its own frames");
     }
 
+    [Theory]
+    [InlineData(SceneNames.Earth)]
+    [InlineData(SceneNames.MBE)]
+    public void AWorldNobodyDrawsPlaysTheSameGameWithoutTurningPictures(string scene)
+    {
+        // One world at a time: the game's managers are one per thread.
+        var drawn = Play(scene, true);
+        var undrawn = Play(scene, false);
+
+        // The plays and their picks went on alike; only the pages and the pulsing were left alone.
+        Assert.Equal(drawn.Draw, undrawn.Draw);
+        Assert.Equal(drawn.Objects, undrawn.Objects);
+        Assert.True(drawn.Idle > 0, "a drawn play ends and clears its picture");
+        Assert.Equal(0, undrawn.Idle);
+    }
+
+    private static (int Draw, int Objects, int Idle) Play(string scene, bool drawn)
+    {
+        var g = new GameWorld(seed: 5, drawn: drawn);
+        g.World.Scenes.LoadNow(scene);
+        g.Seconds(6f);
+        var idle = Loops(g, false).Count(l => l.PlayingCount == 0);
+        return (g.World.Random.Range(0, int.MaxValue), g.World.Objects.Count, idle);
+    }
+
     [Fact]
     public void CloudsTurnUprightOverTheirPlace()
     {

@@ -9,7 +9,7 @@ public sealed class GameWorld
 {
     public const float Dt = 1f / 60f;
 
-    public GameWorld(GameOptions? options = null, int seed = 1, string? prefsPath = null, string? modsRoot = null)
+    public GameWorld(GameOptions? options = null, int seed = 1, string? prefsPath = null, string? modsRoot = null, bool drawn = true)
     {
         World = new World(new WorldOptions
         {
@@ -18,6 +18,7 @@ public sealed class GameWorld
             AssetsRoot = Path.Combine(GameProcess.RepoRoot, "assets"),
             PreferencesPath = prefsPath,
             ModsRoot = modsRoot,
+            Drawn = drawn,
         });
         Options = options ?? new GameOptions();
         GameSetup.Configure(World, Options);

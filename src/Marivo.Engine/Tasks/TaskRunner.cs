@@ -9,13 +9,20 @@ namespace Marivo.Engine;
 public sealed class TaskRunner
 {
     private readonly World _world;
-    private readonly List<Running> _tasks = new();
+    private List<Running> _tasks = new();
+    private List<Running> _merged = new();
     private readonly List<ScheduledCall> _calls = new();
 
     // Bookkeeping of tasks that have ended, for the next task started: an effect's timer per bean or
     // spray would otherwise build it anew each time.
     private readonly Stack<Running> _spare = new();
     private bool _dirty;
+
+    // Tasks set aside while the shared condition they wait on is false, one list per condition. Tasks keep
+    // the order they were started in, so the woken ones are merged back into their places.
+    private readonly List<Sleepers> _sleeping = new();
+    private bool _sleeperStopped;
+    private long _nextOrder;
 
     internal TaskRunner(World world) => _world = world;
 
@@ -29,6 +36,17 @@ public sealed class TaskRunner
                 if (t.IsRunning)
                 {
                     n++;
+                }
+            }
+
+            foreach (var s in _sleeping)
+            {
+                foreach (var t in s.Tasks)
+                {
+                    if (t.IsRunning)
+                    {
+                        n++;
+                    }
                 }
             }
 
@@ -68,7 +86,7 @@ public sealed class TaskRunner
         }
 
         var running = _spare.Count > 0 ? _spare.Pop() : new Running(this);
-        running.Begin(owner, routine);
+        running.Begin(owner, routine, _nextOrder++);
         owner.HasTasks = true;
         _tasks.Add(running);
         var handle = new TaskHandle(running, owner);
@@ -102,6 +120,18 @@ public sealed class TaskRunner
             }
         }
 
+        foreach (var s in _sleeping)
+        {
+            foreach (var t in s.Tasks)
+            {
+                if (t.Owner == owner && t.IsRunning)
+                {
+                    t.IsRunning = false;
+                    _sleeperStopped = true;
+                }
+            }
+        }
+
         foreach (var c in _calls)
         {
             if (c.Owner == owner)
@@ -112,7 +142,14 @@ public sealed class TaskRunner
         }
     }
 
-    internal void MarkStopped() => _dirty = true;
+    internal void MarkStopped(Running t)
+    {
+        _dirty = true;
+        if (t.Asleep)
+        {
+            _sleeperStopped = true;
+        }
+    }
 
     internal void StopAll()
     {
@@ -126,6 +163,15 @@ public sealed class TaskRunner
             c.IsRunning = false;
         }
 
+        foreach (var s in _sleeping)
+        {
+            foreach (var t in s.Tasks)
+            {
+                t.IsRunning = false;
+            }
+        }
+
+        _sleeperStopped = true;
         _dirty = true;
         Compact();
         _calls.Clear();
@@ -135,6 +181,11 @@ public sealed class TaskRunner
     internal void Resume()
     {
         var time = _world.Time;
+        if (_sleeping.Count > 0)
+        {
+            Wake();
+        }
+
         var count = _tasks.Count;
         for (var i = 0; i < count; i++)
         {
@@ -218,6 +269,7 @@ public sealed class TaskRunner
     private void Step(Running t)
     {
         t.StartedFrame = _world.Time.FrameCount;
+        t.Asleep = false;
         try
         {
             while (true)
@@ -239,6 +291,12 @@ public sealed class TaskRunner
                 {
                     case null:
                         t.Wait = null;
+                        return;
+                    case WaitUntilShared shared:
+                        t.WaitBegun = 0;
+                        t.Wait = shared;
+                        t.Asleep = true;
+                        _dirty = true;
                         return;
                     case WaitInstruction w:
                         t.WaitBegun = w.Begin(_world.Time);
@@ -287,19 +345,111 @@ public sealed class TaskRunner
         for (var r = 0; r < _tasks.Count; r++)
         {
             var t = _tasks[r];
-            if (t.IsRunning)
+            if (t.IsRunning && t.Asleep)
+            {
+                SleepersOf((WaitUntilShared)t.Wait!).Add(t);
+            }
+            else if (t.IsRunning)
             {
                 _tasks[w++] = t;
             }
             else
             {
-                t.End();
-                _spare.Push(t);
+                Recycle(t);
             }
         }
 
         _tasks.RemoveRange(w, _tasks.Count - w);
         _calls.RemoveAll(static c => !c.IsRunning);
+
+        if (_sleeperStopped)
+        {
+            _sleeperStopped = false;
+            foreach (var s in _sleeping)
+            {
+                var keep = 0;
+                for (var r = 0; r < s.Tasks.Count; r++)
+                {
+                    var t = s.Tasks[r];
+                    if (t.IsRunning)
+                    {
+                        s.Tasks[keep++] = t;
+                    }
+                    else
+                    {
+                        Recycle(t);
+                    }
+                }
+
+                s.Tasks.RemoveRange(keep, s.Tasks.Count - keep);
+            }
+        }
+    }
+
+    private void Recycle(Running t)
+    {
+        t.End();
+        _spare.Push(t);
+    }
+
+    private List<Running> SleepersOf(WaitUntilShared wait)
+    {
+        foreach (var s in _sleeping)
+        {
+            if (s.Wait == wait)
+            {
+                return s.Tasks;
+            }
+        }
+
+        var made = new Sleepers(wait);
+        _sleeping.Add(made);
+        return made.Tasks;
+    }
+
+    // Once a frame, before any task resumes: the tasks whose condition now holds go back in among the
+    // others, in start order, and this frame's pass resumes them where they would have been.
+    private void Wake()
+    {
+        foreach (var s in _sleeping)
+        {
+            if (s.Tasks.Count == 0 || !s.Wait.Holds())
+            {
+                continue;
+            }
+
+            s.Tasks.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+            _merged.Clear();
+            var i = 0;
+            foreach (var t in s.Tasks)
+            {
+                t.Asleep = false;
+                while (i < _tasks.Count && _tasks[i].Order < t.Order)
+                {
+                    _merged.Add(_tasks[i++]);
+                }
+
+                _merged.Add(t);
+            }
+
+            while (i < _tasks.Count)
+            {
+                _merged.Add(_tasks[i++]);
+            }
+
+            s.Tasks.Clear();
+            (_tasks, _merged) = (_merged, _tasks);
+            _merged.Clear();
+        }
+    }
+
+    private sealed class Sleepers
+    {
+        public Sleepers(WaitUntilShared wait) => Wait = wait;
+
+        public WaitUntilShared Wait { get; }
+
+        public List<Running> Tasks { get; } = new();
     }
 
     /// <summary>One run of a task: its stack of nested routines and what it waits on.</summary>
@@ -320,14 +470,21 @@ public sealed class TaskRunner
 
         public long StartedFrame { get; set; } = -1;
 
+        /// <summary>When the run began, among the runner's runs: the order tasks resume in.</summary>
+        public long Order { get; private set; }
+
+        /// <summary>Waiting on a <see cref="WaitUntilShared"/>: set aside until it holds.</summary>
+        public bool Asleep { get; set; }
+
         public bool IsRunning { get; set; }
 
         /// <summary>Counts the runs this bookkeeping has served; a handle names the run it was made for.</summary>
         public int Generation { get; private set; }
 
-        public void Begin(Behaviour owner, IEnumerator routine)
+        public void Begin(Behaviour owner, IEnumerator routine, long order)
         {
             Owner = owner;
+            Order = order;
             Stack.Add(routine);
             IsRunning = true;
         }
@@ -335,7 +492,7 @@ public sealed class TaskRunner
         public void Stop()
         {
             IsRunning = false;
-            _runner.MarkStopped();
+            _runner.MarkStopped(this);
         }
 
         /// <summary>Lets go of everything the run held, so it keeps no routine or owner alive while spare.</summary>
@@ -347,6 +504,7 @@ public sealed class TaskRunner
             Wait = null;
             WaitBegun = 0;
             StartedFrame = -1;
+            Asleep = false;
         }
     }
 }

@@ -73,3 +73,21 @@ public sealed class WaitForTask : WaitInstruction
 
     internal override bool IsDone(GameTime time, double begun) => Task.IsCompleted;
 }
+
+/// <summary>
+/// Waits, like <see cref="WaitUntil"/>, until a condition holds, for conditions many tasks wait on at once
+/// and for long (a date on the calendar). While it is false the runner sets its waiting tasks aside and asks
+/// the condition once a frame for all of them; when it holds they are put back in their places and go on in
+/// the same frame and order as if they had asked themselves. The condition must not change during a frame's
+/// task phase. Keep one instance per condition and let every task yield it.
+/// </summary>
+public sealed class WaitUntilShared : WaitInstruction
+{
+    private readonly Func<bool> _condition;
+
+    public WaitUntilShared(Func<bool> condition) => _condition = condition;
+
+    internal bool Holds() => _condition();
+
+    internal override bool IsDone(GameTime time, double begun) => _condition();
+}

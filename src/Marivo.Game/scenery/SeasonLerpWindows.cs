@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Marivo.Engine;
 using Marivo.Game.Frame.Calendar;
 using Marivo.Game.Player;
@@ -17,9 +18,13 @@ public static class SeasonLerpWindows
     };
 
     /// <summary>The last day of the first window (in list order) that holds day <paramref name="d"/>.</summary>
-    public static bool TryFind(List<Vector2> windows, float d, out float lastDay)
+    public static bool TryFind(List<Vector2> windows, float d, out float lastDay) =>
+        TryFind(CollectionsMarshal.AsSpan(windows), d, out lastDay);
+
+    /// <inheritdoc cref="TryFind(List{Vector2}, float, out float)"/>
+    public static bool TryFind(ReadOnlySpan<Vector2> windows, float d, out float lastDay)
     {
-        for (var i = 0; i < windows.Count; i++)
+        for (var i = 0; i < windows.Length; i++)
         {
             var w = windows[i];
             if (w.X <= d && d <= w.Y)

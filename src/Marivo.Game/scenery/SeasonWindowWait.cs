@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Marivo.Engine;
+using Marivo.Game.Frame.Calendar;
 
 namespace Marivo.Game.Scenery;
 
@@ -15,11 +17,18 @@ public sealed class SeasonWindowWait : IEnumerator
     private Action<float>? _startLerp;
     private bool _skipFirstFrame;
     private bool _done;
+
+    // Whether the windows were the usual ones when armed; the blends fill their lists when they are made.
+    private bool _usualWindows;
     private object? _current;
 
     // Most of the year no window holds today: the task runner asks this each frame and steps the routine
     // only in the frame one does, instead of stepping it every frame. Made once, with the routine.
     private readonly WaitUntil _untilInWindow;
+
+    // The blends waiting on the usual windows share one condition, which the task runner asks once a frame
+    // for all of them while they sleep; it reads the calendar of the world it is asked in.
+    private static readonly WaitUntilShared UntilInUsualWindow = new(static () => SeasonManager.access?.InDefaultBlendWindow ?? false);
 
     public SeasonWindowWait() => _untilInWindow = new WaitUntil(InWindow);
 
@@ -31,6 +40,7 @@ public sealed class SeasonWindowWait : IEnumerator
         _skipFirstFrame = skipFirstFrame;
         _startLerp = startLerp;
         _done = false;
+        _usualWindows = CollectionsMarshal.AsSpan(windows).SequenceEqual(SeasonLerpWindows.Default);
         return this;
     }
 
@@ -56,7 +66,7 @@ public sealed class SeasonWindowWait : IEnumerator
             return false;
         }
 
-        _current = _untilInWindow;
+        _current = _usualWindows ? UntilInUsualWindow : _untilInWindow;
         return true;
     }
 

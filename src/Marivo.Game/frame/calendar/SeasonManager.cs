@@ -3,6 +3,7 @@ using Marivo.Game.Frame.Events;
 using Marivo.Game.Frame.Lifecycle;
 using Marivo.Game.Frame.Maths;
 using Marivo.Game.Player;
+using Marivo.Game.Scenery;
 
 namespace Marivo.Game.Frame.Calendar;
 
@@ -25,6 +26,9 @@ public sealed class SeasonManager : Behaviour
 
     private float _dayInYearOf;
     private float _dayInYear;
+    private float _blendWindowOf;
+    private bool _blendWindowKnown;
+    private bool _inBlendWindow;
 
     public float Day => day;
 
@@ -44,6 +48,26 @@ public sealed class SeasonManager : Behaviour
             }
 
             return _dayInYear;
+        }
+    }
+
+    /// <summary>
+    /// Whether today lies in one of the usual blend windows: what the waiting season blends wait for, asked
+    /// once a frame for all of them. Kept per day, like the day within the year.
+    /// </summary>
+    public bool InDefaultBlendWindow
+    {
+        get
+        {
+            var d = DayInYear;
+            if (BitConverter.SingleToInt32Bits(d) != BitConverter.SingleToInt32Bits(_blendWindowOf) || !_blendWindowKnown)
+            {
+                _blendWindowOf = d;
+                _blendWindowKnown = true;
+                _inBlendWindow = SeasonLerpWindows.TryFind(SeasonLerpWindows.Default, d, out _);
+            }
+
+            return _inBlendWindow;
         }
     }
 

@@ -91,6 +91,33 @@ public sealed class MenuLabelsTests
     }
 
     [Theory]
+    [InlineData(0, "已启程: 0天")]
+    [InlineData(7, "已启程: 7天")]
+    [InlineData(1023, "已启程: 1023天")]
+    [InlineData(1024, "已启程: 1024天")]
+    [InlineData(25000, "已启程: 25000天")]
+    [InlineData(-3, "已启程: -3天")]
+    public void TheDayCounterReadsTheSameMadeAheadOrNot(int days, string expected)
+    {
+        Assert.Equal(expected, CurrentScoreTextBehavior.TextFor(days));
+    }
+
+    [Fact]
+    public void ANewDayOnTheCounterBuildsNoString()
+    {
+        var f = new MenuFixture();
+        SeasonManager.access!.day = 40f;
+        f.Game.Steps(1);
+        var first = f.Menu.CurrentScoreText!.Text;
+        SeasonManager.access.day = 41f;
+        f.Game.Steps(1);
+        Assert.Equal("已启程: 41天", f.Menu.CurrentScoreText.Text);
+        SeasonManager.access.day = 40f;
+        f.Game.Steps(1);
+        Assert.Same(first, f.Menu.CurrentScoreText.Text);
+    }
+
+    [Theory]
     [InlineData(SceneNames.Earth, "《梦境》")]
     [InlineData(SceneNames.MBE, "《岚汐》")]
     public void TheWorldTitleNamesTheOtherWorld(string scene, string expected)

@@ -47,30 +47,9 @@ public static class RenderSample
 
     private static void AddPlanet(World world, WorldLook look, GameObject root)
     {
-        var ground = world.CreateObject("Ground", root).AddComponent<ArcRenderer>();
-        ground.OuterRadius = PlanetManager.PlanetR;
-        ground.Color = look.GroundColor;
-        ground.Profile = world.Assets.LoadSprite("Sprites/Planet/GroundProfile");
-        ground.ProfileMode = ArcProfileMode.Light;
-        ground.SortingLayer = SortingLayers.Planet;
-
-        var rim = world.CreateObject("Rim", root).AddComponent<ArcRenderer>();
-        rim.InnerRadius = PlanetManager.PlanetR - 0.12f;
-        rim.OuterRadius = PlanetManager.PlanetR + 0.04f;
-        rim.Color = look.RimColor;
-        rim.Blend = BlendMode.Additive;
-        rim.SortingLayer = SortingLayers.Planet;
-
-        var water = world.CreateObject("Water", root).AddComponent<ArcRenderer>();
-        water.InnerRadius = PlanetManager.PlanetR - 1.6f;
-        water.OuterRadius = PlanetManager.PlanetR + 0.05f;
-        water.StartAngle = 80f;
-        water.EndAngle = 100f;
-        water.Color = look.WaterColor;
-        water.Profile = world.Assets.LoadSprite("Sprites/Planet/WaterProfile");
-        water.ProfileDepth = 1.6f;
-        water.EndFeather = WorldSceneBuilder.WaterEndFeather;
-        water.SortingLayer = SortingLayers.Planet;
+        WorldSceneBuilder.AddGround(world, look, world.CreateObject("Ground", root));
+        WorldSceneBuilder.AddRim(world, look, root);
+        WorldSceneBuilder.AddWaterStretch(world, look, world.CreateObject("Water", root), new Vector2(80f, 100f));
     }
 
     private static void AddSprites(World world, WorldLook look, GameObject root)

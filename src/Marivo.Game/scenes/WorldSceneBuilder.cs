@@ -90,21 +90,8 @@ public static class WorldSceneBuilder
     {
         var planetGo = world.CreateObject("Planet");
         planetGo.AddComponent<PlanetManager>();
-        var ground = planetGo.AddComponent<ArcRenderer>();
-        ground.InnerRadius = 0f;
-        ground.OuterRadius = PlanetManager.PlanetR;
-        ground.Color = look.GroundColor;
-        ground.Profile = world.Assets.LoadSprite("Sprites/Planet/GroundProfile");
-        ground.ProfileMode = ArcProfileMode.Light;
-        ground.SortingLayer = SortingLayers.Planet;
-
-        var rim = world.CreateObject("Rim", planetGo).AddComponent<ArcRenderer>();
-        rim.InnerRadius = PlanetManager.PlanetR - 0.12f;
-        rim.OuterRadius = PlanetManager.PlanetR + 0.04f;
-        rim.Color = look.RimColor;
-        rim.Blend = BlendMode.Additive;
-        rim.SortingLayer = SortingLayers.Planet;
-        rim.SortingOrder = 2;
+        AddGround(world, look, planetGo);
+        AddRim(world, look, planetGo);
 
         var waterGo = world.CreateObject("Water", planetGo);
         var waterSprite = waterGo.AddComponent<SpriteRenderer>();
@@ -112,18 +99,7 @@ public static class WorldSceneBuilder
         waterGo.AddComponent<WaterManager>();
         for (var i = 0; i < look.WaterAngles.Count; i++)
         {
-            var w = look.WaterAngles[i];
-            var arc = world.CreateObject($"Stretch{i}", waterGo).AddComponent<ArcRenderer>();
-            arc.InnerRadius = PlanetManager.PlanetR - 1.6f;
-            arc.OuterRadius = PlanetManager.PlanetR + 0.05f;
-            arc.StartAngle = w.X;
-            arc.EndAngle = w.Y;
-            arc.Color = look.WaterColor;
-            arc.Profile = world.Assets.LoadSprite("Sprites/Planet/WaterProfile");
-            arc.ProfileDepth = 1.6f;
-            arc.EndFeather = WaterEndFeather;
-            arc.SortingLayer = SortingLayers.Planet;
-            arc.SortingOrder = 1;
+            AddWaterStretch(world, look, world.CreateObject($"Stretch{i}", waterGo), look.WaterAngles[i]);
         }
 
         var plants = world.CreateObject("Plants", planetGo).AddComponent<PlantManager>();
@@ -132,6 +108,46 @@ public static class WorldSceneBuilder
         plants.plantNames = new List<string>(look.PlantNames);
         plants.plantSize = look.PlantSize;
         return planetGo;
+    }
+
+    /// <summary>The planet's ground: a disc lit through its profile.</summary>
+    internal static void AddGround(World world, WorldLook look, GameObject go)
+    {
+        var ground = go.AddComponent<ArcRenderer>();
+        ground.InnerRadius = 0f;
+        ground.OuterRadius = PlanetManager.PlanetR;
+        ground.Color = look.GroundColor;
+        ground.Profile = world.Assets.LoadSprite("Sprites/Planet/GroundProfile");
+        ground.ProfileMode = ArcProfileMode.Light;
+        ground.SortingLayer = SortingLayers.Planet;
+    }
+
+    /// <summary>The lit rim round the ground, over the water.</summary>
+    internal static void AddRim(World world, WorldLook look, GameObject parent)
+    {
+        var rim = world.CreateObject("Rim", parent).AddComponent<ArcRenderer>();
+        rim.InnerRadius = PlanetManager.PlanetR - 0.12f;
+        rim.OuterRadius = PlanetManager.PlanetR + 0.04f;
+        rim.Color = look.RimColor;
+        rim.Blend = BlendMode.Additive;
+        rim.SortingLayer = SortingLayers.Planet;
+        rim.SortingOrder = 2;
+    }
+
+    /// <summary>One stretch of water between two angles (degrees), its ends feathered.</summary>
+    internal static void AddWaterStretch(World world, WorldLook look, GameObject go, Vector2 angles)
+    {
+        var arc = go.AddComponent<ArcRenderer>();
+        arc.InnerRadius = PlanetManager.PlanetR - 1.6f;
+        arc.OuterRadius = PlanetManager.PlanetR + 0.05f;
+        arc.StartAngle = angles.X;
+        arc.EndAngle = angles.Y;
+        arc.Color = look.WaterColor;
+        arc.Profile = world.Assets.LoadSprite("Sprites/Planet/WaterProfile");
+        arc.ProfileDepth = 1.6f;
+        arc.EndFeather = WaterEndFeather;
+        arc.SortingLayer = SortingLayers.Planet;
+        arc.SortingOrder = 1;
     }
 
     private static void AddPlayer(World world, GameObject planet)

@@ -657,7 +657,12 @@ public sealed partial class World
             var comps = go.Components;
             for (var i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is Behaviour b && b.Awoken)
+                if (comps[i] is not Behaviour b)
+                {
+                    continue;
+                }
+
+                if (b.Awoken)
                 {
                     try
                     {
@@ -673,9 +678,11 @@ public sealed partial class World
                     {
                         Log.Error($"{b.GetType().Name}.OnDestroy on {go.Name} failed: {e}");
                     }
-
-                    Tasks.StopOwnedBy(b);
                 }
+
+                // Also for one that never woke: a task set aside on a timed wait is not looked at again
+                // before it ends, and a pooled object may be back in play by then.
+                Tasks.StopOwnedBy(b);
             }
         }
 

@@ -66,7 +66,7 @@ public abstract class BlackyBehavior : Behaviour
     {
         base.OnReuse();
         radius = 0.5f;
-        id = 0;
+        _id = 0;
         level = 1;
         _aimedWhity = default;
         checkRadius = 5f;

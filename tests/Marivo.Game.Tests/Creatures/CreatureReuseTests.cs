@@ -57,7 +57,7 @@ public sealed class CreatureReuseTests
                 if (comps[i] is Behaviour b)
                 {
                     // Blacky ids keep rising: the new one, made later, has the higher.
-                    Alike.Assert(b, (Behaviour)again.Components[i], "id");
+                    Alike.Assert(b, (Behaviour)again.Components[i], "_id");
                 }
             }
         }

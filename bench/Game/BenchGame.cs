@@ -15,7 +15,7 @@ public sealed class BenchGame
         Line = CommandLine.Parse([.. args, "--home", home]);
         var paths = new AppPaths(home);
         var log = new Logger(new ConsoleLogSink());
-        Settings = Settings.Load(paths.SettingsFile, log);
+        Settings = Settings.LoadForStart(paths.SettingsFile, log);
         World = new World(new WorldOptions
         {
             Seed = Line.Seed ?? 1,
@@ -60,5 +60,7 @@ public sealed class BenchGame
         {
             m.Shutdown(World);
         }
+
+        Settings.CompleteFreshFile(World.Log);
     }
 }

@@ -56,7 +56,7 @@ public static class Startup
         using var fileLog = new FileLogSink(paths.LogFile);
         var log = new Logger(new ConsoleLogSink(), fileLog);
         log.Info("Marivo " + build.Description);
-        var settings = Settings.Load(paths.SettingsFile, log);
+        var settings = Settings.LoadForStart(paths.SettingsFile, log);
         if (paths.AssetsDir == null)
         {
             log.Warn("assets folder not found; the world will be drawn without pictures (set MARIVO_ASSETS)");
@@ -93,12 +93,19 @@ public static class Startup
             module.WorldCreated(world, cl);
         }
 
+        if (cl.Headless)
+        {
+            settings.CompleteFreshFile(log);
+        }
+
         var code = cl.Headless ? RunHeadless(world, cl, options) : RunWindowed(world, cl, options, settings, modules, build, paths.PicturesDir);
         foreach (var module in modules)
         {
             module.Shutdown(world);
         }
 
+        // A fresh home keeps its settings file however the run ended.
+        settings.CompleteFreshFile(log);
         return code;
     }
 
@@ -141,6 +148,7 @@ public static class Startup
         }
 
         var host = new WindowHost(world, hostOptions);
+        host.FirstFramePresented += () => settings.CompleteFreshFile(world.Log);
         foreach (var module in modules)
         {
             module.WindowOpened(host, world, cl);

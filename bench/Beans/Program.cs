@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Marivo.Bench.Beans;
 using Marivo.Device;
 using Marivo.Engine;
@@ -7,8 +8,13 @@ using Marivo.Engine;
 // seconds per wall-clock second and bytes allocated per frame; with --window it runs the same scene in a
 // window (uncapped) and reports the frame time, writing a screenshot if asked.
 // Run: dotnet run -c Release --project bench/Beans [-- --window [--seconds S] [--screenshot FILE]]
+// Headless, each scenario first plays a minute untimed (--warm S: seconds of game time), so the timed minute
+// is the level in play and not the JIT compiling and re-compiling the game's code as it is first met; --warm 0
+// times the first minute as earlier versions of this bench did. --only baseline|quiet|merging runs one
+// scenario; --repeat N times N minutes (for a profiler).
 const int Beans = 400;
 const int Blackies = 80;
+const int SettleEvery = 360;
 
 var window = args.Contains("--window");
 var seconds = ArgValue("--seconds", 10.0);
@@ -20,17 +26,32 @@ if (window)
     return RunWindowed();
 }
 
-Baseline();
-Quiet();
-Merging();
+var only = ArgString("--only");
+var repeat = Math.Max(1, (int)ArgValue("--repeat", 1));
+var warmFrames = (int)Math.Round(ArgValue("--warm", 60.0) / Crowd.Dt);
+if (only is null or "baseline")
+{
+    Baseline();
+}
+
+if (only is null or "quiet")
+{
+    Quiet();
+}
+
+if (only is null or "merging")
+{
+    Merging();
+}
+
 return 0;
 
 // The same level with no beans and no Blackies: what the rest of the scene costs per frame.
 void Baseline()
 {
     var crowd = new Crowd(NewWorld(), 0, 0, chasers: false);
-    Warm(crowd, 120);
-    const int frames = 3600;
+    Warm(crowd, 120 + warmFrames);
+    var frames = 3600 * repeat;
     var clock = Stopwatch.StartNew();
     for (var i = 0; i < frames; i++)
     {
@@ -45,9 +66,9 @@ void Baseline()
 void Quiet()
 {
     var crowd = new Crowd(NewWorld(), Beans, Blackies, chasers: false);
-    Warm(crowd, 120);
+    Warm(crowd, 120 + warmFrames);
     GC.Collect();
-    const int frames = 3600;
+    var frames = 3600 * repeat;
     var before = GC.GetAllocatedBytesForCurrentThread();
     var clock = Stopwatch.StartNew();
     var noisy = 0;
@@ -73,12 +94,28 @@ void Merging()
 {
     var crowd = new Crowd(NewWorld(), Beans, Blackies, chasers: true);
     Warm(crowd, 120);
+    Warm(crowd, warmFrames, topUps: true);
+
     GC.Collect();
-    const int frames = 60 * 60;
+    var frames = 60 * 60 * repeat;
     long quietBytes = 0, quietFrames = 0, allBytes = 0, merged = 0;
+    var best = double.MaxValue;
+    var stretch = 0.0;
     var clock = Stopwatch.StartNew();
     for (var i = 0; i < frames; i++)
     {
+        // The fastest six-second stretch: on a shared machine, the figure least disturbed by others' work.
+        if (i % 360 == 0)
+        {
+            var now = clock.Elapsed.TotalMilliseconds;
+            if (i > 0)
+            {
+                best = Math.Min(best, now - stretch);
+            }
+
+            stretch = now;
+        }
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         var made = i % 60 == 0 ? crowd.TopUp() : 0;
         merged += made;
@@ -94,8 +131,9 @@ void Merging()
     }
 
     clock.Stop();
-    Console.WriteLine($"merging: {Beans} beans, {Blackies} chasing Blackies topped up each second ({merged} made to replace those absorbed or burst, in a minute)");
-    Console.WriteLine($"  {frames * Crowd.Dt / clock.Elapsed.TotalSeconds:F0}x real time, {clock.Elapsed.TotalMilliseconds / frames:F3} ms/frame");
+    best = Math.Min(best, clock.Elapsed.TotalMilliseconds - stretch);
+    Console.WriteLine($"merging: {Beans} beans, {Blackies} chasing Blackies topped up each second ({merged / repeat} made to replace those absorbed or burst, in a minute)");
+    Console.WriteLine($"  {frames * Crowd.Dt / clock.Elapsed.TotalSeconds:F0}x real time, {clock.Elapsed.TotalMilliseconds / frames:F3} ms/frame (fastest six seconds: {best / 360:F3} ms/frame)");
     Console.WriteLine($"  bytes/frame: {allBytes / (double)frames:F0} overall, {quietBytes / (double)Math.Max(1, quietFrames):F0} between top-ups");
 }
 
@@ -154,14 +192,44 @@ int RunWindowed()
 
 World NewWorld() => new(new WorldOptions { Seed = 1, Log = new Logger(), AssetsRoot = assets, Headless = !window });
 
-void Warm(Crowd crowd, int frames)
+// Plays the level untimed; with top-ups, the crowd is made up once a second as the timed minute does.
+void Warm(Crowd crowd, int frames, bool topUps = false)
 {
     for (var i = 0; i < frames; i++)
     {
+        if (topUps && i % 60 == 0)
+        {
+            crowd.TopUp();
+        }
+
         crowd.World.Step(Crowd.Dt);
+        if ((i + 1) % SettleEvery == 0)
+        {
+            Settle();
+        }
     }
 
     crowd.TopUp();
+}
+
+// The JIT compiles what has run often enough again, optimised, on a thread of its own, and a frame of the
+// empty level takes microseconds: without a pause the whole bench can be over before that thread catches
+// up. Waiting for it to go quiet costs wall time only, so the level plays the same frames however long.
+static void Settle()
+{
+    var clock = Stopwatch.StartNew();
+    var count = JitInfo.GetCompiledMethodCount();
+    while (clock.ElapsedMilliseconds < 2000)
+    {
+        Thread.Sleep(20);
+        var now = JitInfo.GetCompiledMethodCount();
+        if (now == count)
+        {
+            return;
+        }
+
+        count = now;
+    }
 }
 
 double ArgValue(string name, double fallback)

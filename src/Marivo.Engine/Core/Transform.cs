@@ -32,6 +32,10 @@ public sealed class Transform
     private bool _keptBelow;
     private bool _heedsMoves;
 
+    // Whether a child's subtree heeds moves: with neither this nor a kept position below, a move need not
+    // look at the children at all (a bean's pictures, headless).
+    private bool _heedsBelow;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -94,6 +98,11 @@ public sealed class Transform
     {
         _worldPositionValid = false;
         GameObject.OnTransformChanged();
+        if (!_keptBelow && !_heedsBelow)
+        {
+            return;
+        }
+
         for (var i = 0; i < _children.Count; i++)
         {
             var c = _children[i];
@@ -112,6 +121,10 @@ public sealed class Transform
         for (var t = this; t != null && !t._heedsMoves; t = t._parent)
         {
             t._heedsMoves = true;
+            if (t._parent != null)
+            {
+                t._parent._heedsBelow = true;
+            }
         }
     }
 
@@ -144,9 +157,10 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
-        if (_heedsMoves)
+        if (_heedsMoves && parent != null)
         {
-            parent?.HeedMoves();
+            parent._heedsBelow = true;
+            parent.HeedMoves();
         }
 
         Invalidate();

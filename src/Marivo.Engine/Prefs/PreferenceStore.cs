@@ -42,6 +42,15 @@ public sealed class PreferenceStore
 
     public void SetString(string key, string value) => Set(key, value);
 
+    /// <summary>Puts every value of this store into <paramref name="other"/> (which writes them as it always does).</summary>
+    public void CopyValuesTo(PreferenceStore other)
+    {
+        foreach (var (key, value) in _values)
+        {
+            other.Set(key, value);
+        }
+    }
+
     public void DeleteKey(string key)
     {
         if (_values.Remove(key))

@@ -32,6 +32,9 @@ public abstract partial class BeanBehavior : Behaviour
     public bool playerLastAnglePassed;
     public bool Passed;
 
+    // The orb's values, held rather than asked of the thread by every bean every frame.
+    private protected OrbState? _orb;
+
     private TaskHandle? _lossTask;
     private TaskHandle? _zenChaseTask;
 
@@ -64,6 +67,7 @@ public abstract partial class BeanBehavior : Behaviour
     protected override void Start()
     {
         player = PlayerManager.access?.GameObject;
+        _orb = PlayerManager.Orb;
         var orb = OrbDegrees;
         playerLastCycle = (int)MathF.Floor(orb / 360f);
         playerLastAngle = orb % 360f;
@@ -79,7 +83,7 @@ public abstract partial class BeanBehavior : Behaviour
 
         var dt = Time.DeltaTime;
         if (!Eaten && player != null && player.IsAlive
-            && Vector3.Distance(player.Transform.Position, Transform.Position) <= PlayerManager.energyRadius + radius)
+            && Vector3.Distance(player.Transform.Position, Transform.Position) <= _orb!.EnergyRadius + radius)
         {
             Eaten = true;
             _lossTask?.Stop();
@@ -147,6 +151,7 @@ public abstract partial class BeanBehavior : Behaviour
         playerLastAngle = 0f;
         playerLastAnglePassed = false;
         Passed = false;
+        _orb = null;
         _lossTask = null;
         _zenChaseTask = null;
         Enabled = true;

@@ -12,9 +12,7 @@ public abstract partial class BeanBehavior
     /// <summary>Recognises the frame in which the orb runs past the bean.</summary>
     protected void PassCheck()
     {
-        var orb = OrbDegrees;
-        var c = (int)MathF.Floor(orb / 360f);
-        var a = orb % 360f;
+        var c = _orb!.Turn(out var a);
         var bean = PassCheckAngle(a);
         bool passed;
         if (c == playerLastCycle)

@@ -18,6 +18,12 @@ public sealed class SinBeanBehavior : BeanBehavior
     public float lifeTime;
     public Vector3 deltaPos;
 
+    // The sine and cosine of the bean's fixed angle, for the start angle they were taken at.
+    private bool _trigKnown;
+    private int _trigAngleBits;
+    private float _sinW;
+    private float _cosW;
+
     protected override void OnReuse()
     {
         base.OnReuse();
@@ -28,14 +34,24 @@ public sealed class SinBeanBehavior : BeanBehavior
         amp = DefaultAmp;
         lifeTime = 0f;
         deltaPos = Vector3.Zero;
+        _trigKnown = false;
     }
 
     protected override void BeanMotion(float dt)
     {
         lifeTime += dt;
         var r = spawnR + amp * MathF.Sin((startAngle + lifeTime * rSpeed) * 6.2831855f / sinT);
-        var w = startAngle * Angles.DegToRad;
-        deltaPos = new Vector3(r * MathF.Sin(w), r * MathF.Cos(w), 0f);
+        var bits = BitConverter.SingleToInt32Bits(startAngle);
+        if (!_trigKnown || bits != _trigAngleBits)
+        {
+            var w = startAngle * Angles.DegToRad;
+            _sinW = MathF.Sin(w);
+            _cosW = MathF.Cos(w);
+            _trigAngleBits = bits;
+            _trigKnown = true;
+        }
+
+        deltaPos = new Vector3(r * _sinW, r * _cosW, 0f);
         Transform.Position = (PlanetManager.access?.Center ?? Vector3.Zero) + deltaPos;
     }
 }

@@ -29,16 +29,26 @@ public sealed partial class PlayerManager : Behaviour
     // Class-wide values the whole game reads; they outlive a scene until the next orb starts. Each game
     // thread has its own (tests run worlds side by side); ProcessState.Reset puts them back.
     [ThreadStatic]
-    public static float currentW;
+    private static OrbState? _orb;
 
-    [ThreadStatic]
-    public static float currentR;
+    /// <summary>This game thread's orb values, for whatever reads them every frame.</summary>
+    public static OrbState Orb => _orb ??= new OrbState();
 
-    [ThreadStatic]
-    internal static float lightRadius;
+    /// <summary>The orb's angle round the planet in radians, without wrap.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
+    public static float currentW
+    {
+        get => Orb.W;
+        set => Orb.W = value;
+    }
 
-    [ThreadStatic]
-    internal static bool lightRadiusSet;
+    /// <summary>The orb's height above the planet's centre.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
+    public static float currentR
+    {
+        get => Orb.R;
+        set => Orb.R = value;
+    }
 
     /// <summary>
     /// The radius of the orb's light. Until something sets it, it reads <see cref="StartEnergyRadius"/>, so
@@ -47,11 +57,12 @@ public sealed partial class PlayerManager : Behaviour
     [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
     public static float energyRadius
     {
-        get => lightRadiusSet ? lightRadius : StartEnergyRadius;
+        get => Orb.EnergyRadius;
         set
         {
-            lightRadius = value;
-            lightRadiusSet = true;
+            var orb = Orb;
+            orb.LightRadius = value;
+            orb.LightRadiusSet = true;
         }
     }
 

@@ -12,6 +12,8 @@ public static class SplashScene
         world.CreateObject("GameManager").AddComponent<GameManager>().pjConfigsManager = new ProjectConfigsManager { channelID = options.Channel };
         world.CreateObject("SystemManager").AddComponent<SystemManager>();
         SplashBuilder.Build(world);
-        world.CreateObject("WorldWarmup").AddComponent<WorldWarmup>().Look = EarthScene.Look;
+        var warmup = world.CreateObject("WorldWarmup").AddComponent<WorldWarmup>();
+        warmup.Look = EarthScene.Look;
+        warmup.Options = options;
     }
 }

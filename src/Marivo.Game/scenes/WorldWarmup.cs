@@ -9,8 +9,9 @@ namespace Marivo.Game.Scenes;
 /// <summary>
 /// Prepares the world the splash leads to while the splash shows, so that the frame which builds it
 /// does not: the music the world starts with is composed on a worker, its colour files and every
-/// picture's check are read here, a little each frame, and a sample of its renderers is drawn for one
-/// frame under the splash (<see cref="RenderSample"/>). It fills caches and changes nothing that
+/// picture's check are read here, a little each frame, its scene is built once unseen on a worker
+/// (<see cref="SceneRehearsal"/>), and a sample of its renderers is drawn for one frame under the splash
+/// (<see cref="RenderSample"/>). It fills caches and changes nothing that
 /// happens; a headless run, which draws and hears nothing, has no use for it.
 /// </summary>
 public sealed class WorldWarmup : Behaviour
@@ -30,12 +31,18 @@ public sealed class WorldWarmup : Behaviour
     /// <summary>The world to prepare.</summary>
     public WorldLook? Look;
 
+    /// <summary>The options the world will be built with; with them its scene is rehearsed (<see cref="SceneRehearsal"/>).</summary>
+    public GameOptions? Options;
+
     private IEnumerator<string>? _steps;
     private GameObject? _sample;
     private int _frames;
 
     /// <summary>True once everything is prepared.</summary>
     public bool Done { get; private set; }
+
+    /// <summary>The rehearsal of the world's scene, once begun.</summary>
+    public SceneRehearsal? Rehearsal { get; private set; }
 
     protected override void Start()
     {
@@ -76,6 +83,11 @@ public sealed class WorldWarmup : Behaviour
             // The worker, not this thread, is the first to touch the music's tables.
             var album = MusicPrefabs.Albums[MusicPrefabs.StartAlbum(Look.MapName)];
             ThreadPool.QueueUserWorkItem(_ => GeneratedSounds.PrepareAhead(album));
+            if (Options != null)
+            {
+                Rehearsal = SceneRehearsal.Start(World, Options, Look.MapName);
+            }
+
             _steps = Steps(Look).GetEnumerator();
         }
 

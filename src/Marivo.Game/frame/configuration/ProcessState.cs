@@ -41,10 +41,7 @@ public static class ProcessState
         ObjectPooler.current = null;
 
         // The orb's values outlive a scene until the next orb starts.
-        PlayerManager.currentW = 0f;
-        PlayerManager.currentR = 0f;
-        PlayerManager.lightRadius = 0f;
-        PlayerManager.lightRadiusSet = false;
+        PlayerManager.Orb.Reset();
 
         // Blacky ids rise for the whole run, across reloads.
         BlackyManager.BlackyID = 0;

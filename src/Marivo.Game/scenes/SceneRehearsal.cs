@@ -1,0 +1,110 @@
+using Marivo.Engine;
+
+namespace Marivo.Game.Scenes;
+
+/// <summary>
+/// Builds a scene once, unseen, in a world of its own on a worker thread, and steps it a few frames. The
+/// first build of a scene in a process costs many times what a later one does: the runtime loads, compiles
+/// and initialises the code of everything the scene holds as it is first reached. A rehearsal pays for that
+/// while the splash shows, so the frame that builds the shown scene only builds it. The game's class-wide
+/// state is kept per thread, so the rehearsal's managers never meet the shown world's; it has its own
+/// assets, a copy of the preferences in memory, a silent log and no sound device, and the real-name check
+/// is the built-in one: it writes, sends and plays nothing.
+/// </summary>
+public sealed class SceneRehearsal
+{
+    /// <summary>Frames the rehearsed scene is stepped after its build: its first updates are compiled too.</summary>
+    public const int Steps = 3;
+
+    private readonly Thread _thread;
+    private volatile bool _done;
+
+    private SceneRehearsal(string scene, GameOptions options, WorldOptions worldOptions, PreferenceStore prefs)
+    {
+        _thread = new Thread(() => Run(scene, options, worldOptions, prefs))
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "scene rehearsal",
+        };
+    }
+
+    /// <summary>True once the rehearsal has ended, well or not.</summary>
+    public bool Done => _done;
+
+    /// <summary>What stopped the rehearsal short, if anything did (it only means a slower first build).</summary>
+    public Exception? Failure { get; private set; }
+
+    /// <summary>The rehearsed world, once <see cref="Done"/>; only to be read (its canvases, say), never stepped.</summary>
+    public World? Rehearsed { get; private set; }
+
+    /// <summary>
+    /// Starts rehearsing <paramref name="scene"/> as <paramref name="shown"/> would build it with
+    /// <paramref name="options"/>. Call on the shown world's thread: its preferences are copied here.
+    /// </summary>
+    public static SceneRehearsal Start(World shown, GameOptions options, string scene)
+    {
+        var quiet = new Logger();
+        var prefs = new PreferenceStore(null, quiet);
+        shown.Prefs.CopyValuesTo(prefs);
+        var device = new DeviceInfo
+        {
+            Clock = shown.Device.Clock,
+            UniqueIdentifier = shown.Device.UniqueIdentifier,
+            DisplayWidth = shown.Device.DisplayWidth,
+            DisplayHeight = shown.Device.DisplayHeight,
+            DisplayRefreshRate = shown.Device.DisplayRefreshRate,
+            TargetFrameRate = shown.Device.TargetFrameRate,
+        };
+        var worldOptions = new WorldOptions
+        {
+            Seed = 1,
+            Log = quiet,
+            AssetsRoot = shown.Assets.ShippedRoot,
+            ModsRoot = shown.Assets.ModsRoot,
+            Device = device,
+            Headless = shown.Headless,
+            Drawn = shown.Drawn,
+        };
+
+        // Only what decides how the scene is made; nothing that logs, plays by itself or reaches out.
+        var rehearsed = new GameOptions
+        {
+            StartScene = scene,
+            Channel = options.Channel,
+            StartDay = options.StartDay,
+        };
+        var rehearsal = new SceneRehearsal(scene, rehearsed, worldOptions, prefs);
+        rehearsal._thread.Start();
+        return rehearsal;
+    }
+
+    /// <summary>Waits for the end of the rehearsal (tests); false when it has not ended in time.</summary>
+    public bool Wait(TimeSpan timeout) => _thread.Join(timeout);
+
+    private void Run(string scene, GameOptions options, WorldOptions worldOptions, PreferenceStore prefs)
+    {
+        try
+        {
+            var world = new World(worldOptions);
+            prefs.CopyValuesTo(world.Prefs);
+            GameSetup.Configure(world, options);
+            world.Scenes.LoadNow(scene);
+            for (var i = 0; i < Steps; i++)
+            {
+                world.Step(1f / 60f);
+            }
+
+            Rehearsed = world;
+        }
+        catch (Exception e)
+        {
+            // A rehearsal that fails costs the shown scene its head start, nothing more.
+            Failure = e;
+        }
+        finally
+        {
+            _done = true;
+        }
+    }
+}

@@ -68,7 +68,7 @@ static int RunGameAfter(Action? first, Action<BenchGame, long> onFrame, Action<B
     var phase = Phases();
     phase("main");
     var game = new BenchGame(args);
-    phase("world and game set up");
+    phase("settings read, modules and rehearsal started");
     var cl = game.Line;
     var size = cl.Window ?? (game.Settings.WindowWidth, game.Settings.WindowHeight);
     var hostOptions = new HostOptions
@@ -80,13 +80,15 @@ static int RunGameAfter(Action? first, Action<BenchGame, long> onFrame, Action<B
         MaxSeconds = cl.Seconds,
         Uncapped = true,
     };
-    if (!WindowHost.TryOpenWindow(hostOptions, game.World.Log))
+    if (!WindowHost.TryOpenWindow(hostOptions, game.Log))
     {
         game.Shutdown();
         return 1;
     }
 
     phase("window open");
+    game.CreateWorld();
+    phase("world and game set up");
     var host = new WindowHost(game.World, hostOptions);
     host.FirstFramePresented += () =>
     {

@@ -27,7 +27,7 @@ public sealed class TextureWarmer
     private readonly List<(string Path, Image Image)> _ready = new(Ahead);
     private readonly string? _shippedRoot;
     private readonly string? _modsRoot;
-    private readonly Logger _log;
+    private Logger? _log;
     private readonly Thread _worker;
     private string? _decoding;
     private int _listed = -1;
@@ -36,11 +36,10 @@ public sealed class TextureWarmer
     private bool _done;
     private long _frames;
 
-    private TextureWarmer(AssetStore assets, Logger log)
+    private TextureWarmer(string? shippedRoot, string? modsRoot)
     {
-        _shippedRoot = assets.ShippedRoot;
-        _modsRoot = assets.ModsRoot;
-        _log = log;
+        _shippedRoot = shippedRoot;
+        _modsRoot = modsRoot;
         _worker = new Thread(ListAndDecode) { IsBackground = true, Name = "picture decoder" };
     }
 
@@ -57,21 +56,35 @@ public sealed class TextureWarmer
     /// Starts listing and decoding the pictures under the world's Sprites folders on the worker (the window
     /// need not be open yet); uploads begin after the world's first frame. Null when there is no assets folder.
     /// </summary>
-    public static TextureWarmer? Start(World world)
+    public static TextureWarmer? Start(World world) => StartDecoding(world.Assets.ShippedRoot, world.Assets.ModsRoot)?.Attach(world);
+
+    /// <summary>
+    /// Starts listing and decoding the pictures of the shipped and mods folders before there is a world (or
+    /// a window) at all; <see cref="Attach"/> hands them to the world that will draw them. Null when there
+    /// is no assets folder.
+    /// </summary>
+    public static TextureWarmer? StartDecoding(string? shippedRoot, string? modsRoot)
     {
-        if (world.Assets.ShippedRoot == null && world.Assets.ModsRoot == null)
+        if (shippedRoot == null && modsRoot == null)
         {
             return null;
         }
 
-        var warmer = new TextureWarmer(world.Assets, world.Log);
-        world.FrameEnded += warmer.AfterFrame;
+        var warmer = new TextureWarmer(shippedRoot, modsRoot);
         TextureCache.TakeDecoded = warmer.TryTake;
 
         // The worker decodes before the window opens, which is where raylib's chatter is otherwise quietened.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         warmer._worker.Start();
         return warmer;
+    }
+
+    /// <summary>Uploads the decoded pictures after each of the world's frames (from <see cref="UploadsFrom"/>); logs to its log.</summary>
+    public TextureWarmer Attach(World world)
+    {
+        _log = world.Log;
+        world.FrameEnded += AfterFrame;
+        return this;
     }
 
     /// <summary>Every picture file under Sprites, mods first, each asset path once, in <see cref="FolderOrder"/>.</summary>
@@ -189,7 +202,7 @@ public sealed class TextureWarmer
         {
             // Said here rather than by the worker, so the log is only ever written from the game's thread.
             _announced = true;
-            _log.Info($"warming {listed} pictures ahead of their first use");
+            _log?.Info($"warming {listed} pictures ahead of their first use");
         }
 
         var clock = Stopwatch.StartNew();

@@ -25,8 +25,8 @@ public sealed partial class World
     private readonly List<GameObject> _destroyQueue = new();
     private List<Behaviour>? _buildingAwake;
 
-    // FindObjectsOfType's answers by type; an answer is dropped when an object holding a component of its
-    // type comes, goes or gains one, so effects coming and going leave the answer for beans standing.
+    // FindObjectsOfType's answers by type, made on the first ask and then kept right as objects with a
+    // component of that type come, go or gain one, so a scan every frame costs a copy.
     private readonly Dictionary<Type, FoundObjects> _found = new();
     private readonly List<FoundObjects> _foundList = new();
     private long _nextId;
@@ -297,53 +297,42 @@ public sealed partial class World
 
     /// <summary>
     /// Adds the first component of type <typeparamref name="T"/> of every live object, in creation order.
-    /// The answer is kept per type until an object with such a component comes or goes, so a scan every
-    /// frame costs a copy.
+    /// The answer is kept per type and put right as objects with such a component come and go, so a scan
+    /// every frame costs a copy.
     /// </summary>
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
         if (!_found.TryGetValue(typeof(T), out var kept))
         {
-            kept = new FoundObjects<T>();
-            _found[typeof(T)] = kept;
-            _foundList.Add(kept);
-        }
-
-        var found = (FoundObjects<T>)kept;
-        if (!found.Valid)
-        {
-            found.List.Clear();
+            var made = new FoundObjects<T>();
             foreach (var go in _objects)
             {
                 if (go.IsAlive && !go.IsDestroying && go.GetComponent<T>() is T t)
                 {
-                    found.List.Add(t);
+                    made.Add(go, t);
                 }
             }
 
-            found.Valid = true;
+            _found[typeof(T)] = made;
+            _foundList.Add(made);
+            kept = made;
         }
 
-        results.AddRange(found.List);
+        results.AddRange(((FoundObjects<T>)kept).List);
     }
 
-    /// <summary>The object came back, is going or has gone: answers that may hold it are found again.</summary>
+    /// <summary>The object came back, is going or has gone: the answers it belongs to are put right.</summary>
     internal void ForgetFound(GameObject go)
     {
         for (var i = 0; i < _foundList.Count; i++)
         {
             var kept = _foundList[i];
-            if (!kept.Valid)
-            {
-                continue;
-            }
-
             var comps = go.Components;
             for (var j = 0; j < comps.Count; j++)
             {
                 if (kept.Holds(comps[j]))
                 {
-                    kept.Valid = false;
+                    kept.Refresh(go);
                     break;
                 }
             }
@@ -354,25 +343,73 @@ public sealed partial class World
     {
         for (var i = 0; i < _foundList.Count; i++)
         {
-            if (_foundList[i].Valid && _foundList[i].Holds(c))
+            if (_foundList[i].Holds(c))
             {
-                _foundList[i].Valid = false;
+                _foundList[i].Refresh(c.GameObject);
             }
         }
     }
 
     private abstract class FoundObjects
     {
-        public bool Valid;
-
         public abstract bool Holds(Component c);
+
+        /// <summary>Puts the object's place in the answer right: in it, with its first such component, while it is alive and not going.</summary>
+        public abstract void Refresh(GameObject go);
     }
 
+    // The answer in creation order, which is the order of ids (an object taken again from a pool comes
+    // back under a new id, as the newest); an object is found by its id.
     private sealed class FoundObjects<T> : FoundObjects where T : class
     {
         public readonly List<T> List = new();
+        private readonly List<GameObject> _owners = new();
 
         public override bool Holds(Component c) => c is T;
+
+        public void Add(GameObject go, T t)
+        {
+            _owners.Add(go);
+            List.Add(t);
+        }
+
+        public override void Refresh(GameObject go)
+        {
+            var lo = 0;
+            var hi = _owners.Count;
+            while (lo < hi)
+            {
+                var mid = (lo + hi) >>> 1;
+                if (_owners[mid].Id < go.Id)
+                {
+                    lo = mid + 1;
+                }
+                else
+                {
+                    hi = mid;
+                }
+            }
+
+            var present = lo < _owners.Count && _owners[lo] == go;
+            var first = go.IsAlive && !go.IsDestroying ? go.GetComponent<T>() : null;
+            if (first != null)
+            {
+                if (present)
+                {
+                    List[lo] = first;
+                }
+                else
+                {
+                    _owners.Insert(lo, go);
+                    List.Insert(lo, first);
+                }
+            }
+            else if (present)
+            {
+                _owners.RemoveAt(lo);
+                List.RemoveAt(lo);
+            }
+        }
     }
 
     internal void OnComponentAdded(Component c)
@@ -657,7 +694,12 @@ public sealed partial class World
             var comps = go.Components;
             for (var i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is Behaviour b && b.Awoken)
+                if (comps[i] is not Behaviour b)
+                {
+                    continue;
+                }
+
+                if (b.Awoken)
                 {
                     try
                     {
@@ -673,9 +715,11 @@ public sealed partial class World
                     {
                         Log.Error($"{b.GetType().Name}.OnDestroy on {go.Name} failed: {e}");
                     }
-
-                    Tasks.StopOwnedBy(b);
                 }
+
+                // Also for one that never woke: a task set aside on a timed wait is not looked at again
+                // before it ends, and a pooled object may be back in play by then.
+                Tasks.StopOwnedBy(b);
             }
         }
 

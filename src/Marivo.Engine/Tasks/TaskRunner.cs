@@ -8,10 +8,12 @@ namespace Marivo.Engine;
 /// </summary>
 public sealed class TaskRunner
 {
+    private static readonly Comparison<Running> ByStart = static (a, b) => a.Order.CompareTo(b.Order);
+    private static readonly Comparison<ScheduledCall> BySchedule = static (a, b) => a.Order.CompareTo(b.Order);
+
     private readonly World _world;
     private List<Running> _tasks = new();
     private List<Running> _merged = new();
-    private readonly List<ScheduledCall> _calls = new();
 
     // Bookkeeping of tasks that have ended, for the next task started: an effect's timer per bean or
     // spray would otherwise build it anew each time.
@@ -24,7 +26,42 @@ public sealed class TaskRunner
     private bool _sleeperStopped;
     private long _nextOrder;
 
+    // Tasks set aside while a timed wait runs, by when it ends. They go back in among the others, in start
+    // order, in the frame the wait ends in, so a task waiting two seconds is not asked 120 times.
+    private readonly TimerQueue<Running> _gameTimeSleepers = new();
+    private readonly TimerQueue<Running> _realTimeSleepers = new();
+    private readonly List<Running> _woken = new();
+
+    // Scheduled calls wait by when they are due. A new call is first looked at in the next call phase, at
+    // its turn, as every call once was each frame; that look stops the call when its owner does not run.
+    // The calls due in one frame run in the order they were scheduled in.
+    private readonly TimerQueue<ScheduledCall> _gameTimeCalls = new();
+    private readonly TimerQueue<ScheduledCall> _realTimeCalls = new();
+    private List<ScheduledCall> _freshCalls = new();
+    private List<ScheduledCall> _dueCalls = new();
+    private long _nextCallOrder;
+
+    // What a stop takes out of the queues, gathered first: a queue reorders itself as items leave.
+    private readonly List<Running> _leavingTasks = new();
+    private readonly List<ScheduledCall> _leavingCalls = new();
+
     internal TaskRunner(World world) => _world = world;
+
+    /// <summary>How a task waits while set aside.</summary>
+    internal enum Sleep : byte
+    {
+        /// <summary>Not set aside: asked each frame.</summary>
+        None,
+
+        /// <summary>On a <see cref="WaitUntilShared"/>.</summary>
+        Shared,
+
+        /// <summary>On a <see cref="WaitForSeconds"/>.</summary>
+        GameTime,
+
+        /// <summary>On a <see cref="WaitForSecondsRealtime"/>.</summary>
+        RealTime,
+    }
 
     public int RunningTaskCount
     {
@@ -50,7 +87,8 @@ public sealed class TaskRunner
                 }
             }
 
-            return n;
+            // Only running tasks wait in the timed queues: a stopped one leaves at once.
+            return n + _gameTimeSleepers.Count + _realTimeSleepers.Count;
         }
     }
 
@@ -97,9 +135,9 @@ public sealed class TaskRunner
     internal ScheduledCall Schedule(Behaviour owner, Action action, float delay, float interval, bool unscaled)
     {
         var now = unscaled ? _world.Time.UnscaledTimeAsDouble : _world.Time.TimeAsDouble;
-        var call = new ScheduledCall(owner, action, now + Math.Max(0, delay), interval, unscaled);
+        var call = new ScheduledCall(owner, action, now + Math.Max(0, delay), interval, unscaled, this, _nextCallOrder++);
         owner.HasTasks = true;
-        _calls.Add(call);
+        _freshCalls.Add(call);
         return call;
     }
 
@@ -132,12 +170,58 @@ public sealed class TaskRunner
             }
         }
 
-        foreach (var c in _calls)
+        GatherOwned(_gameTimeSleepers, owner);
+        GatherOwned(_realTimeSleepers, owner);
+        foreach (var t in _leavingTasks)
         {
-            if (c.Owner == owner)
+            t.Stop();
+        }
+
+        _leavingTasks.Clear();
+
+        GatherOwned(_gameTimeCalls, owner);
+        GatherOwned(_realTimeCalls, owner);
+        GatherOwned(_freshCalls, owner);
+
+        // The calls of this frame's call phase still to come (or already run) are stopped as well.
+        GatherOwned(_dueCalls, owner);
+        foreach (var c in _leavingCalls)
+        {
+            c.IsRunning = false;
+        }
+
+        _leavingCalls.Clear();
+    }
+
+    private void GatherOwned(TimerQueue<Running> queue, Behaviour owner)
+    {
+        for (var i = 0; i < queue.Count; i++)
+        {
+            if (queue[i].Owner == owner)
             {
-                c.IsRunning = false;
-                _dirty = true;
+                _leavingTasks.Add(queue[i]);
+            }
+        }
+    }
+
+    private void GatherOwned(TimerQueue<ScheduledCall> queue, Behaviour owner)
+    {
+        for (var i = 0; i < queue.Count; i++)
+        {
+            if (queue[i].Owner == owner)
+            {
+                _leavingCalls.Add(queue[i]);
+            }
+        }
+    }
+
+    private void GatherOwned(List<ScheduledCall> calls, Behaviour owner)
+    {
+        foreach (var c in calls)
+        {
+            if (c.Owner == owner && c.IsRunning)
+            {
+                _leavingCalls.Add(c);
             }
         }
     }
@@ -145,22 +229,26 @@ public sealed class TaskRunner
     internal void MarkStopped(Running t)
     {
         _dirty = true;
-        if (t.Asleep)
+        if (t.QueueIndex >= 0)
+        {
+            // Set aside on a timed wait: nothing else holds it, so it is done with now.
+            (t.Sleeping == Sleep.RealTime ? _realTimeSleepers : _gameTimeSleepers).Remove(t);
+            Recycle(t);
+        }
+        else if (t.Sleeping == Sleep.Shared)
         {
             _sleeperStopped = true;
         }
     }
+
+    /// <summary>A call was stopped: it leaves its queue (calls not yet queued are dropped at their turn).</summary>
+    internal void Unqueue(ScheduledCall c) => (c.Unscaled ? _realTimeCalls : _gameTimeCalls).Remove(c);
 
     internal void StopAll()
     {
         foreach (var t in _tasks)
         {
             t.IsRunning = false;
-        }
-
-        foreach (var c in _calls)
-        {
-            c.IsRunning = false;
         }
 
         foreach (var s in _sleeping)
@@ -171,10 +259,43 @@ public sealed class TaskRunner
             }
         }
 
+        StopAllIn(_gameTimeSleepers);
+        StopAllIn(_realTimeSleepers);
         _sleeperStopped = true;
         _dirty = true;
         Compact();
-        _calls.Clear();
+
+        StopAllIn(_gameTimeCalls);
+        StopAllIn(_realTimeCalls);
+        foreach (var c in _freshCalls)
+        {
+            c.IsRunning = false;
+        }
+
+        foreach (var c in _dueCalls)
+        {
+            c.IsRunning = false;
+        }
+
+        _freshCalls.Clear();
+    }
+
+    private void StopAllIn(TimerQueue<Running> queue)
+    {
+        while (queue.Count > 0)
+        {
+            var t = queue.Take();
+            t.IsRunning = false;
+            Recycle(t);
+        }
+    }
+
+    private static void StopAllIn(TimerQueue<ScheduledCall> queue)
+    {
+        while (queue.Count > 0)
+        {
+            queue.Take().IsRunning = false;
+        }
     }
 
     /// <summary>The resume phase of a frame.</summary>
@@ -184,6 +305,11 @@ public sealed class TaskRunner
         if (_sleeping.Count > 0)
         {
             Wake();
+        }
+
+        if (_gameTimeSleepers.Count > 0 || _realTimeSleepers.Count > 0)
+        {
+            WakeTimed(time);
         }
 
         var count = _tasks.Count;
@@ -215,10 +341,36 @@ public sealed class TaskRunner
             Step(t);
         }
 
-        count = _calls.Count;
-        for (var i = 0; i < count; i++)
+        RunCalls(time);
+        Compact();
+    }
+
+    private void RunCalls(GameTime time)
+    {
+        var scaled = time.TimeAsDouble;
+        var unscaled = time.UnscaledTimeAsDouble;
+        TakeDue(_gameTimeCalls, scaled);
+        TakeDue(_realTimeCalls, unscaled);
+        if (_freshCalls.Count > 0)
         {
-            var c = _calls[i];
+            // Calls scheduled from here on wait for the next phase.
+            _dueCalls.AddRange(_freshCalls);
+            _freshCalls.Clear();
+        }
+
+        if (_dueCalls.Count == 0)
+        {
+            return;
+        }
+
+        if (_dueCalls.Count > 1)
+        {
+            _dueCalls.Sort(BySchedule);
+        }
+
+        for (var i = 0; i < _dueCalls.Count; i++)
+        {
+            var c = _dueCalls[i];
             if (!c.IsRunning)
             {
                 continue;
@@ -227,13 +379,14 @@ public sealed class TaskRunner
             if (!OwnerRuns(c.Owner))
             {
                 c.IsRunning = false;
-                _dirty = true;
                 continue;
             }
 
-            var now = c.Unscaled ? time.UnscaledTimeAsDouble : time.TimeAsDouble;
+            var now = c.Unscaled ? unscaled : scaled;
             if (now < c.Due - 1e-9)
             {
+                // A new call, not due yet.
+                Queue(c);
                 continue;
             }
 
@@ -244,11 +397,12 @@ public sealed class TaskRunner
                 {
                     c.Due = now + c.Interval;
                 }
+
+                Queue(c);
             }
             else
             {
                 c.IsRunning = false;
-                _dirty = true;
             }
 
             try
@@ -261,15 +415,25 @@ public sealed class TaskRunner
             }
         }
 
-        Compact();
+        _dueCalls.Clear();
     }
+
+    private void TakeDue(TimerQueue<ScheduledCall> queue, double now)
+    {
+        while (queue.Count > 0 && now >= queue.FirstDue - 1e-9)
+        {
+            _dueCalls.Add(queue.Take());
+        }
+    }
+
+    private void Queue(ScheduledCall c) => (c.Unscaled ? _realTimeCalls : _gameTimeCalls).Add(c, c.Due, c.Order);
 
     private static bool OwnerRuns(Behaviour owner) => owner.IsAlive && !owner.GameObject.IsDestroying && owner.GameObject.ActiveInHierarchy;
 
     private void Step(Running t)
     {
         t.StartedFrame = _world.Time.FrameCount;
-        t.Asleep = false;
+        t.Sleeping = Sleep.None;
         try
         {
             while (true)
@@ -295,12 +459,18 @@ public sealed class TaskRunner
                     case WaitUntilShared shared:
                         t.WaitBegun = 0;
                         t.Wait = shared;
-                        t.Asleep = true;
+                        t.Sleeping = Sleep.Shared;
                         _dirty = true;
                         return;
                     case WaitInstruction w:
                         t.WaitBegun = w.Begin(_world.Time);
                         t.Wait = w;
+                        if (w is WaitForSeconds or WaitForSecondsRealtime)
+                        {
+                            t.Sleeping = w is WaitForSeconds ? Sleep.GameTime : Sleep.RealTime;
+                            _dirty = true;
+                        }
+
                         return;
                     case IEnumerator nested:
                         t.Stack.Add(nested);
@@ -345,22 +515,30 @@ public sealed class TaskRunner
         for (var r = 0; r < _tasks.Count; r++)
         {
             var t = _tasks[r];
-            if (t.IsRunning && t.Asleep)
-            {
-                SleepersOf((WaitUntilShared)t.Wait!).Add(t);
-            }
-            else if (t.IsRunning)
-            {
-                _tasks[w++] = t;
-            }
-            else
+            if (!t.IsRunning)
             {
                 Recycle(t);
+                continue;
+            }
+
+            switch (t.Sleeping)
+            {
+                case Sleep.Shared:
+                    SleepersOf((WaitUntilShared)t.Wait!).Add(t);
+                    break;
+                case Sleep.GameTime:
+                    _gameTimeSleepers.Add(t, t.WaitBegun, t.Order);
+                    break;
+                case Sleep.RealTime:
+                    _realTimeSleepers.Add(t, t.WaitBegun, t.Order);
+                    break;
+                default:
+                    _tasks[w++] = t;
+                    break;
             }
         }
 
         _tasks.RemoveRange(w, _tasks.Count - w);
-        _calls.RemoveAll(static c => !c.IsRunning);
 
         if (_sleeperStopped)
         {
@@ -418,29 +596,68 @@ public sealed class TaskRunner
                 continue;
             }
 
-            s.Tasks.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-            _merged.Clear();
-            var i = 0;
-            foreach (var t in s.Tasks)
-            {
-                t.Asleep = false;
-                while (i < _tasks.Count && _tasks[i].Order < t.Order)
-                {
-                    _merged.Add(_tasks[i++]);
-                }
+            s.Tasks.Sort(ByStart);
+            MergeBack(s.Tasks);
+            s.Tasks.Clear();
+        }
+    }
 
-                _merged.Add(t);
+    // As Wake, for the tasks whose timed wait has ended (the first in a queue ends soonest).
+    private void WakeTimed(GameTime time)
+    {
+        TakeEnded(_gameTimeSleepers, time);
+        TakeEnded(_realTimeSleepers, time);
+        if (_woken.Count == 0)
+        {
+            return;
+        }
+
+        if (_woken.Count > 1)
+        {
+            _woken.Sort(ByStart);
+        }
+
+        MergeBack(_woken);
+        _woken.Clear();
+    }
+
+    private void TakeEnded(TimerQueue<Running> queue, GameTime time)
+    {
+        while (queue.Count > 0)
+        {
+            var first = queue.First;
+            if (!first.Wait!.IsDone(time, first.WaitBegun))
+            {
+                return;
             }
 
-            while (i < _tasks.Count)
+            _woken.Add(queue.Take());
+        }
+    }
+
+    // Puts tasks (in start order) back among the running ones, which are in start order too.
+    private void MergeBack(List<Running> woken)
+    {
+        _merged.Clear();
+        var i = 0;
+        foreach (var t in woken)
+        {
+            t.Sleeping = Sleep.None;
+            while (i < _tasks.Count && _tasks[i].Order < t.Order)
             {
                 _merged.Add(_tasks[i++]);
             }
 
-            s.Tasks.Clear();
-            (_tasks, _merged) = (_merged, _tasks);
-            _merged.Clear();
+            _merged.Add(t);
         }
+
+        while (i < _tasks.Count)
+        {
+            _merged.Add(_tasks[i++]);
+        }
+
+        (_tasks, _merged) = (_merged, _tasks);
+        _merged.Clear();
     }
 
     private sealed class Sleepers
@@ -453,7 +670,7 @@ public sealed class TaskRunner
     }
 
     /// <summary>One run of a task: its stack of nested routines and what it waits on.</summary>
-    internal sealed class Running
+    internal sealed class Running : IQueued
     {
         private readonly TaskRunner _runner;
 
@@ -473,10 +690,13 @@ public sealed class TaskRunner
         /// <summary>When the run began, among the runner's runs: the order tasks resume in.</summary>
         public long Order { get; private set; }
 
-        /// <summary>Waiting on a <see cref="WaitUntilShared"/>: set aside until it holds.</summary>
-        public bool Asleep { get; set; }
+        /// <summary>How the task waits while set aside (it is set aside at the end of the resume phase).</summary>
+        public Sleep Sleeping { get; set; }
 
         public bool IsRunning { get; set; }
+
+        /// <summary>Its place in a timed queue, -1 while in none.</summary>
+        public int QueueIndex { get; set; } = -1;
 
         /// <summary>Counts the runs this bookkeeping has served; a handle names the run it was made for.</summary>
         public int Generation { get; private set; }
@@ -504,7 +724,7 @@ public sealed class TaskRunner
             Wait = null;
             WaitBegun = 0;
             StartedFrame = -1;
-            Asleep = false;
+            Sleeping = Sleep.None;
         }
     }
 }

@@ -53,6 +53,8 @@ public sealed class MBEWanderBlackyBehavior : BlackyBehavior
     // It only ever looks for the orb, never for a master.
     protected override bool Admits(ChaseBlackyBehavior candidate) => false;
 
+    protected override bool AdmitsNoneFrom(ChaseBlackyBehavior candidate) => true;
+
     private IEnumerator Drift()
     {
         while (true)

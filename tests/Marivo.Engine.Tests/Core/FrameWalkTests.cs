@@ -76,6 +76,71 @@ public sealed class FrameWalkTests
         Assert.Single(late);
     }
 
+    // Kept answers put right as things happen, against a walk over every object after each: objects made
+    // and given components, a second component of the type, parents destroyed with their children, pooled
+    // instances leaving and coming back under new ids, a scene unload.
+    [Fact]
+    public void KeptAnswersMatchAFreshWalkThroughPoolsChildrenAndUnloads()
+    {
+        var t = new TestWorld();
+        var w = t.World;
+        w.Assets.RegisterPrefab("Test/Found", world =>
+        {
+            var root = world.CreateObject("pooled");
+            root.AddComponent(new Recorder { Tag = "pooled" });
+            world.CreateObject("pooled child", root).AddComponent(new Recorder { Tag = "pooled child" });
+            return root;
+        });
+        var pool = new ObjectPool(w, "Test/Found");
+        var kept = w.CreateObject("kept");
+        w.KeepAcrossScenes(kept);
+        kept.AddComponent(new Recorder { Tag = "kept" });
+        w.Scenes.Register("S", _ => { });
+        var seen = new HashSet<GameObject>();
+        var reused = 0;
+
+        void Check(string when)
+        {
+            var found = new List<Recorder>();
+            w.FindObjectsOfType(found);
+            var walked = w.Objects.Where(go => go.IsAlive && !go.IsDestroying && go.GetComponent<Recorder>() != null)
+                .Select(go => go.GetComponent<Recorder>()!);
+            Assert.True(walked.SequenceEqual(found), $"{when}: [{string.Join(",", found.Select(r => r.Tag))}]");
+        }
+
+        Check("first ask");
+        for (var round = 0; round < 6; round++)
+        {
+            var a = w.CreateObject("a" + round);
+            var b = w.CreateObject("b" + round, a);
+            b.AddComponent(new Recorder { Tag = "b" + round });
+            Check("child made");
+            a.AddComponent(new Recorder { Tag = "a" + round });
+            a.AddComponent(new Recorder { Tag = "a second" + round });
+            Check("parent gained two");
+            var p = pool.Take(System.Numerics.Vector3.Zero)!;
+            reused += seen.Add(p) ? 0 : 1;
+            Check("pooled taken");
+            if (round % 2 == 0)
+            {
+                w.Destroy(a);
+                Check("parent destroying");
+                w.Destroy(p);
+            }
+            else
+            {
+                w.Destroy(p.Transform.GetChild(0).GameObject);
+            }
+
+            t.Steps(1);
+            Check("after removal");
+        }
+
+        Assert.True(reused > 0, "no instance came back from the pool");
+        w.Scenes.LoadNow("S");
+        Check("after unload");
+    }
+
     private sealed class Plain : Behaviour
     {
     }

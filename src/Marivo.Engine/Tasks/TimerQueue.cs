@@ -1,0 +1,147 @@
+namespace Marivo.Engine;
+
+/// <summary>What a <see cref="TimerQueue{T}"/> holds: it knows its place there (-1 while out).</summary>
+internal interface IQueued
+{
+    int QueueIndex { get; set; }
+}
+
+/// <summary>
+/// Items by when they are due, earliest first, and among items due at the same time the one made first.
+/// A binary heap whose items know where they stand, so one can leave before it is due without a search.
+/// </summary>
+internal sealed class TimerQueue<T>
+    where T : class, IQueued
+{
+    private Entry[] _entries = new Entry[16];
+
+    public int Count { get; private set; }
+
+    /// <summary>When the first item is due; only while <see cref="Count"/> is above 0.</summary>
+    public double FirstDue => _entries[0].Due;
+
+    /// <summary>The item due first; only while <see cref="Count"/> is above 0.</summary>
+    public T First => _entries[0].Item;
+
+    /// <summary>An item by its place in the heap (not in due order), for walks over all of them.</summary>
+    public T this[int index] => _entries[index].Item;
+
+    public void Add(T item, double due, long order)
+    {
+        if (Count == _entries.Length)
+        {
+            Array.Resize(ref _entries, Count * 2);
+        }
+
+        var i = Count++;
+        _entries[i] = new Entry(due, order, item);
+        item.QueueIndex = i;
+        Up(i);
+    }
+
+    /// <summary>Takes out the first item.</summary>
+    public T Take()
+    {
+        var first = _entries[0].Item;
+        RemoveAt(0);
+        return first;
+    }
+
+    /// <summary>Takes the item out if it is in this queue.</summary>
+    public void Remove(T item)
+    {
+        var i = item.QueueIndex;
+        if (i >= 0 && i < Count && _entries[i].Item == item)
+        {
+            RemoveAt(i);
+        }
+    }
+
+    public void Clear()
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            _entries[i].Item.QueueIndex = -1;
+        }
+
+        Array.Clear(_entries, 0, Count);
+        Count = 0;
+    }
+
+    private void RemoveAt(int i)
+    {
+        _entries[i].Item.QueueIndex = -1;
+        var last = --Count;
+        if (i != last)
+        {
+            Place(i, _entries[last]);
+            _entries[last] = default;
+            if (!Up(i))
+            {
+                Down(i);
+            }
+        }
+        else
+        {
+            _entries[last] = default;
+        }
+    }
+
+    private void Place(int i, Entry e)
+    {
+        _entries[i] = e;
+        e.Item.QueueIndex = i;
+    }
+
+    private bool Up(int i)
+    {
+        var e = _entries[i];
+        var start = i;
+        while (i > 0)
+        {
+            var parent = (i - 1) / 2;
+            if (!Before(e, _entries[parent]))
+            {
+                break;
+            }
+
+            Place(i, _entries[parent]);
+            i = parent;
+        }
+
+        Place(i, e);
+        return i != start;
+    }
+
+    private void Down(int i)
+    {
+        var e = _entries[i];
+        while (true)
+        {
+            var child = (2 * i) + 1;
+            if (child >= Count)
+            {
+                break;
+            }
+
+            if (child + 1 < Count && Before(_entries[child + 1], _entries[child]))
+            {
+                child++;
+            }
+
+            if (!Before(_entries[child], e))
+            {
+                break;
+            }
+
+            Place(i, _entries[child]);
+            i = child;
+        }
+
+        Place(i, e);
+    }
+
+    private static bool Before(in Entry a, in Entry b) => a.Due < b.Due || (a.Due == b.Due && a.Order < b.Order);
+
+    private readonly record struct Entry(double Due, long Order, T Item);
+}

@@ -12,9 +12,19 @@ public abstract class Component
     public World World => GameObject.World;
 
     /// <summary>False once the object has been destroyed (the end of the frame it was destroyed in).</summary>
-    public bool IsAlive => _gameObject != null && _gameObject.IsAlive;
+    public bool IsAlive => OwnerAlive;
 
-    internal void Attach(GameObject go) => _gameObject = go;
+    // The object's alive and in-play states, kept here by the object as they change: the per-frame checks
+    // of every behaviour then read the component alone, not the object too.
+    internal bool OwnerAlive;
+    internal bool OwnerInPlay;
+
+    internal void Attach(GameObject go)
+    {
+        _gameObject = go;
+        OwnerAlive = go.IsAlive;
+        OwnerInPlay = go.InPlay;
+    }
 
     /// <summary>The object, or null before the component is attached; for the per-frame checks.</summary>
     internal GameObject? Owner => _gameObject;

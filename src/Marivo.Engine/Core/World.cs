@@ -516,6 +516,7 @@ public sealed partial class World
         }
 
         _pendingStart.Add(b);
+        _mayStart = true;
     }
 
     internal void BuildScene(Action<World> compose)
@@ -567,8 +568,21 @@ public sealed partial class World
         return false;
     }
 
+    // Whatever can let a waiting behaviour start (one waiting anew, one enabled, an object becoming
+    // active) since the last pass over them; otherwise a pass would find nothing to start.
+    private bool _mayStart;
+
+    internal void NoteMayStart() => _mayStart = true;
+
     private void RunPendingStarts()
     {
+        if (!_mayStart)
+        {
+            return;
+        }
+
+        _mayStart = false;
+
         // Starts may create objects whose own Start joins the list; those run in this same pass.
         for (var i = 0; i < _pendingStart.Count; i++)
         {
@@ -608,7 +622,7 @@ public sealed partial class World
         for (var i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b.Started && b.Enabled && b.Owner is { InPlay: true })
+            if (b.Started && b.Enabled && b.OwnerInPlay)
             {
                 try
                 {
@@ -740,11 +754,11 @@ public sealed partial class World
             }
         }
 
+        RemoveDying();
         _dying.Clear();
-        _objects.RemoveAll(static go => !go.IsAlive);
-        _updaters.RemoveAll(static b => !b.IsAlive);
-        _lateUpdaters.RemoveAll(static b => !b.IsAlive);
-        _pendingStart.RemoveAll(static b => !b.IsAlive);
+        RemoveGone(_updaters);
+        RemoveGone(_lateUpdaters);
+        RemoveGone(_pendingStart);
         _delayedDestroys.RemoveAll(static d => !d.Go.IsAlive);
 
         // Objects destroyed from an OnDestroy above leave with the next removal, whole.
@@ -763,6 +777,66 @@ public sealed partial class World
 
             _keeping.Clear();
         }
+    }
+
+    // Takes the leaving objects out of the object list. Both are in creation order, which is the order of
+    // ids, so the objects are matched by reference from the first leaving one on, and nothing is read from
+    // the objects that stay.
+    private void RemoveDying()
+    {
+        if (_dying.Count == 0)
+        {
+            return;
+        }
+
+        var firstId = _dying[0].Id;
+        var lo = 0;
+        var hi = _objects.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (_objects[mid].Id < firstId)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        var d = 0;
+        var w = lo;
+        for (var r = lo; r < _objects.Count; r++)
+        {
+            var go = _objects[r];
+            if (d < _dying.Count && go == _dying[d])
+            {
+                d++;
+                continue;
+            }
+
+            _objects[w++] = go;
+        }
+
+        _objects.RemoveRange(w, _objects.Count - w);
+    }
+
+    /// <summary>Drops the components of objects that have gone, keeping the others' order.</summary>
+    internal static void RemoveGone<T>(List<T> list)
+        where T : Component
+    {
+        var w = 0;
+        for (var r = 0; r < list.Count; r++)
+        {
+            var c = list[r];
+            if (c.OwnerAlive)
+            {
+                list[w++] = c;
+            }
+        }
+
+        list.RemoveRange(w, list.Count - w);
     }
 
     // Children go with their parents.

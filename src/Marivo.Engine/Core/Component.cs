@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Marivo.Engine;
 
 /// <summary>Anything attached to a game object: behaviours, renderers, colliders, cameras.</summary>
@@ -5,7 +7,8 @@ public abstract class Component
 {
     private GameObject? _gameObject;
 
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    // The throw is kept out of line, so these getters are small enough to be inlined where they are read.
+    public GameObject GameObject => _gameObject ?? NotAttached();
 
     public Transform Transform => GameObject.Transform;
 
@@ -18,6 +21,9 @@ public abstract class Component
     // of every behaviour then read the component alone, not the object too.
     internal bool OwnerAlive;
     internal bool OwnerInPlay;
+
+    [DoesNotReturn]
+    private static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached.");
 
     internal void Attach(GameObject go)
     {

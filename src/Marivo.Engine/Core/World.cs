@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Marivo.Engine.Audio;
 using Marivo.Engine.Tweening;
 
@@ -619,12 +620,24 @@ public sealed partial class World
     {
         var list = late ? _lateUpdaters : _updaters;
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var next = 0;
+        while (next < count)
         {
-            var b = list[i];
-            if (b.Started && b.Enabled && b.OwnerInPlay)
+            next = StepFrom(list, next, count, late);
+        }
+    }
+
+    // Steps the behaviours from index `from` on; returns where the pass goes on after one threw. The guard
+    // is around the whole run, not each call, so the loop keeps its values in registers.
+    private int StepFrom(List<Behaviour> list, int from, int count, bool late)
+    {
+        var i = from;
+        try
+        {
+            for (; i < count; i++)
             {
-                try
+                var b = list[i];
+                if (b.Started && b.Enabled && b.OwnerInPlay)
                 {
                     if (late)
                     {
@@ -635,12 +648,16 @@ public sealed partial class World
                         b.Update();
                     }
                 }
-                catch (Exception e)
-                {
-                    Log.Error($"{b.GetType().Name}.{(late ? "LateUpdate" : "Update")} on {b.GameObject.Name} failed: {e}");
-                    b.Enabled = false;
-                }
             }
+
+            return count;
+        }
+        catch (Exception e)
+        {
+            var b = list[i];
+            Log.Error($"{b.GetType().Name}.{(late ? "LateUpdate" : "Update")} on {b.GameObject.Name} failed: {e}");
+            b.Enabled = false;
+            return i + 1;
         }
     }
 
@@ -805,38 +822,41 @@ public sealed partial class World
             }
         }
 
+        var objects = CollectionsMarshal.AsSpan(_objects);
         var d = 0;
         var w = lo;
-        for (var r = lo; r < _objects.Count; r++)
+        for (var r = lo; r < objects.Length; r++)
         {
-            var go = _objects[r];
+            var go = objects[r];
             if (d < _dying.Count && go == _dying[d])
             {
                 d++;
                 continue;
             }
 
-            _objects[w++] = go;
+            objects[w++] = go;
         }
 
-        _objects.RemoveRange(w, _objects.Count - w);
+        _objects.RemoveRange(w, objects.Length - w);
     }
 
     /// <summary>Drops the components of objects that have gone, keeping the others' order.</summary>
     internal static void RemoveGone<T>(List<T> list)
         where T : Component
     {
+        // Through a span: a store into the list would check the element's type each time.
+        var items = CollectionsMarshal.AsSpan(list);
         var w = 0;
-        for (var r = 0; r < list.Count; r++)
+        for (var r = 0; r < items.Length; r++)
         {
-            var c = list[r];
+            var c = items[r];
             if (c.OwnerAlive)
             {
-                list[w++] = c;
+                items[w++] = c;
             }
         }
 
-        list.RemoveRange(w, list.Count - w);
+        list.RemoveRange(w, items.Length - w);
     }
 
     // Children go with their parents.

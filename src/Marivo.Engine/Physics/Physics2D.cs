@@ -110,16 +110,25 @@ public sealed class Physics2D
 
     private static void Test(CircleCollider c, Vector2 center, float radius, string layer, List<CircleCollider> results)
     {
-        if (!c.Enabled || !c.IsAlive || c.GameObject.IsDestroying || c.Layer != layer || !c.GameObject.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var r = radius + c.WorldRadius;
-        if (Vector2.DistanceSquared(center, c.WorldCenter) <= r * r)
+        if (Overlaps(c, center, radius, layer))
         {
             results.Add(c);
         }
+    }
+
+    /// <summary>
+    /// Whether <see cref="OverlapCircleAll"/> would find <paramref name="c"/> for this circle and layer: for
+    /// game code that keeps its own short list of candidates and must pick as the query would.
+    /// </summary>
+    public static bool Overlaps(CircleCollider c, Vector2 center, float radius, string layer)
+    {
+        if (!c.Enabled || !c.IsAlive || c.GameObject.IsDestroying || c.Layer != layer || !c.GameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var r = radius + c.WorldRadius;
+        return Vector2.DistanceSquared(center, c.WorldCenter) <= r * r;
     }
 
     // Results are few; an insertion sort puts them back in the order the colliders were added.

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Marivo.Engine;
 using Marivo.Game.Effects;
@@ -18,19 +19,32 @@ public abstract class BlackyBehavior : Behaviour
     public const float SearchDelay = 0.1f;
     public const float ExplodeDuration = 1f;
 
-    // Searches run one after another on the main thread, so one buffer serves every Blacky.
-    // One scratch list per game thread for the physics query, so the per-frame look allocates nothing.
-    [ThreadStatic]
-    private static List<CircleCollider>? _found;
-
-    private static List<CircleCollider> Found => _found ??= new(64);
-
     public float radius = 0.5f;
-    public int id;
+
+    private int _id;
+
+    /// <summary>Order of birth: an older chaser (lower id) is the master a younger Blacky joins.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
+    public int id
+    {
+        get => _id;
+        set
+        {
+            _id = value;
+            ChaserRoll.Reordered();
+        }
+    }
     public int level = 1;
 
+    private Held<Behaviour> _aimedWhity;
+
     /// <summary>The Whity that has chosen this Blacky as its target; empty once that Whity is gone.</summary>
-    public Behaviour? aimedWhity;
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
+    public Behaviour? aimedWhity
+    {
+        get => _aimedWhity.Value;
+        set => _aimedWhity = new Held<Behaviour>(value);
+    }
 
     public float checkRadius = 5f;
 
@@ -43,9 +57,23 @@ public abstract class BlackyBehavior : Behaviour
 
     public static float SizeOf(int level) => 0.5f * level + 0.5f;
 
-    protected override void Awake() => id = BlackyManager.access?.GetBlackyID() ?? BlackyManager.NextID();
+    // Ids given at waking only rise, which keeps the roll of chasers in order by itself.
+    protected override void Awake() => _id = BlackyManager.access?.GetBlackyID() ?? BlackyManager.NextID();
 
     protected override void Start() => ChageSize();
+
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        radius = 0.5f;
+        _id = 0;
+        level = 1;
+        _aimedWhity = default;
+        checkRadius = 5f;
+        _sizeTask = null;
+        _searchTask = null;
+        _joinTask = null;
+    }
 
     public virtual void ChageSize()
     {
@@ -96,6 +124,13 @@ public abstract class BlackyBehavior : Behaviour
     /// <summary>Whether a chasing Blacky found nearby may become this one's master.</summary>
     protected virtual bool Admits(ChaseBlackyBehavior candidate) => candidate != this;
 
+    /// <summary>Whether neither <paramref name="candidate"/> nor any younger chaser may become this one's master.</summary>
+    protected virtual bool AdmitsNoneFrom(ChaseBlackyBehavior candidate) => false;
+
+    internal bool MayJoin(ChaseBlackyBehavior candidate) => Admits(candidate);
+
+    internal bool NoneFrom(ChaseBlackyBehavior candidate) => AdmitsNoneFrom(candidate);
+
     public void StartCheckBro()
     {
         _searchTask?.Stop();
@@ -114,18 +149,10 @@ public abstract class BlackyBehavior : Behaviour
                 continue;
             }
 
+            // The oldest admitting chaser whose collider the circle reaches, as a query of the Blacky layer
+            // would find it; the roll is walked oldest first, so the search stops at the first one.
             var p = Transform.Position;
-            Physics.OverlapCircleAll(new Vector2(p.X, p.Y), checkRadius, Layer, Found);
-            ChaseBlackyBehavior? master = null;
-            for (var i = 0; i < Found.Count; i++)
-            {
-                var candidate = Found[i].GameObject.GetComponent<ChaseBlackyBehavior>();
-                if (candidate != null && Admits(candidate) && (master == null || candidate.id < master.id))
-                {
-                    master = candidate;
-                }
-            }
-
+            var master = ChaserRoll.Oldest(this, new Vector2(p.X, p.Y), checkRadius);
             if (master != null)
             {
                 StartChaseMaster(master);
@@ -141,17 +168,18 @@ public abstract class BlackyBehavior : Behaviour
         StopOwnMovement();
         _searchTask?.Stop();
         _joinTask?.Stop();
-        _joinTask = StartTask(chaseMasterBro(master));
+        _joinTask = StartTask(chaseMasterBro(new Held<ChaseBlackyBehavior>(master)));
     }
 
-    private IEnumerator chaseMasterBro(ChaseBlackyBehavior master)
+    private IEnumerator chaseMasterBro(Held<ChaseBlackyBehavior> held)
     {
         var velocity = Vector3.Zero;
         var cRatio = 1f;
         var cTime = JoinTime;
         while (true)
         {
-            if (master.IsNullOrDestroyed() || master.GameObject.IsDestroying)
+            var master = held.Value;
+            if (master == null || master.GameObject.IsDestroying)
             {
                 StartOwnMovement();
                 StartCheckBro();

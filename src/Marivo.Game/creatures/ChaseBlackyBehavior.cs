@@ -21,6 +21,7 @@ public class ChaseBlackyBehavior : BlackyBehavior
 
     private TaskHandle? _chase;
     private bool _counted;
+    private CircleCollider? _body;
 
     [ThreadStatic]
     internal static int liveCount;
@@ -30,11 +31,28 @@ public class ChaseBlackyBehavior : BlackyBehavior
 
     protected override float JoinTime => 2f;
 
+    /// <summary>The collider a search reaches this chaser by (the Blacky layer's query finds it by it).</summary>
+    internal CircleCollider? Body => _body ??= GetComponent<CircleCollider>();
+
     protected override void Awake()
     {
         base.Awake();
         _counted = true;
         liveCount++;
+        ChaserRoll.Join(this);
+    }
+
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        maxLevel = 10;
+        chaseRatio = 1f;
+        maxChaseDist = 3f;
+        chaseTime = 30f;
+        maxChaseTime = 25f;
+        trail = null;
+        _chase = null;
+        _counted = false;
     }
 
     protected override void OnDestroy()
@@ -43,6 +61,7 @@ public class ChaseBlackyBehavior : BlackyBehavior
         {
             _counted = false;
             liveCount--;
+            ChaserRoll.Leave(this);
         }
     }
 
@@ -84,6 +103,8 @@ public class ChaseBlackyBehavior : BlackyBehavior
     private void UpdateChaseTime() => chaseTime = maxChaseTime + (10f - maxChaseTime) * (level - 1) / (maxLevel - 1);
 
     protected override bool Admits(ChaseBlackyBehavior candidate) => candidate.id < id;
+
+    protected override bool AdmitsNoneFrom(ChaseBlackyBehavior candidate) => candidate.id >= id;
 
     public void StartChasePlayer()
     {

@@ -27,6 +27,16 @@ public sealed class MBEWanderBlackyBehavior : BlackyBehavior
 
     protected override float JoinTime => 3f;
 
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        checkRadius = 10f;
+        sp = null;
+        triggered = false;
+        _drift = null;
+        _orbWatch = null;
+    }
+
     private Color Tint => sp != null ? sp.Color : Color.Black;
 
     protected override void Start()
@@ -52,6 +62,8 @@ public sealed class MBEWanderBlackyBehavior : BlackyBehavior
 
     // It only ever looks for the orb, never for a master.
     protected override bool Admits(ChaseBlackyBehavior candidate) => false;
+
+    protected override bool AdmitsNoneFrom(ChaseBlackyBehavior candidate) => true;
 
     private IEnumerator Drift()
     {

@@ -46,6 +46,7 @@ public static class ProcessState
         // Blacky ids rise for the whole run, across reloads.
         BlackyManager.BlackyID = 0;
         ChaseBlackyBehavior.liveCount = 0;
+        ChaserRoll.Clear();
 
         // Objects that live for the whole process.
         GameManager.access = null;

@@ -29,6 +29,10 @@ public class ChaseBlackyBehavior : BlackyBehavior
     /// <summary>Chasing Blackies alive in the world; while there are none, nobody has a master to find.</summary>
     public static int LiveCount => liveCount;
 
+    private readonly ChaseRoutine _chaseRoutine;
+
+    public ChaseBlackyBehavior() => _chaseRoutine = new ChaseRoutine(this);
+
     protected override float JoinTime => 2f;
 
     /// <summary>The collider a search reaches this chaser by (the Blacky layer's query finds it by it).</summary>
@@ -116,21 +120,36 @@ public class ChaseBlackyBehavior : BlackyBehavior
 
     protected override void StartOwnMovement() => StartChasePlayer();
 
-    private IEnumerator ChasePlayer()
-    {
-        var velocity = Vector3.Zero;
-        while (true)
-        {
-            var planet = PlanetManager.access;
-            if (planet != null)
-            {
-                chaseRatio = MathF.Max(0f, chaseRatio - Time.DeltaTime / chaseTime);
-                var height = 2f * chaseRatio;
-                var target = planet.GetTransformPosition(PlayerManager.currentR + height, PlayerManager.currentW);
-                Transform.Position = Smoothing.SmoothDamp(Transform.Position, target, ref velocity, chaseRatio * maxChaseDist, Time.DeltaTime);
-            }
+    private IEnumerator ChasePlayer() => _chaseRoutine.Arm();
 
-            yield return null;
+    /// <summary>One frame of closing in on the orb.</summary>
+    private void ChaseStep(ref Vector3 velocity)
+    {
+        var planet = PlanetManager.access;
+        if (planet != null)
+        {
+            chaseRatio = MathF.Max(0f, chaseRatio - Time.DeltaTime / chaseTime);
+            var height = 2f * chaseRatio;
+            var target = planet.GetTransformPosition(PlayerManager.currentR + height, PlayerManager.currentW);
+            Transform.Position = Smoothing.SmoothDamp(Transform.Position, target, ref velocity, chaseRatio * maxChaseDist, Time.DeltaTime);
+        }
+    }
+
+    // The chase, kept with the chaser (see KeptRoutine).
+    private sealed class ChaseRoutine(ChaseBlackyBehavior chaser) : KeptRoutine
+    {
+        private Vector3 _velocity;
+
+        public IEnumerator Arm()
+        {
+            _velocity = Vector3.Zero;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            chaser.ChaseStep(ref _velocity);
+            return true;
         }
     }
 }

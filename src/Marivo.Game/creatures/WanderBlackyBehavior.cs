@@ -15,11 +15,16 @@ public sealed class WanderBlackyBehavior : BlackyBehavior
     public readonly float speedAngleMax = 3f;
 
     private TaskHandle? _randomMovement;
-    private readonly Func<PlanetManager, PolarDrift> _beginLeg;
+    private readonly PolarDriftLegs _drift;
+    private readonly Action _startCheckBro;
     private ScheduledCall? _searchStart;
 
-    // Made with the Blacky, so each leg it starts (and a reused one) builds no call.
-    public WanderBlackyBehavior() => _beginLeg = BeginLeg;
+    // Made with the Blacky, so its drift and the search it schedules (and a reused one's) build nothing.
+    public WanderBlackyBehavior()
+    {
+        _drift = new PolarDriftLegs(BeginLeg);
+        _startCheckBro = StartCheckBro;
+    }
 
     protected override float JoinTime => 3f;
 
@@ -35,7 +40,7 @@ public sealed class WanderBlackyBehavior : BlackyBehavior
         base.Start();
         StartRandomMovement();
         _searchStart?.Stop();
-        _searchStart = Invoke(StartCheckBro, SearchStart);
+        _searchStart = Invoke(_startCheckBro, SearchStart);
     }
 
     public void StartRandomMovement()
@@ -48,7 +53,7 @@ public sealed class WanderBlackyBehavior : BlackyBehavior
 
     protected override void StartOwnMovement() => StartRandomMovement();
 
-    private IEnumerator RandomMovement() => PolarDrift.Legs(Transform, Time, _beginLeg);
+    private IEnumerator RandomMovement() => _drift.Arm(Transform, Time);
 
     private PolarDrift BeginLeg(PlanetManager planet) =>
         PolarDrift.Begin(Random, planet, Transform, minRandomSwitchTime, maxRandomSwitchTime, speedAngleMin, speedAngleMax);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
 using Marivo.Game.Player;
 
 namespace Marivo.Game.Creatures;
@@ -17,7 +18,8 @@ public sealed class WanderBlackyBehavior : BlackyBehavior
     private TaskHandle? _randomMovement;
     private readonly PolarDriftLegs _drift;
     private readonly Action _startCheckBro;
-    private ScheduledCall? _searchStart;
+    private readonly DelayedCall _searchStartRoutine = new();
+    private TaskHandle? _searchStart;
 
     // Made with the Blacky, so its drift and the search it schedules (and a reused one's) build nothing.
     public WanderBlackyBehavior()
@@ -40,7 +42,7 @@ public sealed class WanderBlackyBehavior : BlackyBehavior
         base.Start();
         StartRandomMovement();
         _searchStart?.Stop();
-        _searchStart = Invoke(_startCheckBro, SearchStart);
+        _searchStart = StartTask(_searchStartRoutine.Arm(Time, _startCheckBro, SearchStart));
     }
 
     public void StartRandomMovement()

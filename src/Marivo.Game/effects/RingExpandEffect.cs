@@ -36,6 +36,17 @@ public sealed class RingExpandEffect : Behaviour
         }
     };
 
+    private static ObjectPool PoolOf(World world) => world.Pool(EffectPrefabs.RingExpand, EffectPrefabs.RingExpand, ShowAsBuilt);
+
+    /// <summary>Builds rings ahead until the world's pool has <paramref name="count"/>, as a level starts.</summary>
+    public static void Prewarm(World world, int count)
+    {
+        if (world.Assets.HasPrefab(EffectPrefabs.RingExpand))
+        {
+            PoolOf(world).Prewarm(count);
+        }
+    }
+
     public RingExpandEffect()
     {
         _growthRoutine = new Growth(this);
@@ -61,7 +72,7 @@ public sealed class RingExpandEffect : Behaviour
     public static Transform? Spawn(World world, Vector3 position, float endSize, float duration, Color color)
     {
         // Kept when it has faded, like the other often-made effects.
-        var go = world.Pool(EffectPrefabs.RingExpand, EffectPrefabs.RingExpand, ShowAsBuilt).Take(position, 0f);
+        var go = PoolOf(world).Take(position, 0f);
         var ring = go?.GetComponent<RingExpandEffect>();
         if (ring != null)
         {

@@ -30,6 +30,7 @@ public sealed class EffectManager : Behaviour
     };
 
     public const int PrewarmedPinkyExplodes = 2;
+    public const int PrewarmedRings = 8;
 
     protected override void Awake() => access = this;
 
@@ -43,6 +44,7 @@ public sealed class EffectManager : Behaviour
         }
 
         Prewarm((LevelManager.access?.MapName ?? SceneNames.Earth) + EffectPrefabs.PinkyExplode, PrewarmedPinkyExplodes);
+        RingExpandEffect.Prewarm(World, PrewarmedRings);
     }
 
     /// <summary>Builds instances of a pooled kind ahead until its pool has <paramref name="count"/> (see <see cref="ObjectPool.Prewarm"/>).</summary>

@@ -106,14 +106,15 @@ public class ChaseBlackyBehavior : BlackyBehavior
     private IEnumerator ChasePlayer()
     {
         var velocity = Vector3.Zero;
+        var orbs = Orbs;
         while (true)
         {
-            var planet = PlanetManager.access;
+            var planet = orbs.Planet;
             if (planet != null)
             {
                 chaseRatio = MathF.Max(0f, chaseRatio - Time.DeltaTime / chaseTime);
                 var height = 2f * chaseRatio;
-                var target = planet.GetTransformPosition(PlayerManager.currentR + height, PlayerManager.currentW);
+                var target = planet.GetTransformPosition(orbs.R + height, orbs.W);
                 Transform.Position = Smoothing.SmoothDamp(Transform.Position, target, ref velocity, chaseRatio * maxChaseDist, Time.DeltaTime);
             }
 

@@ -30,6 +30,19 @@ static int Usage()
     return 2;
 }
 
+// With MARIVO_BENCH_PHASES=1 the start-up's phases are printed as they end (ms since the process began);
+// otherwise nothing, not even the process's start time, is looked up.
+static Action<string> Phases()
+{
+    if (Environment.GetEnvironmentVariable("MARIVO_BENCH_PHASES") != "1")
+    {
+        return static _ => { };
+    }
+
+    var began = Process.GetCurrentProcess().StartTime;
+    return name => Console.WriteLine($"phase {name}: {(DateTime.Now - began).TotalMilliseconds:F0} ms");
+}
+
 static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
 static string Stats(List<double> ms)
@@ -45,25 +58,17 @@ static string Stats(List<double> ms)
 }
 
 // The game in a window as the executable runs it, calling back once a frame just before it is presented.
-static int RunGame(Action<BenchGame, long> onFrame, params string[] args) => RunGameAfter(null, onFrame, args);
+static int RunGame(Action<BenchGame, long> onFrame, params string[] args) => RunGameAfter(null, onFrame, null, args);
 
-// The same, running <paramref name="first"/> in the open window before the game's first scene loads.
-static int RunGameAfter(Action? first, Action<BenchGame, long> onFrame, params string[] args)
+// The same, running <paramref name="first"/> in the open window before the game's first scene loads, and
+// <paramref name="presented"/> as soon as the first frame has been presented, before the start-up work
+// that waits for that.
+static int RunGameAfter(Action? first, Action<BenchGame, long> onFrame, Action<BenchGame, long>? presented, params string[] args)
 {
-    // With MARIVO_BENCH_PHASES=1 the start-up's phases are printed as they end (ms since the process began).
-    var phases = Environment.GetEnvironmentVariable("MARIVO_BENCH_PHASES") == "1";
-    var began = Process.GetCurrentProcess().StartTime;
-    void Phase(string name)
-    {
-        if (phases)
-        {
-            Console.WriteLine($"phase {name}: {(DateTime.Now - began).TotalMilliseconds:F0} ms");
-        }
-    }
-
-    Phase("main");
+    var phase = Phases();
+    phase("main");
     var game = new BenchGame(args);
-    Phase("world and game set up");
+    phase("settings read, modules and rehearsal started");
     var cl = game.Line;
     var size = cl.Window ?? (game.Settings.WindowWidth, game.Settings.WindowHeight);
     var hostOptions = new HostOptions
@@ -75,18 +80,26 @@ static int RunGameAfter(Action? first, Action<BenchGame, long> onFrame, params s
         MaxSeconds = cl.Seconds,
         Uncapped = true,
     };
-    if (!WindowHost.TryOpenWindow(hostOptions, game.World.Log))
+    if (!WindowHost.TryOpenWindow(hostOptions, game.Log))
     {
         game.Shutdown();
         return 1;
     }
 
-    Phase("window open");
+    phase("window open");
+    game.CreateWorld();
+    phase("world and game set up");
     var host = new WindowHost(game.World, hostOptions);
+    host.FirstFramePresented += () =>
+    {
+        presented?.Invoke(game, Stopwatch.GetTimestamp());
+        phase("first frame presented");
+    };
+    host.FirstFramePresented += () => game.Settings.CompleteFreshFile(game.World.Log);
     foreach (var m in game.Modules)
     {
         m.WindowOpened(host, game.World, cl);
-        Phase(m.GetType().Name);
+        phase(m.GetType().Name);
     }
 
     var frame = 0;
@@ -94,14 +107,14 @@ static int RunGameAfter(Action? first, Action<BenchGame, long> onFrame, params s
     {
         if (frame++ == 0)
         {
-            Phase("first frame drawn");
+            phase("first frame drawn");
         }
 
         onFrame(game, Stopwatch.GetTimestamp());
     });
     first?.Invoke();
     game.LoadFirstScene();
-    Phase("first scene loaded");
+    phase("first scene loaded");
     var code = host.Run();
     game.Shutdown();
     return code;
@@ -188,6 +201,7 @@ static int Frames(double seconds)
 
             last = now;
         },
+        null,
         "--autoplay", "--seed", "3", "--window", "1440x810", "--seconds", (seconds + 120).ToString(System.Globalization.CultureInfo.InvariantCulture));
     // Processor time of all the process's threads (the software rasteriser's included) per frame: the
     // work a frame costs, which a loaded machine stretches less than the wall-clock time.
@@ -256,32 +270,39 @@ static int Load()
     return code;
 }
 
-// Prints the monotonic clock at the first presented frame of a bare window.
+// Prints the monotonic clock at the first presented frame of a bare window (drawn and presented alike).
 static int FirstFrameBare()
 {
+    var phase = Phases();
+    phase("main");
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
     Raylib.InitWindow(1440, 810, "bare");
+    phase("window open");
     Raylib.BeginDrawing();
     Raylib.ClearBackground(Color.Black);
     Raylib.EndDrawing();
-    Console.WriteLine($"first-frame {Stopwatch.GetTimestamp()}");
+    phase("first frame presented");
+    var now = Stopwatch.GetTimestamp();
+    Console.WriteLine($"first-frame {now}");
+    Console.WriteLine($"first-present {now}");
     Raylib.CloseWindow();
     return 0;
 }
 
+// Prints the monotonic clock when the game's first frame is drawn (just before it is presented) and when
+// it has been presented.
 static int FirstFrameGame()
 {
-    var printed = false;
-    return RunGame(
+    var drawn = 0L;
+    return RunGameAfter(
+        null,
+        (g, now) => drawn = drawn == 0 ? now : drawn,
         (g, now) =>
         {
-            if (!printed)
-            {
-                printed = true;
-                Console.WriteLine($"first-frame {now}");
-                g.World.Quit();
-            }
+            Console.WriteLine($"first-frame {drawn}");
+            Console.WriteLine($"first-present {now}");
+            g.World.Quit();
         },
         "--window", "1440x810", "--seconds", "30");
 }
@@ -338,7 +359,8 @@ static string? PublishReadyToRun()
 
 static int StartupPairs(int pairs, string host, string dll)
 {
-    double Once(string mode)
+    // Milliseconds from the process's start to its first frame drawn and to that frame presented.
+    (double Drawn, double Presented) Once(string mode)
     {
         var psi = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
@@ -351,31 +373,39 @@ static int StartupPairs(int pairs, string host, string dll)
             using var p = Process.Start(psi)!;
             var output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
-            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("first-frame ", StringComparison.Ordinal));
-            if (line != null)
+            var lines = output.Split('\n');
+            double? At(string key) => lines.FirstOrDefault(l => l.StartsWith(key, StringComparison.Ordinal)) is string line
+                ? Ms(long.Parse(line[key.Length..]) - start)
+                : null;
+            if (At("first-frame ") is double drawn && At("first-present ") is double presented)
             {
-                return Ms(long.Parse(line["first-frame ".Length..]) - start);
+                return (drawn, presented);
             }
         }
 
-        return double.NaN;
+        return (double.NaN, double.NaN);
     }
 
     var bare = new List<double>();
     var game = new List<double>();
     var ratio = new List<double>();
+    var gameDrawn = new List<double>();
+    var ratioDrawn = new List<double>();
     Once("startup-bare");
     for (var i = 0; i < pairs; i++)
     {
-        var b = Once("startup-bare");
-        var g = Once("startup-game");
+        var b = Once("startup-bare").Presented;
+        var (d, g) = Once("startup-game");
         bare.Add(b);
         game.Add(g);
         ratio.Add(g / b);
-        Console.WriteLine($"  pair {i + 1}: bare {b:F0} ms, game {g:F0} ms, {g / b:F2}x");
+        gameDrawn.Add(d);
+        ratioDrawn.Add(d / b);
+        Console.WriteLine($"  pair {i + 1}: bare {b:F0} ms, game {g:F0} ms presented ({d:F0} ms drawn), {g / b:F2}x ({d / b:F2}x drawn)");
     }
 
     static string Mmm(List<double> v) => $"{v.Min():F2} / {v.Order().ElementAt(v.Count / 2):F2} / {v.Max():F2}";
-    Console.WriteLine($"start-up to first frame (min / median / max): bare window {Mmm(bare)} ms, game {Mmm(game)} ms, game/bare {Mmm(ratio)}");
+    Console.WriteLine($"start-up to first frame presented (min / median / max): bare window {Mmm(bare)} ms, game {Mmm(game)} ms, game/bare {Mmm(ratio)}");
+    Console.WriteLine($"  to the game's first frame drawn, before it is presented: game {Mmm(gameDrawn)} ms, game/bare {Mmm(ratioDrawn)}");
     return 0;
 }

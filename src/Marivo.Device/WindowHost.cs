@@ -43,6 +43,13 @@ public sealed partial class WindowHost
     /// <summary>Called before the window closes.</summary>
     public event Action? WindowClosing;
 
+    /// <summary>
+    /// Called once, as soon as the first frame has been presented: start-up work that the first frame does
+    /// not need (the audio device, the window system's input hooks) waits for it, so the window shows
+    /// something at the earliest.
+    /// </summary>
+    public event Action? FirstFramePresented;
+
     /// <summary>Drawn after the world, in window pixels.</summary>
     public void AddOverlay(Action<int, int> draw) => _overlays.Add(draw);
 
@@ -87,7 +94,6 @@ public sealed partial class WindowHost
         // frame waits for its time slot (see WaitForNextFrame).
         Raylib.SetTargetFPS(0);
         var frameRate = _options.Uncapped ? 0 : d.TargetFrameRate;
-        GlfwHooks.Install(_world.Log);
         if (_options.Fullscreen)
         {
             Raylib.ToggleFullscreen();
@@ -171,6 +177,13 @@ public sealed partial class WindowHost
 
             DrawPhotoFlash(winW, winH, dt);
             Raylib.EndDrawing();
+            if (frames == 1)
+            {
+                // Until now presses were read by polling alone, as everywhere the hooks cannot be installed.
+                FirstFramePresented?.Invoke();
+                GlfwHooks.Install(_world.Log);
+            }
+
             TakePendingPhoto();
 
             if (_options.ScreenshotPath != null && shotIndex < _options.ScreenshotTimes.Count && elapsed >= _options.ScreenshotTimes[shotIndex])

@@ -3,7 +3,7 @@ using Marivo.Engine;
 
 namespace Marivo;
 
-/// <summary>Audio: the recording from the command line, the device after the window, both closed at exit.</summary>
+/// <summary>Audio: the recording from the command line, the device once the first frame is shown, both closed at exit.</summary>
 public sealed class AudioModule : IHostModule
 {
     private RaylibAudioOutput? _output;
@@ -26,7 +26,9 @@ public sealed class AudioModule : IHostModule
             return;
         }
 
-        _output = RaylibAudioOutput.TryStart(world.Audio, world.Log);
+        // Opening the device can take a while (a sound server to reach); the first frame does not wait for
+        // it. Until then the mixer keeps time without output, as it does when there is no device at all.
+        host.FirstFramePresented += () => _output ??= RaylibAudioOutput.TryStart(world.Audio, world.Log);
     }
 
     public void Shutdown(World world)

@@ -10,7 +10,19 @@ namespace Marivo;
 /// </summary>
 public interface IHostModule
 {
-    /// <summary>The world is built and the game configured; no scene is loaded yet.</summary>
+    /// <summary>
+    /// Windowed runs only, before anything else: the window is about to open and there is no world yet.
+    /// Reading that the first frame needs and a worker can do (pictures, fonts) starts here, so that it
+    /// goes on while the window opens.
+    /// </summary>
+    void WindowOpening(CommandLine cl, AppPaths paths)
+    {
+    }
+
+    /// <summary>
+    /// The world is built and the game configured; no scene is loaded yet. In a windowed run the window is
+    /// open by now (the world is built while its opening is rehearsed, see <see cref="Startup"/>).
+    /// </summary>
     void WorldCreated(World world, CommandLine cl)
     {
     }

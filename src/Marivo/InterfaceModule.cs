@@ -14,13 +14,9 @@ public sealed class InterfaceModule : IHostModule
 {
     private Task<UiFonts.FaceFiles>? _fonts;
 
-    public void WorldCreated(World world, CommandLine cl)
-    {
-        if (!cl.Headless)
-        {
-            _fonts = UiFonts.ReadAhead(world.Assets);
-        }
-    }
+    // The fonts are found as the world's asset store will find them: the same folders, mods first.
+    public void WindowOpening(CommandLine cl, AppPaths paths) =>
+        _fonts = UiFonts.ReadAhead(new AssetStore(paths.AssetsDir, paths.ModsDir, new Logger()));
 
     public void WindowOpened(WindowHost host, World world, CommandLine cl)
     {

@@ -5,7 +5,7 @@ namespace Marivo;
 
 /// <summary>
 /// The real world renderer, and the particle and trail simulation it draws. In a windowed run the
-/// pictures start decoding on a worker before the window opens, and the shaders (one a frame) and (on a
+/// pictures start decoding on a worker as the window begins to open, and the shaders (one a frame) and (on a
 /// worker) the game's code compile after the first frame, so the first frame comes as soon as the splash
 /// is ready.
 /// </summary>
@@ -13,15 +13,9 @@ public sealed class RenderingModule : IHostModule
 {
     private TextureWarmer? _warmer;
 
-    public void WorldCreated(World world, CommandLine cl)
-    {
-        if (cl.Headless)
-        {
-            return;
-        }
+    public void WindowOpening(CommandLine cl, AppPaths paths) => _warmer = TextureWarmer.StartDecoding(paths.AssetsDir, paths.ModsDir);
 
-        _warmer = TextureWarmer.Start(world);
-    }
+    public void WorldCreated(World world, CommandLine cl) => _warmer?.Attach(world);
 
     public void WindowOpened(WindowHost host, World world, CommandLine cl)
     {

@@ -20,25 +20,96 @@ public sealed class Settings
     /// <summary>A handful of short values; a file far larger than that is not a settings file.</summary>
     public const long MaxFileBytes = 64 * 1024;
 
+    // A fresh file's writing on a worker (see LoadForStart), and what went wrong with it, if anything.
+    private Task<string?>? _freshWrite;
+
     /// <summary>Reads the file; missing means defaults (and a fresh file with them), unreadable means defaults and a log line.</summary>
     public static Settings Load(string path, Logger log)
     {
         if (!File.Exists(path))
         {
             var fresh = new Settings();
-            try
+            if (WriteFresh(path, fresh.ToJson()) is string why)
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.WriteAllBytes(path, fresh.ToJson());
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Warn($"settings file not created: {e.Message}");
+                log.Warn($"settings file not created: {why}");
             }
 
             return fresh;
         }
 
+        return Read(path, log);
+    }
+
+    /// <summary>
+    /// As <see cref="Load"/>, except that a missing file is written on a worker: the defaults are known at
+    /// once and the start does not wait for the disk. <see cref="CompleteFreshFile"/> waits for that file
+    /// and reports a failure; the program calls it once its window shows and again before it exits.
+    /// </summary>
+    public static Settings LoadForStart(string path, Logger log)
+    {
+        if (File.Exists(path))
+        {
+            return Read(path, log);
+        }
+
+        // Even the text is made on the worker: the JSON writer is a library the start need not load.
+        var fresh = new Settings();
+        fresh._freshWrite = Task.Run(() => WriteFresh(path, new Settings().ToJson()));
+        return fresh;
+    }
+
+    /// <summary>Waits for a fresh file being written by <see cref="LoadForStart"/> (logging a failure once); at once otherwise.</summary>
+    public void CompleteFreshFile(Logger log)
+    {
+        var write = _freshWrite;
+        if (write == null)
+        {
+            return;
+        }
+
+        _freshWrite = null;
+        if (write.GetAwaiter().GetResult() is string why)
+        {
+            log.Warn($"settings file not created: {why}");
+        }
+    }
+
+    /// <summary>
+    /// Writes a settings file that does not exist yet, whole or not at all: the text goes to a file of its
+    /// own first and is then moved into place, so a crash mid-write leaves no half file, and a file that
+    /// appeared meanwhile (another start of the game) is kept as it is. Null when done, else why not.
+    /// </summary>
+    public static string? WriteFresh(string path, byte[] json)
+    {
+        var temp = $"{path}.{Environment.ProcessId}.new";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(temp, json);
+            File.Move(temp, path, overwrite: false);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            return File.Exists(path) ? null : e.Message;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind; it is never read.
+        }
+    }
+
+    private static Settings Read(string path, Logger log)
+    {
         try
         {
             if (new FileInfo(path).Length > MaxFileBytes)

@@ -1,6 +1,7 @@
 using Marivo.Device;
 using Marivo.Engine;
 using Marivo.Game;
+using Marivo.Game.Scenes;
 
 namespace Marivo;
 
@@ -56,25 +57,14 @@ public static class Startup
         using var fileLog = new FileLogSink(paths.LogFile);
         var log = new Logger(new ConsoleLogSink(), fileLog);
         log.Info("Marivo " + build.Description);
-        var settings = Settings.Load(paths.SettingsFile, log);
+        var settings = Settings.LoadForStart(paths.SettingsFile, log);
         if (paths.AssetsDir == null)
         {
             log.Warn("assets folder not found; the world will be drawn without pictures (set MARIVO_ASSETS)");
         }
 
-        var device = new DeviceInfo { UniqueIdentifier = DeviceInfo.LoadOrCreateIdentifier(paths.DeviceIdFile, log) };
-        var world = new World(new WorldOptions
-        {
-            Seed = cl.Seed ?? Environment.TickCount,
-            Log = log,
-            PreferencesPath = paths.PreferencesFile,
-            AssetsRoot = paths.AssetsDir,
-            ModsRoot = paths.ModsDir,
-            Device = device,
-            Headless = cl.Headless,
-            Drawn = !cl.Headless,
-        });
-
+        // The device's identifier is read (or made and written) on a worker; the world waits for it.
+        var deviceId = Task.Run(() => DeviceInfo.LoadOrCreateIdentifier(paths.DeviceIdFile, log));
         var options = new GameOptions
         {
             StartScene = cl.Scene,
@@ -86,19 +76,60 @@ public static class Startup
             Channel = build.Channel,
             RealNameServer = settings.RealNameServer,
         };
-        GameSetup.Configure(world, options);
         var modules = ComposeHostModules();
+
+        // A window takes a good part of the start to open, and the first build of a world in a process
+        // costs several times a later one (the runtime loading and initialising its code as it is first
+        // reached). So the window opens first, while the modules start reading what the first frame
+        // needs and the first scene is built once, unseen, on a worker; the world shown is built after.
+        HostOptions? hostOptions = null;
+        if (!cl.Headless)
+        {
+            foreach (var module in modules)
+            {
+                module.WindowOpening(cl, paths);
+            }
+
+            SceneRehearsal.StartAhead(paths.AssetsDir, paths.ModsDir, options);
+            hostOptions = WindowOptions(cl, settings, build, paths.PicturesDir);
+            if (!WindowHost.TryOpenWindow(hostOptions, log))
+            {
+                Console.Error.WriteLine("error: no window could be opened; use --headless to run without a display");
+                settings.CompleteFreshFile(log);
+                return 1;
+            }
+        }
+
+        var world = new World(new WorldOptions
+        {
+            Seed = cl.Seed ?? Environment.TickCount,
+            Log = log,
+            PreferencesPath = paths.PreferencesFile,
+            AssetsRoot = paths.AssetsDir,
+            ModsRoot = paths.ModsDir,
+            Device = new DeviceInfo { UniqueIdentifier = deviceId.GetAwaiter().GetResult() },
+            Headless = cl.Headless,
+            Drawn = !cl.Headless,
+        });
+        GameSetup.Configure(world, options);
         foreach (var module in modules)
         {
             module.WorldCreated(world, cl);
         }
 
-        var code = cl.Headless ? RunHeadless(world, cl, options) : RunWindowed(world, cl, options, settings, modules, build, paths.PicturesDir);
+        if (cl.Headless)
+        {
+            settings.CompleteFreshFile(log);
+        }
+
+        var code = hostOptions == null ? RunHeadless(world, cl, options) : RunWindowed(world, cl, options, settings, modules, hostOptions);
         foreach (var module in modules)
         {
             module.Shutdown(world);
         }
 
+        // A fresh home keeps its settings file however the run ended.
+        settings.CompleteFreshFile(log);
         return code;
     }
 
@@ -116,10 +147,10 @@ public static class Startup
         return 0;
     }
 
-    private static int RunWindowed(World world, CommandLine cl, GameOptions options, Settings settings, IHostModule[] modules, BuildInfo build, string picturesDir)
+    private static HostOptions WindowOptions(CommandLine cl, Settings settings, BuildInfo build, string picturesDir)
     {
         var size = cl.Window ?? (settings.WindowWidth, settings.WindowHeight);
-        var hostOptions = new HostOptions
+        return new HostOptions
         {
             Title = build.WindowTitle,
             WindowWidth = size.Item1,
@@ -134,13 +165,12 @@ public static class Startup
             FixedStep = cl.FixedStep,
             Resizes = cl.Resizes,
         };
-        if (!WindowHost.TryOpenWindow(hostOptions, world.Log))
-        {
-            Console.Error.WriteLine("error: no window could be opened; use --headless to run without a display");
-            return 1;
-        }
+    }
 
+    private static int RunWindowed(World world, CommandLine cl, GameOptions options, Settings settings, IHostModule[] modules, HostOptions hostOptions)
+    {
         var host = new WindowHost(world, hostOptions);
+        host.FirstFramePresented += () => settings.CompleteFreshFile(world.Log);
         foreach (var module in modules)
         {
             module.WindowOpened(host, world, cl);

@@ -25,17 +25,22 @@ public sealed class TextureWarmer
 
     private readonly object _gate = new();
     private readonly List<(string Path, Image Image)> _ready = new(Ahead);
-    private readonly List<string> _files;
+    private readonly string? _shippedRoot;
+    private readonly string? _modsRoot;
+    private Logger? _log;
     private readonly Thread _worker;
     private string? _decoding;
+    private int _listed = -1;
+    private bool _announced;
     private bool _stopped;
     private bool _done;
     private long _frames;
 
-    private TextureWarmer(List<string> files)
+    private TextureWarmer(string? shippedRoot, string? modsRoot)
     {
-        _files = files;
-        _worker = new Thread(Decode) { IsBackground = true, Name = "picture decoder" };
+        _shippedRoot = shippedRoot;
+        _modsRoot = modsRoot;
+        _worker = new Thread(ListAndDecode) { IsBackground = true, Name = "picture decoder" };
     }
 
     /// <summary>
@@ -47,36 +52,50 @@ public sealed class TextureWarmer
     /// <summary>Pictures uploaded ahead so far.</summary>
     public int Uploaded { get; private set; }
 
-    public int Total => _files.Count;
+    /// <summary>
+    /// Starts listing and decoding the pictures under the world's Sprites folders on the worker (the window
+    /// need not be open yet); uploads begin after the world's first frame. Null when there is no assets folder.
+    /// </summary>
+    public static TextureWarmer? Start(World world) => StartDecoding(world.Assets.ShippedRoot, world.Assets.ModsRoot)?.Attach(world);
 
     /// <summary>
-    /// Starts decoding the pictures under the world's Sprites folder (the window need not be open yet);
-    /// uploads begin after the world's first frame. Null when there are none.
+    /// Starts listing and decoding the pictures of the shipped and mods folders before there is a world (or
+    /// a window) at all; <see cref="Attach"/> hands them to the world that will draw them. Null when there
+    /// is no assets folder.
     /// </summary>
-    public static TextureWarmer? Start(World world)
+    public static TextureWarmer? StartDecoding(string? shippedRoot, string? modsRoot)
     {
-        var files = Pictures(world.Assets);
-        if (files.Count == 0)
+        if (shippedRoot == null && modsRoot == null)
         {
             return null;
         }
 
-        var warmer = new TextureWarmer(files);
-        world.FrameEnded += warmer.AfterFrame;
+        var warmer = new TextureWarmer(shippedRoot, modsRoot);
         TextureCache.TakeDecoded = warmer.TryTake;
 
         // The worker decodes before the window opens, which is where raylib's chatter is otherwise quietened.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         warmer._worker.Start();
-        world.Log.Info($"warming {files.Count} pictures ahead of their first use");
         return warmer;
     }
 
+    /// <summary>Uploads the decoded pictures after each of the world's frames (from <see cref="UploadsFrom"/>); logs to its log.</summary>
+    public TextureWarmer Attach(World world)
+    {
+        _log = world.Log;
+        world.FrameEnded += AfterFrame;
+        return this;
+    }
+
     /// <summary>Every picture file under Sprites, mods first, each asset path once, in <see cref="FolderOrder"/>.</summary>
-    public static List<string> Pictures(AssetStore assets)
+    public static List<string> Pictures(AssetStore assets) => Pictures(assets.ShippedRoot, assets.ModsRoot);
+
+    // Sorted by hand rather than by a query: this runs at start-up, where each generic query over these
+    // types would be compiled first.
+    private static List<string> Pictures(string? shippedRoot, string? modsRoot)
     {
         var byAsset = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var root in new[] { assets.ShippedRoot, assets.ModsRoot })
+        foreach (var root in new[] { shippedRoot, modsRoot })
         {
             var dir = root == null ? null : Path.Combine(root, "Sprites");
             if (dir == null || !Directory.Exists(dir))
@@ -93,12 +112,25 @@ public sealed class TextureWarmer
 
         static int Rank(string asset)
         {
-            var top = asset.Split('/')[0];
+            var slash = asset.IndexOf('/');
+            var top = slash < 0 ? asset : asset[..slash];
             var i = Array.IndexOf(FolderOrder, top);
             return i < 0 ? FolderOrder.Length : i;
         }
 
-        return byAsset.OrderBy(kv => Rank(kv.Key)).ThenBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => kv.Value).ToList();
+        var assetPaths = new List<string>(byAsset.Keys);
+        assetPaths.Sort((a, b) =>
+        {
+            var byRank = Rank(a).CompareTo(Rank(b));
+            return byRank != 0 ? byRank : string.CompareOrdinal(a, b);
+        });
+        var files = new List<string>(assetPaths.Count);
+        foreach (var a in assetPaths)
+        {
+            files.Add(byAsset[a]);
+        }
+
+        return files;
     }
 
     /// <summary>Ends the decoding and frees what was decoded but not uploaded (the window is closing).</summary>
@@ -146,7 +178,8 @@ public sealed class TextureWarmer
                     return true;
                 }
 
-                if (_decoding != path || _stopped)
+                // Until the files are listed, any of them may be the next one decoded.
+                if ((_listed >= 0 && _decoding != path) || _stopped)
                 {
                     image = default;
                     return false;
@@ -163,6 +196,13 @@ public sealed class TextureWarmer
         if (_frames++ < UploadsFrom || _stopped)
         {
             return;
+        }
+
+        if (!_announced && Volatile.Read(ref _listed) is var listed and >= 0)
+        {
+            // Said here rather than by the worker, so the log is only ever written from the game's thread.
+            _announced = true;
+            _log?.Info($"warming {listed} pictures ahead of their first use");
         }
 
         var clock = Stopwatch.StartNew();
@@ -203,9 +243,16 @@ public sealed class TextureWarmer
         }
     }
 
-    private void Decode()
+    private void ListAndDecode()
     {
-        foreach (var f in _files)
+        var files = Pictures(_shippedRoot, _modsRoot);
+        lock (_gate)
+        {
+            _listed = files.Count;
+            Monitor.PulseAll(_gate);
+        }
+
+        foreach (var f in files)
         {
             lock (_gate)
             {

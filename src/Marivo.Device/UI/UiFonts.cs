@@ -128,7 +128,7 @@ public sealed class UiFonts : IDisposable
         }
     }
 
-    /// <summary>Logs every reload with its cost (set MARIVO_TRACE_FONTS=1).</summary>
+    /// <summary>Logs every reload and every atlas made, with its cost (set MARIVO_TRACE_FONTS=1).</summary>
     public static bool TraceReloads { get; } = Environment.GetEnvironmentVariable("MARIVO_TRACE_FONTS") == "1";
 
     /// <summary>Bumped on every reload; text layouts made before it are stale.</summary>
@@ -236,6 +236,7 @@ public sealed class UiFonts : IDisposable
         }
 
         var cps = list.ToArray();
+        var clock = TraceReloads ? System.Diagnostics.Stopwatch.StartNew() : null;
         var bytes = _bytes[face];
         f = bytes != null ? Raylib.LoadFontFromMemory(Path.GetExtension(file), bytes, size, cps, cps.Length) : Raylib.LoadFontEx(file, size, cps, cps.Length);
         if (f.GlyphCount == 0 || f.Texture.Id == 0)
@@ -247,6 +248,11 @@ public sealed class UiFonts : IDisposable
 
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         _loaded[(face, size)] = f;
+        if (clock != null)
+        {
+            _log.Info($"interface glyph atlas made: face {face} at {size} px, {cps.Length} characters, {clock.Elapsed.TotalMilliseconds:F1} ms");
+        }
+
         return f;
     }
 

@@ -16,7 +16,10 @@ public sealed class UiRenderer : IDisposable
     private readonly World _world;
     private readonly List<UiCanvas> _canvases = new();
     private readonly UiFonts _fonts;
+    private readonly List<UiPreparation> _preparations = new();
+    private readonly List<(int Face, int Size)> _atlasesAhead = new();
     private bool _additive;
+    private string? _tracedScene;
 
     /// <summary>The renderer of a world's canvases; <paramref name="fonts"/> are the font files read ahead, if they were.</summary>
     public UiRenderer(World world, Task<UiFonts.FaceFiles>? fonts = null)
@@ -30,6 +33,10 @@ public sealed class UiRenderer : IDisposable
             {
                 _canvases.Add(canvas);
             }
+            else if (c is UiPreparation preparation)
+            {
+                _preparations.Add(preparation);
+            }
         };
     }
 
@@ -37,6 +44,13 @@ public sealed class UiRenderer : IDisposable
     {
         _canvases.RemoveAll(static c => !c.IsAlive);
         var screen = new Vector2(Math.Max(1, windowWidth), Math.Max(1, windowHeight));
+        if (UiFonts.TraceReloads && _world.Scenes.ActiveSceneName != _tracedScene)
+        {
+            _tracedScene = _world.Scenes.ActiveSceneName;
+            _world.Log.Info($"interface: drawing scene {_tracedScene}");
+        }
+
+        PrepareAhead(screen);
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled)
@@ -71,6 +85,89 @@ public sealed class UiRenderer : IDisposable
         }
 
         SetAdditive(false);
+    }
+
+    /// <summary>
+    /// One piece a frame of what the canvases handed over in a <see cref="UiPreparation"/> will need: first
+    /// their characters (one reload of the glyph set, while few atlases are loaded), then each atlas their
+    /// shown texts draw from, one a frame, as their first frame would ask for them.
+    /// </summary>
+    private void PrepareAhead(Vector2 screen)
+    {
+        if (_atlasesAhead.Count > 0)
+        {
+            var (face, size) = _atlasesAhead[^1];
+            _atlasesAhead.RemoveAt(_atlasesAhead.Count - 1);
+            _fonts.Get(face, size);
+            return;
+        }
+
+        for (var i = 0; i < _preparations.Count; i++)
+        {
+            var p = _preparations[i];
+            if (p.Prepared || !p.IsAlive)
+            {
+                continue;
+            }
+
+            if (p.Canvases.Count > 0)
+            {
+                PlanAtlases(p.Canvases, screen);
+                p.Canvases.Clear();
+                return;
+            }
+
+            p.Prepared = true;
+        }
+
+        _preparations.RemoveAll(static p => p.Prepared || !p.IsAlive);
+    }
+
+    private void PlanAtlases(List<UiCanvas> canvases, Vector2 screen)
+    {
+        var wanted = new SortedSet<(int Face, int Size)>();
+        foreach (var canvas in canvases)
+        {
+            if (!canvas.IsAlive || !canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            canvas.ScreenSize = screen;
+            canvas.Layout();
+            var scale = canvas.ScaleFactor;
+            var list = canvas.DrawList;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i] is not UiText text || text.Text.Length == 0)
+                {
+                    continue;
+                }
+
+                var shown = text.FontSize > 0 && text.DrawColor.A > 0.002f && text.Rect != null;
+                var atlas = shown ? AtlasFor(text, text.Rect!, scale) : 0;
+                foreach (var r in text.Text.EnumerateRunes())
+                {
+                    var face = r.Value == '\n' ? -1 : _fonts.FaceFor(r.Value, text.Bold);
+                    if (shown && face >= 0)
+                    {
+                        wanted.Add((face, atlas));
+                    }
+                }
+            }
+        }
+
+        _fonts.Reload();
+        _atlasesAhead.AddRange(wanted.Reverse());
+    }
+
+    // A text shrunk by an animation keeps the atlas of its full size, so a scale tween does not create an
+    // atlas for every size it passes through; enlarged texts get a larger one.
+    private static int AtlasFor(UiText text, RectTransform rect, float canvasScale)
+    {
+        var m = rect.CanvasMatrix;
+        var widgetScale = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
+        return UiFonts.AtlasSize(text.FontSize * canvasScale * MathF.Max(1f, widgetScale));
     }
 
     private void NoteNewCharacters(IReadOnlyList<UiGraphic> list)
@@ -187,11 +284,7 @@ public sealed class UiRenderer : IDisposable
         }
 
         var r = rect.Rect;
-        var m = rect.CanvasMatrix;
-        // A text shrunk by an animation keeps the atlas of its full size, so a scale tween does not
-        // create an atlas for every size it passes through; enlarged texts get a larger one.
-        var widgetScale = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
-        var atlas = UiFonts.AtlasSize(text.FontSize * canvasScale * MathF.Max(1f, widgetScale));
+        var atlas = AtlasFor(text, rect, canvasScale);
         var layout = LayoutOf(text);
 
         var size = new Vector2(r.Width, r.Height);

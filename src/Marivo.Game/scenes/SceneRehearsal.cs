@@ -17,10 +17,12 @@ public sealed class SceneRehearsal
     public const int Steps = 3;
 
     private readonly Thread _thread;
+    private readonly int _steps;
     private volatile bool _done;
 
-    private SceneRehearsal(string scene, GameOptions options, WorldOptions worldOptions, PreferenceStore prefs)
+    private SceneRehearsal(string scene, GameOptions options, WorldOptions worldOptions, PreferenceStore prefs, int steps = Steps)
     {
+        _steps = steps;
         _thread = new Thread(() => Run(scene, options, worldOptions, prefs))
         {
             IsBackground = true,
@@ -79,6 +81,34 @@ public sealed class SceneRehearsal
         return rehearsal;
     }
 
+    /// <summary>
+    /// Starts rehearsing the first scene before the world that will show it exists, while the window
+    /// opens: the same assets, empty preferences, and one step, the one the first frame takes (later steps
+    /// would begin the preparations that scene makes while it shows, which are its own to make).
+    /// </summary>
+    public static SceneRehearsal StartAhead(string? assetsRoot, string? modsRoot, GameOptions options)
+    {
+        var quiet = new Logger();
+        var worldOptions = new WorldOptions
+        {
+            Seed = 1,
+            Log = quiet,
+            AssetsRoot = assetsRoot,
+            ModsRoot = modsRoot,
+            Headless = false,
+            Drawn = true,
+        };
+        var rehearsed = new GameOptions
+        {
+            StartScene = options.StartScene,
+            Channel = options.Channel,
+            StartDay = options.StartDay,
+        };
+        var rehearsal = new SceneRehearsal(options.StartScene, rehearsed, worldOptions, new PreferenceStore(null, quiet), steps: 1);
+        rehearsal._thread.Start();
+        return rehearsal;
+    }
+
     /// <summary>Waits for the end of the rehearsal (tests); false when it has not ended in time.</summary>
     public bool Wait(TimeSpan timeout) => _thread.Join(timeout);
 
@@ -90,7 +120,7 @@ public sealed class SceneRehearsal
             prefs.CopyValuesTo(world.Prefs);
             GameSetup.Configure(world, options);
             world.Scenes.LoadNow(scene);
-            for (var i = 0; i < Steps; i++)
+            for (var i = 0; i < _steps; i++)
             {
                 world.Step(1f / 60f);
             }

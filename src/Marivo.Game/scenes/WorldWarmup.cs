@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Marivo.Engine;
+using Marivo.Engine.UI;
 using Marivo.Game.Frame.Maths;
 using Marivo.Game.Music;
 using Marivo.Game.Scenery;
@@ -10,7 +11,8 @@ namespace Marivo.Game.Scenes;
 /// Prepares the world the splash leads to while the splash shows, so that the frame which builds it
 /// does not: the music the world starts with is composed on a worker, its colour files and every
 /// picture's check are read here, a little each frame, its scene is built once unseen on a worker
-/// (<see cref="SceneRehearsal"/>), and a sample of its renderers is drawn for one frame under the splash
+/// (<see cref="SceneRehearsal"/>) and its canvases handed to the interface renderer to make their glyphs
+/// (<see cref="UiPreparation"/>), and a sample of its renderers is drawn for one frame under the splash
 /// (<see cref="RenderSample"/>). It fills caches and changes nothing that
 /// happens; a headless run, which draws and hears nothing, has no use for it.
 /// </summary>
@@ -37,6 +39,7 @@ public sealed class WorldWarmup : Behaviour
     private IEnumerator<string>? _steps;
     private GameObject? _sample;
     private int _frames;
+    private bool _handedOver;
 
     /// <summary>True once everything is prepared.</summary>
     public bool Done { get; private set; }
@@ -72,9 +75,10 @@ public sealed class WorldWarmup : Behaviour
             _sample = RenderSample.Add(World, Look, part);
         }
 
+        HandOverRehearsal();
         if (_frames < FirstFrame || Done)
         {
-            Enabled = _sample != null || part < 0;
+            Enabled = _sample != null || part < 0 || (Rehearsal != null && !_handedOver);
             return;
         }
 
@@ -102,6 +106,26 @@ public sealed class WorldWarmup : Behaviour
             }
         }
         while (Stopwatch.GetElapsedTime(began).TotalMilliseconds < BudgetMs);
+    }
+
+    // The rehearsed scene's canvases go to the interface renderer, which makes the glyphs their texts
+    // will be drawn with, a piece a frame, while the splash still shows.
+    private void HandOverRehearsal()
+    {
+        if (_handedOver || Rehearsal is not { Done: true } rehearsal)
+        {
+            return;
+        }
+
+        _handedOver = true;
+        var canvases = new List<UiCanvas>();
+        rehearsal.Rehearsed?.FindObjectsOfType(canvases);
+        if (canvases.Count > 0)
+        {
+            // On this object, not a new one: an object made now would move the ids (and so the particle
+            // seeds) of everything the world's scene makes later.
+            GameObject.AddComponent<UiPreparation>().Canvases.AddRange(canvases);
+        }
     }
 
     // One step a file: the colour files, then each folder of pictures and each picture in it, as the

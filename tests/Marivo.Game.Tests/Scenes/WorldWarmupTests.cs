@@ -1,5 +1,7 @@
 using Marivo.Engine;
 using Marivo.Engine.Audio;
+using Marivo.Engine.UI;
+using Marivo.Game.Ui;
 using Marivo.Game.Frame.Maths;
 using Marivo.Game.Music;
 using Marivo.Game.Scenes;
@@ -121,5 +123,65 @@ public sealed class WorldWarmupTests
         Assert.Equal(fresh, a);
         Assert.Equal(fresh, again);
         Assert.Contains(a, v => v != 0f);
+    }
+
+    [Fact]
+    public void AWindowedSplashHandsEarthsRehearsedCanvasesOverAndStillFadesAndEndsAsAHeadlessOne()
+    {
+        static (List<string> Fades, List<string> Prepared, World World) Splash(bool headless, bool rehearse = true)
+        {
+            var world = new World(new WorldOptions
+            {
+                Seed = 1,
+                Log = new Logger(new ListLogSink()),
+                AssetsRoot = Path.Combine(GameProcess.RepoRoot, "assets"),
+                Headless = headless,
+            });
+            GameSetup.Configure(world, new GameOptions());
+            world.Scenes.LoadNow(SceneNames.Splash);
+            var images = world.FindObjectOfType<SplashManager>()!.splashImgList.ToList();
+            var warmup = world.FindObjectOfType<WorldWarmup>()!;
+            if (!rehearse)
+            {
+                warmup.Options = null;
+            }
+
+            var fades = new List<string>();
+            var prepared = new List<string>();
+            for (var i = 0; i < 1000 && world.Scenes.ActiveSceneName == SceneNames.Splash; i++)
+            {
+                // The rehearsal runs on its own thread: waiting for it here puts its hand-over on a known frame.
+                Assert.True(warmup.Rehearsal?.Wait(TimeSpan.FromMinutes(5)) ?? true);
+                world.Step(1f / 60f);
+                fades.Add(string.Join(" ", images.Select(im => im.Alpha.ToString("F5", System.Globalization.CultureInfo.InvariantCulture))));
+                if (prepared.Count == 0 && world.FindObjectOfType<UiPreparation>() is { } p)
+                {
+                    prepared.AddRange(p.Canvases.Select(c => c.GameObject.Name));
+                }
+            }
+
+            return (fades, prepared, world);
+        }
+
+        var headless = Splash(headless: true);
+        var windowed = Splash(headless: false);
+        var unrehearsed = Splash(headless: false, rehearse: false);
+
+        // The same 7.4 s of fades, frame for frame, and then the same world.
+        Assert.Equal(headless.Fades, windowed.Fades);
+        Assert.InRange(windowed.Fades.Count, 444, 446);
+        Assert.Equal(SceneNames.Earth, windowed.World.Scenes.ActiveSceneName);
+
+        // Headless prepares nothing; windowed, the canvases handed over are the ones Earth then shows.
+        Assert.Empty(headless.Prepared);
+        var shown = new List<UiCanvas>();
+        windowed.World.FindObjectsOfType(shown);
+        Assert.NotEmpty(windowed.Prepared);
+        Assert.Equal(shown.Select(c => c.GameObject.Name).Order(), windowed.Prepared.Order());
+
+        // Nor does the preparing take an object id from the shown world: ids seed its particles.
+        Assert.Empty(unrehearsed.Prepared);
+        static List<string> Ids(World w) => w.Objects.Select(o => $"{o.Id} {o.Name}").ToList();
+        Assert.Equal(Ids(unrehearsed.World), Ids(windowed.World));
     }
 }

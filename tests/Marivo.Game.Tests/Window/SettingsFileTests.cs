@@ -72,6 +72,66 @@ public sealed class SettingsFileTests
     }
 
     [Fact]
+    public void AFreshFileWrittenBehindTheStartIsWrittenOnceAndWhole()
+    {
+        var home = GameProcess.TempHome();
+        var path = Path.Combine(home, "config", "settings.json");
+        var sink = new ListLogSink();
+        var log = new Logger(sink);
+
+        var fresh = Settings.LoadForStart(path, log);
+        Assert.Equal(("", false, 1280, 720), (fresh.RealNameServer, fresh.VSync, fresh.WindowWidth, fresh.WindowHeight));
+        fresh.CompleteFreshFile(log);
+        var written = File.ReadAllBytes(path);
+        fresh.CompleteFreshFile(log);
+
+        // The same text a start that writes at once leaves, and nothing beside it.
+        var other = Path.Combine(GameProcess.TempHome(), "settings.json");
+        Settings.Load(other, log);
+        Assert.Equal(File.ReadAllBytes(other), written);
+        Assert.Equal([path], Directory.GetFiles(Path.GetDirectoryName(path)!));
+        Assert.Equal(written, File.ReadAllBytes(path));
+        Assert.Empty(sink.Lines);
+    }
+
+    [Fact]
+    public void AnExistingFileIsReadAndNeverWrittenOver()
+    {
+        var home = GameProcess.TempHome();
+        var path = Path.Combine(home, "settings.json");
+        const string text = """{ "windowWidth": 1024, "windowHeight": 640 }""";
+        File.WriteAllText(path, text);
+        var log = new Logger(new ListLogSink());
+
+        var s = Settings.LoadForStart(path, log);
+        s.CompleteFreshFile(log);
+        Assert.Equal((1024, 640), (s.WindowWidth, s.WindowHeight));
+
+        // A fresh file that comes too late (another start wrote one meanwhile) leaves that one as it was.
+        Assert.Null(Settings.WriteFresh(path, new Settings().ToJson()));
+        Assert.Equal(text, File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(home));
+    }
+
+    [Fact]
+    public void AFreshFileThatCannotBeWrittenIsReportedOnceAndTheDefaultsHold()
+    {
+        var home = GameProcess.TempHome();
+        // The folder the file would go in is a file.
+        File.WriteAllText(Path.Combine(home, "config"), "");
+        var sink = new ListLogSink();
+        var log = new Logger(sink);
+
+        var s = Settings.LoadForStart(Path.Combine(home, "config", "settings.json"), log);
+        s.CompleteFreshFile(log);
+        s.CompleteFreshFile(log);
+
+        Assert.Equal((1280, 720), (s.WindowWidth, s.WindowHeight));
+        Assert.Single(sink.Lines, l => l.Contains("settings file not created"));
+        Assert.Equal([Path.Combine(home, "config")], Directory.GetFileSystemEntries(home));
+    }
+
+    [Fact]
     public void ADuplicateKeyDoesNotStopTheStartTheLastOneCounts()
     {
         var (s, _) = Load("""{ "windowWidth": 800, "windowWidth": 1024 }""");

@@ -36,7 +36,7 @@ public sealed class Tween
     /// <summary>True until the tween completes or is killed.</summary>
     public bool IsActive { get; private set; } = true;
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     public object? Target { get; private set; }
 
@@ -112,6 +112,36 @@ public sealed class Tween
     public Tween OnComplete(Action? action)
     {
         Completed = action;
+        return this;
+    }
+
+    /// <summary>
+    /// Runs this tween again as a new one made now with the same getter, setter and target would run: from
+    /// what the getter reads when it starts to <paramref name="end"/> (its first component for a single
+    /// value), every setting back to a new tween's, last among the manager's tweens. A running one is
+    /// stopped first, without completing. For a tween its owner starts over and over (a volume fade), so
+    /// none is built each time; not from inside a tween's own completion.
+    /// </summary>
+    public Tween Restart(Vector4 end, float duration)
+    {
+        _manager.MoveLast(this);
+        Kill();
+        _end = end;
+        _elapsed = 0f;
+        _delayLeft = 0f;
+        _completedLoops = 0;
+        _started = false;
+        Duration = duration > 0f && float.IsFinite(duration) ? duration : 0f;
+        Id = null;
+        Ease = EaseCurves.DefaultEase;
+        Amplitude = float.NaN;
+        Period = float.NaN;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Delay = 0f;
+        IgnoreTimeScale = _manager.DefaultIgnoreTimeScale;
+        Completed = null;
+        IsActive = true;
         return this;
     }
 

@@ -131,6 +131,18 @@ public sealed class TweenManager
         }
     }
 
+    /// <summary>Puts a tween that starts over last in the list, as a new one is added.</summary>
+    internal void MoveLast(Tween t)
+    {
+        if (_updating)
+        {
+            throw new InvalidOperationException("a tween cannot start over while the tweens advance");
+        }
+
+        _tweens.Remove(t);
+        _tweens.Add(t);
+    }
+
     private Tween Add(Tween t)
     {
         _tweens.Add(t);

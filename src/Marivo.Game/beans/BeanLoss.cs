@@ -1,5 +1,6 @@
 using System.Collections;
 using Marivo.Engine;
+using Marivo.Game.Creatures;
 using Marivo.Game.Frame.Lifecycle;
 using Marivo.Game.Frame.Maths;
 using Marivo.Game.Music;
@@ -74,7 +75,7 @@ internal sealed class BeanLoss : IEnumerator
                 if (!bean.Eaten)
                 {
                     var wander = bean.World.Random.Value > 0.5f;
-                    bean.World.Instantiate(BlackyPath(BeanBehavior.Map, !wander), bean.Transform.Position);
+                    CreaturePools.Take(bean.World, BlackyPath(BeanBehavior.Map, !wander), bean.Transform.Position);
                     bean.World.Destroy(bean.GameObject);
                 }
 

@@ -36,8 +36,15 @@ public abstract class BlackyBehavior : Behaviour
     }
     public int level = 1;
 
+    private Held<Behaviour> _aimedWhity;
+
     /// <summary>The Whity that has chosen this Blacky as its target; empty once that Whity is gone.</summary>
-    public Behaviour? aimedWhity;
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
+    public Behaviour? aimedWhity
+    {
+        get => _aimedWhity.Value;
+        set => _aimedWhity = new Held<Behaviour>(value);
+    }
 
     public float checkRadius = 5f;
 
@@ -57,6 +64,19 @@ public abstract class BlackyBehavior : Behaviour
     protected override void Awake() => _id = BlackyManager.access?.GetBlackyID() ?? BlackyManager.NextID();
 
     protected override void Start() => ChageSize();
+
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        radius = 0.5f;
+        _id = 0;
+        level = 1;
+        _aimedWhity = default;
+        checkRadius = 5f;
+        _sizeTask = null;
+        _searchTask = null;
+        _joinTask = null;
+    }
 
     public virtual void ChageSize()
     {
@@ -151,17 +171,18 @@ public abstract class BlackyBehavior : Behaviour
         StopOwnMovement();
         _searchTask?.Stop();
         _joinTask?.Stop();
-        _joinTask = StartTask(chaseMasterBro(master));
+        _joinTask = StartTask(chaseMasterBro(new Held<ChaseBlackyBehavior>(master)));
     }
 
-    private IEnumerator chaseMasterBro(ChaseBlackyBehavior master)
+    private IEnumerator chaseMasterBro(Held<ChaseBlackyBehavior> held)
     {
         var velocity = Vector3.Zero;
         var cRatio = 1f;
         var cTime = JoinTime;
         while (true)
         {
-            if (master.IsNullOrDestroyed() || master.GameObject.IsDestroying)
+            var master = held.Value;
+            if (master == null || master.GameObject.IsDestroying)
             {
                 StartOwnMovement();
                 StartCheckBro();

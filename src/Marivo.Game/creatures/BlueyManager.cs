@@ -19,6 +19,13 @@ public sealed class BlueyManager : Behaviour
 
     public bool Eaten;
 
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        spawnW = 0f;
+        Eaten = false;
+    }
+
     protected override void Update()
     {
         if (Eaten)

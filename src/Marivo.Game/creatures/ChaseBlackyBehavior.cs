@@ -42,6 +42,19 @@ public class ChaseBlackyBehavior : BlackyBehavior
         ChaserRoll.Join(this);
     }
 
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        maxLevel = 10;
+        chaseRatio = 1f;
+        maxChaseDist = 3f;
+        chaseTime = 30f;
+        maxChaseTime = 25f;
+        trail = null;
+        _chase = null;
+        _counted = false;
+    }
+
     protected override void OnDestroy()
     {
         if (_counted)

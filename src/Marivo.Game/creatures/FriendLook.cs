@@ -26,6 +26,15 @@ public sealed class FriendLook : Behaviour
     private float _size;
     private float _phase;
 
+    // The drawn part and whether it beats are the prefab's; the rest is found again at start.
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        _view = null;
+        _size = 0f;
+        _phase = 0f;
+    }
+
     protected override void Start()
     {
         Part ??= Transform;

@@ -58,6 +58,7 @@ public sealed class ItemManager : Behaviour
 
     public void LevelStart(List<object> args)
     {
+        CreaturePools.Prewarm(World, LevelManager.access?.MapName ?? SceneNames.Earth);
         _pinkyCall?.Stop();
         _pinkyCall = Invoke(_spawnPinky!, Random.Range(60, 120));
         _blueyCall?.Stop();
@@ -124,7 +125,7 @@ public sealed class ItemManager : Behaviour
     {
         var baseW = PlayerManager.currentW + WhityAhead;
         var w = BeanManager.access?.GetItemSpawnW(baseW) ?? baseW;
-        var whity = Place("Object/Whity/", "Whity", w)?.GetComponent<WhityBehavior>();
+        var whity = Place(Creature.Whity, w)?.GetComponent<WhityBehavior>();
         if (whity != null)
         {
             whity.spawnW = w;
@@ -134,12 +135,12 @@ public sealed class ItemManager : Behaviour
         currentWhityW = w;
     }
 
-    public void SpawnPinky() => Place("Object/Pinky/", "Pinky", PlayerManager.currentW + MathF.PI);
+    public void SpawnPinky() => Place(Creature.Pinky, PlayerManager.currentW + MathF.PI);
 
     public void SpawnBluey()
     {
         var w = PlayerManager.currentW + MathF.PI;
-        var bluey = Place("Object/Bluey/", "Bluey", w)?.GetComponent<BlueyManager>();
+        var bluey = Place(Creature.Bluey, w)?.GetComponent<BlueyManager>();
         if (bluey != null)
         {
             bluey.spawnW = w;
@@ -149,8 +150,27 @@ public sealed class ItemManager : Behaviour
         _blueyCall = Invoke(_spawnBluey!, Random.Range(60, 120));
     }
 
-    /// <summary>The world's creature asset at angle <paramref name="w"/>, at a height clear of ground and ceiling.</summary>
-    private GameObject? Place(string folder, string creature, float w)
+    private enum Creature
+    {
+        Whity,
+        Pinky,
+        Bluey,
+    }
+
+    // The two worlds' paths are constants, so a spawn joins no string.
+    private static string PathOf(Creature creature, string map) => (creature, map) switch
+    {
+        (Creature.Whity, SceneNames.Earth) => CreaturePools.EarthWhity,
+        (Creature.Whity, SceneNames.MBE) => CreaturePools.MBEWhity,
+        (Creature.Pinky, SceneNames.Earth) => CreaturePools.EarthPinky,
+        (Creature.Pinky, SceneNames.MBE) => CreaturePools.MBEPinky,
+        (Creature.Bluey, SceneNames.Earth) => CreaturePools.EarthBluey,
+        (Creature.Bluey, SceneNames.MBE) => CreaturePools.MBEBluey,
+        _ => "Object/" + creature + "/" + map + creature,
+    };
+
+    /// <summary>The world's creature at angle <paramref name="w"/>, at a height clear of ground and ceiling, from its pool.</summary>
+    private GameObject? Place(Creature creature, float w)
     {
         var planet = PlanetManager.access;
         if (planet == null)
@@ -160,7 +180,7 @@ public sealed class ItemManager : Behaviour
 
         var r = Random.Range(PlanetManager.PlanetR + ClearOfGround, PlanetManager.PlanetCeil - ClearOfGround);
         var map = LevelManager.access?.MapName ?? SceneNames.Earth;
-        return World.Instantiate(folder + map + creature, planet.GetTransformPosition(r, w), 0f);
+        return CreaturePools.Take(World, PathOf(creature, map), planet.GetTransformPosition(r, w));
     }
 
     protected override void OnDestroy()

@@ -9,6 +9,12 @@ public sealed class MBEChaseBlackyBehavior : ChaseBlackyBehavior
 {
     public TrailRenderer? TailShadow;
 
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        TailShadow = null;
+    }
+
     protected override void Start()
     {
         base.Start();

@@ -27,6 +27,16 @@ public sealed class MBEWanderBlackyBehavior : BlackyBehavior
 
     protected override float JoinTime => 3f;
 
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        checkRadius = 10f;
+        sp = null;
+        triggered = false;
+        _drift = null;
+        _orbWatch = null;
+    }
+
     private Color Tint => sp != null ? sp.Color : Color.Black;
 
     protected override void Start()

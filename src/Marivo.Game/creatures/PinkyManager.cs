@@ -36,7 +36,7 @@ public sealed partial class PinkyManager : Behaviour
     public SpriteRenderer? halo3;
 
     private TaskHandle? _randomMovement;
-    private Func<PlanetManager, PolarDrift>? _beginLeg;
+    private readonly Func<PlanetManager, PolarDrift> _beginLeg;
     private TaskHandle? _checkPlayer;
     private TaskHandle? _shift;
     private TaskHandle? _smoothChase;
@@ -44,12 +44,40 @@ public sealed partial class PinkyManager : Behaviour
     private TaskHandle? _wave;
     private TaskHandle? _chasePlayer;
 
+    // Made with Pinky, so each leg it starts (and a reused one) builds no call.
+    public PinkyManager() => _beginLeg = BeginLeg;
+
     protected override void Awake()
     {
         access = this;
         halo1 = GameObject.FindChild(PinkyPrefabs.Halo1)?.GetComponent<SpriteRenderer>();
         halo2 = GameObject.FindChild(PinkyPrefabs.Halo2)?.GetComponent<SpriteRenderer>();
         halo3 = GameObject.FindChild(PinkyPrefabs.Halo3)?.GetComponent<SpriteRenderer>();
+    }
+
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        isFollowing = false;
+        minRandomSwitchTime = 2f;
+        maxRandomSwitchTime = 6f;
+        speedAngleMin = 3f;
+        speedAngleMax = 7f;
+        memory = 0;
+        checkRadius = 7f;
+        maxWave = 3;
+        waveCount = 0;
+        waveCD = 0f;
+        halo1 = null;
+        halo2 = null;
+        halo3 = null;
+        _randomMovement = null;
+        _checkPlayer = null;
+        _shift = null;
+        _smoothChase = null;
+        _checkBlacky = null;
+        _wave = null;
+        _chasePlayer = null;
     }
 
     protected override void Start()
@@ -103,7 +131,7 @@ public sealed partial class PinkyManager : Behaviour
         _shift = StartTask(ShiftToPlayerWR());
     }
 
-    private IEnumerator RandomMovement() => PolarDrift.Legs(Transform, Time, _beginLeg ??= BeginLeg);
+    private IEnumerator RandomMovement() => PolarDrift.Legs(Transform, Time, _beginLeg);
 
     private PolarDrift BeginLeg(PlanetManager planet) =>
         PolarDrift.Begin(Random, planet, Transform, minRandomSwitchTime, maxRandomSwitchTime, speedAngleMin, speedAngleMax);

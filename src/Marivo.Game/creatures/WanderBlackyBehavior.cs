@@ -15,10 +15,20 @@ public sealed class WanderBlackyBehavior : BlackyBehavior
     public readonly float speedAngleMax = 3f;
 
     private TaskHandle? _randomMovement;
-    private Func<PlanetManager, PolarDrift>? _beginLeg;
+    private readonly Func<PlanetManager, PolarDrift> _beginLeg;
     private ScheduledCall? _searchStart;
 
+    // Made with the Blacky, so each leg it starts (and a reused one) builds no call.
+    public WanderBlackyBehavior() => _beginLeg = BeginLeg;
+
     protected override float JoinTime => 3f;
+
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        _randomMovement = null;
+        _searchStart = null;
+    }
 
     protected override void Start()
     {
@@ -38,7 +48,7 @@ public sealed class WanderBlackyBehavior : BlackyBehavior
 
     protected override void StartOwnMovement() => StartRandomMovement();
 
-    private IEnumerator RandomMovement() => PolarDrift.Legs(Transform, Time, _beginLeg ??= BeginLeg);
+    private IEnumerator RandomMovement() => PolarDrift.Legs(Transform, Time, _beginLeg);
 
     private PolarDrift BeginLeg(PlanetManager planet) =>
         PolarDrift.Begin(Random, planet, Transform, minRandomSwitchTime, maxRandomSwitchTime, speedAngleMin, speedAngleMax);

@@ -45,6 +45,27 @@ public class WhityBehavior : Behaviour
 
     protected override void Start() => StartCheckPlayerDist();
 
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        spawnW = 0f;
+        damage = 1;
+        Eaten = false;
+        baseRatio = 1f;
+        baseR = 0f;
+        chaseRatio = 1f;
+        maxChaseDist = 1f;
+        checkRadius = 6f;
+        _checkPlayer = null;
+        _chasePlayer = null;
+        _checkBlacky = null;
+        _chaseBlacky = null;
+        _followVelocity = Vector3.Zero;
+    }
+
+    // The orb hears a Whity leave as it leaves: the object may come back as a new Whity, waiting ahead.
+    protected override void OnDestroy() => PlayerManager.access?.ReleaseWhity(GameObject);
+
     public void StartCheckPlayerDist()
     {
         _checkPlayer?.Stop();
@@ -68,7 +89,7 @@ public class WhityBehavior : Behaviour
         _chasePlayer?.Stop();
         _checkBlacky?.Stop();
         _chaseBlacky?.Stop();
-        _chaseBlacky = StartTask(chaseBlacky(master));
+        _chaseBlacky = StartTask(chaseBlacky(new Held<BlackyBehavior>(master)));
     }
 
     private IEnumerator CheckPlayerDistance()
@@ -184,12 +205,13 @@ public class WhityBehavior : Behaviour
         return best;
     }
 
-    protected IEnumerator chaseBlacky(BlackyBehavior master)
+    protected IEnumerator chaseBlacky(Held<BlackyBehavior> target)
     {
         var velocity = Vector3.Zero;
         var cRatio = 1f;
         while (true)
         {
+            var master = target.Value;
             if (Gone(master))
             {
                 StartChasePlayer();
@@ -197,17 +219,17 @@ public class WhityBehavior : Behaviour
                 yield break;
             }
 
-            if (DiveStep(master, ref velocity, ref cRatio))
+            if (DiveStep(master!, ref velocity, ref cRatio))
             {
                 yield break;
             }
 
-            Face(master.Transform.Position);
+            Face(master!.Transform.Position);
             yield return null;
         }
     }
 
-    protected static bool Gone(BlackyBehavior master) => master.IsNullOrDestroyed() || master.GameObject.IsDestroying;
+    protected static bool Gone(BlackyBehavior? master) => master.IsNullOrDestroyed() || master!.GameObject.IsDestroying;
 
     /// <summary>One frame of the dive; true when the Whity struck its Blacky and is spent.</summary>
     protected bool DiveStep(BlackyBehavior master, ref Vector3 velocity, ref float cRatio)

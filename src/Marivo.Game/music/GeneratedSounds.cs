@@ -54,12 +54,17 @@ public static class GeneratedSounds
 
     /// <summary>
     /// Composes what a world of <paramref name="album"/> plays first (its prelude) and the sound effects,
-    /// so that building the world later finds them made. For a worker thread: it takes tens of milliseconds.
+    /// so that building the world later finds them made, then its seasons' songs, which the level makes
+    /// as it starts. For a worker thread: it takes tens of milliseconds.
     /// </summary>
     public static void PrepareAhead(string album)
     {
         _ = Effects.Count;
         ScoreOf(album, MusicManager.PreludeName);
+        foreach (var track in Styles.Tracks)
+        {
+            ScoreOf(album, track);
+        }
     }
 
     private static Score ScoreOf(string album, string track) =>

@@ -1,5 +1,6 @@
 using Marivo.Engine;
 using Marivo.Engine.Audio;
+using Marivo.Game.Frame.Calendar;
 using Marivo.Game.Frame.Configuration;
 using Marivo.Game.Frame.Events;
 using Marivo.Game.Frame.Lifecycle;
@@ -28,6 +29,9 @@ public sealed partial class MusicManager : Behaviour
     public List<string> AlbumSelections = new() { "Earth", "Orbit", "MBE" };
     public readonly Dictionary<string, string> albumDic = new(StringComparer.Ordinal);
 
+    // Each album's song path per season, joined once: a season change then builds no string.
+    private readonly Dictionary<(string Album, string Season), string> _songPaths = new();
+
     /// <summary>Adds the music manager, its players and the sound pool to a world scene (see <see cref="MusicPrefabs"/>).</summary>
     public static MusicManager Create(World world, GameObject? parent, string mapName) =>
         MusicPrefabs.Create(world, parent, MusicPrefabs.Albums, MusicPrefabs.StartAlbum(mapName));
@@ -45,6 +49,7 @@ public sealed partial class MusicManager : Behaviour
         var events = EventDispatcher.access;
         if (events != null)
         {
+            events.getEventHandler(GameEvents.LevelStart, PrepareSongs, -1);
             events.getEventHandler(GameEvents.SeasonChange, SwitchSong, -1);
             events.getEventHandler(GameEvents.GamePause, PauseSong, -1);
             events.getEventHandler(GameEvents.GameResume, ResumeSong, -1);
@@ -131,7 +136,36 @@ public sealed partial class MusicManager : Behaviour
             return;
         }
 
-        PlayBGM(GeneratedSounds.BgmRoot + key + "/" + season);
+        PlayBGM(SongPath(key, season));
+    }
+
+    /// <summary>
+    /// Makes the album's song of every season as the level starts, so that a season met for the first time
+    /// in play composes nothing: its clip is kept by the audio system from now on.
+    /// </summary>
+    public void PrepareSongs(List<object> arg)
+    {
+        var seasons = SeasonManager.access?.Seasons;
+        if (CurrentAlbumKey is not { } key || seasons == null)
+        {
+            return;
+        }
+
+        foreach (var season in seasons)
+        {
+            World.Audio.LoadClip(SongPath(key, season));
+        }
+    }
+
+    private string SongPath(string album, string season)
+    {
+        if (!_songPaths.TryGetValue((album, season), out var path))
+        {
+            path = GeneratedSounds.BgmRoot + album + "/" + season;
+            _songPaths[(album, season)] = path;
+        }
+
+        return path;
     }
 
     public void PauseSong(List<object> arg)

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Calendar;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Frame.Lifecycle;
 using Marivo.Game.Frame.Maths;
 using Marivo.Game.Scenery;
+using Marivo.Game.Scenes;
 
 namespace Marivo.Game.Player;
 
@@ -22,7 +26,23 @@ public sealed class PlantManager : Behaviour
 
     protected override void Awake() => access = this;
 
-    protected override void Start() => SpawnPlants();
+    protected override void Start()
+    {
+        SpawnPlants();
+        EventDispatcher.access?.getEventHandler(GameEvents.LevelStart, PrepareStages, -1);
+    }
+
+    /// <summary>Reads every season's frames of the kinds laid out and their colour file, as the level starts (see <see cref="PlantKinds.PrepareStages"/>).</summary>
+    public void PrepareStages(List<object> arg)
+    {
+        var seasons = SeasonManager.access?.Seasons;
+        if (seasons != null)
+        {
+            var map = LevelManager.access?.MapName ?? SceneNames.Earth;
+            SeasonColorFiles.Load(Assets, Log, SeasonColorFiles.PlantFile(map));
+            PlantKinds.PrepareStages(Assets, map, plantNames, seasons);
+        }
+    }
 
     public void SpawnPlants()
     {

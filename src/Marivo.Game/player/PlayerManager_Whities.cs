@@ -33,4 +33,19 @@ public sealed partial class PlayerManager
 
         return -1f;
     }
+
+    /// <summary>
+    /// Frees the slot of a Whity that is leaving the world. A destroyed one would read as gone anyway; a
+    /// kept one comes back as another Whity, which must not find itself holding the old one's place.
+    /// </summary>
+    public void ReleaseWhity(GameObject whity)
+    {
+        for (var i = 0; i < Whities.Length; i++)
+        {
+            if (ReferenceEquals(Whities[i], whity))
+            {
+                Whities[i] = null;
+            }
+        }
+    }
 }

@@ -20,6 +20,7 @@ public partial class PlantBehavior : Behaviour
     public const float PinkyReach = 0.7f;
     public const float SizeJitter = 0.03f;
     public const float ReverseFPS = 36f;
+    public const string HsvAdjust = "_HSVAAdjust";
 
     public string PlantName = "";
     public float PlantAngle = -1f;
@@ -73,6 +74,10 @@ public partial class PlantBehavior : Behaviour
             // Each plant carries its own copy so that its colour changes stay its own.
             HSVMat = sp.Material?.Clone() ?? new Material(ShaderNames.PlantHSV);
             sp.Material = HSVMat;
+
+            // Set now to what the shader takes when it is unset, so the first pass's colour only
+            // overwrites it rather than growing the property table.
+            HSVMat.SetVector(HsvAdjust, HSVMat.GetVector(HsvAdjust));
         }
 
         if (PlantAngle == -1f && planet != null)

@@ -105,7 +105,7 @@ public partial class PlantBehavior
 
         var h = hsv.X + Random.Range(-HueJitter, HueJitter);
         var v = hsv.Z + Random.Range(-ValueJitter, ValueJitter);
-        HSVMat.SetVector("_HSVAAdjust", new Vector4(h, hsv.Y, v, 0f));
+        HSVMat.SetVector(HsvAdjust, new Vector4(h, hsv.Y, v, 0f));
     }
 
     public virtual void PlayAnimation(string path)

@@ -47,6 +47,34 @@ public static class PlantKinds
         return paths;
     }
 
+    /// <summary>
+    /// Finds and reads everything a plant of each kind shows in each season (its stage folder, both
+    /// animations' frames, forwards and backwards), as the level starts, so that the first pass or return
+    /// in a season met for the first time in play loads nothing. Only folders that hold pictures are read:
+    /// a missing one is still reported when a plant first asks for it.
+    /// </summary>
+    public static void PrepareStages(AssetStore assets, string map, IReadOnlyList<string> kinds, IReadOnlyList<string> seasons)
+    {
+        foreach (var kind in kinds)
+        {
+            foreach (var season in seasons)
+            {
+                var stage = StagePaths(assets, StageFolder(assets, map, kind, season));
+                PrepareFrames(assets, stage.Sprout);
+                PrepareFrames(assets, stage.Grow);
+            }
+        }
+    }
+
+    private static void PrepareFrames(AssetStore assets, string path)
+    {
+        if (HasPictures(assets, path))
+        {
+            SpriteAnimationPlayer.KeptFrames(assets, path, false);
+            SpriteAnimationPlayer.KeptFrames(assets, path, true);
+        }
+    }
+
     public static string BaseFolder(string map, string kind) => Root + map + "/" + kind + "/";
 
     /// <summary>

@@ -130,6 +130,22 @@ public static class SeasonColorFiles
         }
     }
 
+    /// <summary>
+    /// Reads a thing's colour in every season ahead, as its blend starts with the scene, so that a season's
+    /// first blend in play reads nothing; anything unusable is still reported when the colour is asked for.
+    /// </summary>
+    public static void PrepareRgba(AssetStore assets, Logger log, string path, string objectName, IReadOnlyList<string> seasons)
+    {
+        var colors = Colors.GetOrCreateValue(assets);
+        foreach (var season in seasons)
+        {
+            if (!colors.ContainsKey((path, objectName, season)))
+            {
+                colors[(path, objectName, season)] = ReadRgba(assets, log, path, objectName, season);
+            }
+        }
+    }
+
     private static (Read Read, Color Color) ReadRgba(AssetStore assets, Logger log, string path, string objectName, string season)
     {
         var root = Load(assets, log, path);

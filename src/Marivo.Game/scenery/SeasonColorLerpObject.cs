@@ -1,5 +1,6 @@
 using System.Collections;
 using Marivo.Engine;
+using Marivo.Game.Frame.Calendar;
 using Marivo.Game.Frame.Lifecycle;
 using Marivo.Game.Frame.Maths;
 using Marivo.Game.Scenes;
@@ -50,6 +51,11 @@ public sealed class SeasonColorLerpObject : SeasonColorBlend
         if (arc == null && sky == null)
         {
             sprite ??= GetComponent<SpriteRenderer>();
+        }
+
+        if (SeasonManager.access is { } seasons)
+        {
+            SeasonColorFiles.PrepareRgba(Assets, Log, SeasonColorFiles.ObjectFile(LevelManager.access?.MapName ?? SceneNames.Earth), ObjectName, seasons.Seasons);
         }
 
         InitColor();

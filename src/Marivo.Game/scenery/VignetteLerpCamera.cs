@@ -1,5 +1,6 @@
 using System.Collections;
 using Marivo.Engine;
+using Marivo.Game.Frame.Calendar;
 using Marivo.Game.Frame.Maths;
 using Marivo.Game.Scenes;
 
@@ -20,6 +21,11 @@ public sealed class VignetteLerpCamera : SeasonColorBlend
     protected override void Start()
     {
         postProcessSettings ??= GetComponent<Vignette>();
+        if (SeasonManager.access is { } seasons)
+        {
+            SeasonColorFiles.PrepareRgba(Assets, Log, SeasonColorFiles.ObjectFile(SceneNames.Earth), CameraKey, seasons.Seasons);
+        }
+
         InitSetting();
         StartCheck();
     }

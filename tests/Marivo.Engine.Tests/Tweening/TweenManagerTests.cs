@@ -193,4 +193,56 @@ public class TweenManagerTests
             }
         }));
     }
+
+    public enum Was
+    {
+        Running,
+        Completed,
+        KilledThisFrame,
+    }
+
+    [Theory]
+    [InlineData(Was.Running)]
+    [InlineData(Was.Completed)]
+    [InlineData(Was.KilledThisFrame)]
+    public void ARestartedTweenRunsAsANewOneMadeNowWouldAndBuildsNothing(Was was)
+    {
+        // The tween writes a second value too, which a tween made after it also writes: the one that
+        // runs last each frame wins there, and a new tween runs after every older one.
+        var shared = 0f;
+        var done = 0;
+        var tween = Tweens.To(() => _value, v => _value = shared = v, 3f, 0.5f)
+            .SetEase(Ease.OutBack).SetLoops(3, LoopType.Yoyo).SetDelay(0.2f).SetId("old").SetUpdate(true).OnComplete(() => done++);
+        var later = Tweens.To(() => shared, v => shared = v, -5f, 10f);
+        _w.Seconds(was == Was.Completed ? 2f : 0.4f);
+        Assert.Equal(was != Was.Completed, tween.IsActive);
+        if (was == Was.KilledThisFrame)
+        {
+            tween.Kill();
+        }
+
+        _value = 1f;
+        var fresh = 1f;
+        var bytes = Allocations.SteadyBytes(() => tween.Restart(new Vector4(9f, 0f, 0f, 0f), 1f));
+        var made = Tweens.To(() => fresh, v => fresh = v, 9f, 1f);
+        Assert.Equal(0, bytes);
+        Assert.Equal((made.IsActive, made.Id, made.Ease, made.Loops, made.Delay, made.IgnoreTimeScale, made.Duration),
+            (tween.IsActive, tween.Id, tween.Ease, tween.Loops, tween.Delay, tween.IgnoreTimeScale, tween.Duration));
+        var completedBefore = done;
+        for (var i = 0; i < 70; i++)
+        {
+            var running = tween.IsActive;
+            _w.Steps(1);
+            Assert.Equal(fresh, _value);
+            if (running)
+            {
+                Assert.Equal(_value, shared);
+            }
+        }
+
+        Assert.Equal(9f, _value);
+        Assert.False(tween.IsActive);
+        Assert.True(later.IsActive);
+        Assert.Equal(completedBefore, done);
+    }
 }

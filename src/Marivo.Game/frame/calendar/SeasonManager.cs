@@ -24,6 +24,10 @@ public sealed class SeasonManager : Behaviour
     public List<string> Seasons = new() { "Spring", "Summer", "Fall", "Winter" };
     public string? lastSeason;
 
+    // The argument list sent with each season's change, made once per season. The one handler, the
+    // music, reads the name at once and keeps nothing, so a change builds no list.
+    private readonly Dictionary<string, List<object>> _changeArgs = new(StringComparer.Ordinal);
+
     private float _dayInYearOf;
     private float _dayInYear;
     private float _blendWindowOf;
@@ -77,6 +81,14 @@ public sealed class SeasonManager : Behaviour
 
     protected override void Awake() => access = this;
 
+    protected override void Start()
+    {
+        foreach (var season in Seasons)
+        {
+            ChangeArgs(season);
+        }
+    }
+
     protected override int UpdateOrder => FrameOrder.Calendar;
 
     protected override void Update()
@@ -101,11 +113,21 @@ public sealed class SeasonManager : Behaviour
         var now = Season;
         if (lastSeason != now)
         {
-            // A fresh list for every send: a handler may keep the one it was given. This happens once a season.
-            EventDispatcher.access?.sendMassage(GameEvents.SeasonChange, new List<object>(1) { now });
+            EventDispatcher.access?.sendMassage(GameEvents.SeasonChange, ChangeArgs(now));
         }
 
         lastSeason = now;
+    }
+
+    private List<object> ChangeArgs(string season)
+    {
+        if (!_changeArgs.TryGetValue(season, out var args))
+        {
+            args = new List<object>(1) { season };
+            _changeArgs[season] = args;
+        }
+
+        return args;
     }
 
     protected override void OnDestroy()

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Marivo.Engine;
+
+namespace Marivo.Game.Creatures;
+
+/// <summary>
+/// The world's pools of the creatures made all game long: Whities, Blueys and Pinkies of both worlds and
+/// Earth's Blackies. A creature that leaves is kept and comes back as a new one (see <see cref="ObjectPool"/>);
+/// the resets here set back what its rules change on its pictures, and each behaviour resets its own fields.
+/// Whoever keeps hold of a creature holds it as a <see cref="Held{T}"/> or hears it leave.
+/// </summary>
+public static class CreaturePools
+{
+    public const string EarthWhity = "Object/Whity/EarthWhity";
+    public const string MBEWhity = "Object/Whity/MBEWhity";
+    public const string EarthBluey = "Object/Bluey/EarthBluey";
+    public const string MBEBluey = "Object/Bluey/MBEBluey";
+    public const string EarthPinky = "Object/Pinky/EarthPinky";
+    public const string MBEPinky = "Object/Pinky/MBEPinky";
+    public const string EarthWanderBlacky = "Object/Blacky/Earth/WanderBlacky";
+    public const string EarthChaseBlacky = "Object/Blacky/Earth/ChaseBlacky";
+
+    /// <summary>Instances built as a level starts, so that its frames in play find them made.</summary>
+    public const int PrewarmedWhities = 8;
+    public const int PrewarmedBlueys = 2;
+
+    private static readonly Action<GameObject> ClearTrails = static go => ResetTrails(go.Transform, 0f);
+    private static readonly Action<GameObject> DimHalos = static go => ResetHalos(go.Transform);
+    private static readonly Action<GameObject> ResetChaser = static go => ResetTrails(go.Transform, ChaserTailTime);
+
+    // The chaser's tail as built: its length follows the Blacky's level while it lives.
+    private const float ChaserTailTime = 0.3f;
+
+    /// <summary>Whether creatures of this path come from a pool.</summary>
+    public static bool IsPooled(string path) => ResetOf(path, out _);
+
+    /// <summary>A creature of this path from its pool (kept or new), or made as ever when it has none; null (logged) when unknown.</summary>
+    public static GameObject? Take(World world, string path, Vector3 position)
+    {
+        if (!ResetOf(path, out var reset))
+        {
+            return world.Instantiate(path, position, 0f);
+        }
+
+        return world.Pool(path, path, reset).Take(position, 0f);
+    }
+
+    /// <summary>
+    /// Builds the friends a level of this world may need, as it starts. Pinkies and Blackies are not built
+    /// ahead: building one wakes it, which changes how the level then plays; their pools fill as they come.
+    /// </summary>
+    public static void Prewarm(World world, string map)
+    {
+        var earth = map != "MBE";
+        Prewarm(world, earth ? EarthWhity : MBEWhity, PrewarmedWhities);
+        Prewarm(world, earth ? EarthBluey : MBEBluey, PrewarmedBlueys);
+    }
+
+    private static void Prewarm(World world, string path, int count)
+    {
+        if (ResetOf(path, out var reset) && world.Assets.HasPrefab(path))
+        {
+            world.Pool(path, path, reset).Prewarm(count);
+        }
+    }
+
+    private static bool ResetOf(string path, out Action<GameObject>? reset)
+    {
+        switch (path)
+        {
+            case EarthWhity or MBEWhity or EarthWanderBlacky:
+                reset = ClearTrails;
+                return true;
+            case EarthBluey or MBEBluey:
+                reset = null;
+                return true;
+            case EarthPinky or MBEPinky:
+                reset = DimHalos;
+                return true;
+            case EarthChaseBlacky:
+                reset = ResetChaser;
+                return true;
+            default:
+                reset = null;
+                return false;
+        }
+    }
+
+    // A kept creature's ribbons start empty, at their built width (and length, when its rules change it).
+    private static void ResetTrails(Transform t, float time)
+    {
+        var comps = t.GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is TrailRenderer trail)
+            {
+                trail.WidthMultiplier = 1f;
+                if (time > 0f)
+                {
+                    trail.Time = time;
+                }
+
+                trail.Clear();
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            ResetTrails(t.GetChild(i), time);
+        }
+    }
+
+    // Pinky's three rings are dark when it appears; its touches light them and its waves dim them.
+    private static void ResetHalos(Transform root)
+    {
+        Dim(root, PinkyPrefabs.Halo1);
+        Dim(root, PinkyPrefabs.Halo2);
+        Dim(root, PinkyPrefabs.Halo3);
+    }
+
+    private static void Dim(Transform root, string name)
+    {
+        var halo = root.GameObject.FindChild(name)?.GetComponent<SpriteRenderer>();
+        if (halo != null)
+        {
+            halo.Enabled = false;
+        }
+    }
+}

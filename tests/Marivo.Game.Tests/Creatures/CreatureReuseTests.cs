@@ -1,0 +1,201 @@
+using System.Numerics;
+using Marivo.Engine;
+using Marivo.Game.Creatures;
+using Marivo.Game.Player;
+
+namespace Marivo.Game.Tests;
+
+/// <summary>
+/// Whities, Blueys, Pinkies and Blackies are kept when they leave and come back as new ones. One back from
+/// its pool must not be told from a new one (every field, its pictures and trails, its tasks, its place in
+/// the update order), and whoever held the one that left must see it gone, not mistake the new one for it.
+/// </summary>
+public sealed class CreatureReuseTests
+{
+    public enum Life
+    {
+        WhityMissed,
+        WhityStruck,
+        BlueyEaten,
+        PinkyTouched,
+        WanderStruckDown,
+        ChaserGrown,
+    }
+
+    [Theory]
+    [InlineData(Life.WhityMissed)]
+    [InlineData(Life.WhityStruck)]
+    [InlineData(Life.BlueyEaten)]
+    [InlineData(Life.PinkyTouched)]
+    [InlineData(Life.WanderStruckDown)]
+    [InlineData(Life.ChaserGrown)]
+    public void ACreatureBackFromItsPoolCannotBeToldFromANewOne(Life life)
+    {
+        var w = new CreatureWorld();
+        var path = PathOf(life);
+        var first = CreaturePools.Take(w.World, path, BeanWorld.Polar(56f, 40f))!;
+        Live(w, life, first);
+        Assert.False(first.IsAlive);
+
+        var before = w.World.CreateObject("MadeMeanwhile");
+        var at = BeanWorld.Polar(56f, 200f);
+        var again = CreaturePools.Take(w.World, path, at)!;
+        var fresh = w.World.Instantiate(path, at)!;
+        Assert.Same(first, again);
+        Assert.True(again.Id > before.Id);
+        Assert.True(fresh.Id > again.Id);
+
+        // Creatures that drift draw their legs from the world's one random source, so two of them part at
+        // once: those are compared as they wake, the others over their first frames too.
+        var drifts = life is Life.PinkyTouched or Life.WanderStruckDown;
+        for (var round = 0; round < (drifts ? 1 : 3); round++)
+        {
+            w.Game.Steps(round);
+            var comps = fresh.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Behaviour b)
+                {
+                    // Blacky ids keep rising: the new one, made later, has the higher.
+                    Alike.Assert(b, (Behaviour)again.Components[i], "_id");
+                }
+            }
+        }
+
+        if (again.GetComponent<BlackyBehavior>() is { } blacky)
+        {
+            Assert.True(blacky.id < fresh.GetComponent<BlackyBehavior>()!.id);
+            Assert.Null(blacky.aimedWhity);
+        }
+    }
+
+    private static string PathOf(Life life) => life switch
+    {
+        Life.WhityMissed or Life.WhityStruck => CreaturePools.EarthWhity,
+        Life.BlueyEaten => CreaturePools.EarthBluey,
+        Life.PinkyTouched => CreaturePools.EarthPinky,
+        Life.WanderStruckDown => CreaturePools.EarthWanderBlacky,
+        _ => CreaturePools.EarthChaseBlacky,
+    };
+
+    // A life that changes what it can: tasks running, a slot, a claimed target, lit halos, a grown size.
+    private static void Live(CreatureWorld w, Life life, GameObject go)
+    {
+        switch (life)
+        {
+            case Life.WhityMissed:
+                w.Game.Steps(2);
+                PlayerManager.currentW = go.GetComponent<WhityBehavior>()!.spawnW + MathF.PI;
+                w.Game.Steps(2);
+                PlayerManager.currentW = 0f;
+                break;
+            case Life.WhityStruck:
+            {
+                go.Transform.Position = w.OrbPosition + new Vector3(0.2f, 0f, 0f);
+                w.Game.Steps(1);
+                Assert.True(go.GetComponent<WhityBehavior>()!.Eaten);
+                var target = w.Beans.MakeBlacky<WanderBlackyBehavior>(w.OrbPosition + new Vector3(0f, 2f, 0f));
+                target.level = 3;
+                w.Game.Seconds(2f);
+                Assert.True(target.level < 3);
+                break;
+            }
+
+            case Life.BlueyEaten:
+                go.Transform.Position = w.OrbPosition;
+                w.Game.Steps(2);
+                break;
+            case Life.PinkyTouched:
+                go.Transform.Position = w.OrbPosition;
+                w.Game.Steps(2);
+                Assert.Equal(1, go.GetComponent<PinkyManager>()!.memory);
+                w.World.Destroy(go);
+                w.Game.Steps(1);
+                break;
+            case Life.WanderStruckDown:
+            {
+                w.Game.Seconds(1f);
+                var whity = w.MakeWhity(go.Transform.Position);
+                go.GetComponent<BlackyBehavior>()!.aimedWhity = whity;
+                go.GetComponent<BlackyBehavior>()!.Damage(1);
+                w.Game.Steps(2);
+                w.World.Destroy(whity.GameObject);
+                w.Game.Steps(1);
+                break;
+            }
+
+            default:
+                w.Game.Steps(1);
+                go.GetComponent<ChaseBlackyBehavior>()!.AddLevel(4);
+                w.Game.Seconds(1f);
+                w.World.Destroy(go);
+                w.Game.Steps(1);
+                break;
+        }
+    }
+
+    [Fact]
+    public void HoldersOfAWhityThatLeftDoNotMistakeItForTheNewWhityItComesBackAs()
+    {
+        var w = new CreatureWorld();
+        var blacky = w.Beans.MakeBlacky<WanderBlackyBehavior>(BeanWorld.Polar(56f, 120f));
+        var whity = CreaturePools.Take(w.World, CreaturePools.EarthWhity, w.OrbPosition + new Vector3(0.2f, 0f, 0f))!.GetComponent<WhityBehavior>()!;
+        w.Game.Steps(1);
+        Assert.True(whity.Eaten);
+        Assert.Same(whity.GameObject, w.Orb.Whities[0]);
+        blacky.aimedWhity = whity;
+
+        w.World.Destroy(whity.GameObject);
+        w.Game.Steps(1);
+        var again = CreaturePools.Take(w.World, CreaturePools.EarthWhity, BeanWorld.Polar(56f, 60f))!;
+        Assert.Same(whity.GameObject, again);
+        w.Game.Steps(1);
+
+        Assert.Null(blacky.aimedWhity);
+        Assert.Equal(0, w.Orb.GetCurrentWhityCount());
+        Assert.False(whity.Eaten);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADiveOrAJoinGivesUpOnATargetThatLeftAndCameBackAsAnother(bool join)
+    {
+        var w = new CreatureWorld();
+        var chaser = CreaturePools.Take(w.World, CreaturePools.EarthChaseBlacky, BeanWorld.Polar(56f, 120f))!.GetComponent<ChaseBlackyBehavior>()!;
+        w.Game.Steps(1);
+        Vector3 Follower()
+        {
+            if (join)
+            {
+                var wander = w.Beans.MakeBlacky<WanderBlackyBehavior>(BeanWorld.Polar(57f, 120f));
+                w.Game.Steps(1);
+                wander.StartChaseMaster(chaser);
+                return wander.Transform.Position;
+            }
+
+            var whity = w.MakeWhity(BeanWorld.Polar(57f, 120f));
+            w.Game.Steps(1);
+            whity.StartChaseBlacky(chaser);
+            return whity.Transform.Position;
+        }
+
+        Follower();
+        w.Game.Steps(5);
+        var left = chaser.Transform.Position;
+        w.World.Destroy(chaser.GameObject);
+        w.Game.Steps(1);
+
+        // Back at once, far away on the other side: the follower must not fly after it.
+        var far = BeanWorld.Polar(56f, 300f);
+        var again = CreaturePools.Take(w.World, CreaturePools.EarthChaseBlacky, far)!;
+        Assert.Same(chaser.GameObject, again);
+        w.Game.Seconds(1f);
+        var followers = join ? w.All<WanderBlackyBehavior>().Select(b => (Component)b) : w.All<WhityBehavior>().Select(b => (Component)b);
+        foreach (var f in followers)
+        {
+            Assert.True(Vector3.Distance(f.Transform.Position, left) < Vector3.Distance(f.Transform.Position, again.Transform.Position),
+                "the follower went after the new Blacky");
+        }
+    }
+}

@@ -53,6 +53,7 @@ public class ChaseBlackyBehavior : BlackyBehavior
         trail = null;
         _chase = null;
         _counted = false;
+        _body = null;
     }
 
     protected override void OnDestroy()

@@ -21,6 +21,9 @@ public sealed partial class WorldRenderer
     private readonly Dictionary<uint, PictureCells?> _cells = new();
     private readonly Dictionary<uint, GradientRows?> _gradients = new();
 
+    // Cells being found on a worker from a picture read back, by texture.
+    private readonly Dictionary<uint, Task<PictureCells>> _findingCells = new();
+
     /// <param name="under">
     /// The background colour the sky is laid over in its own pass, writing every pixel, when the target
     /// has not been cleared (only when <see cref="SkyCanClear"/> said so); null to blend over the target.
@@ -218,7 +221,10 @@ public sealed partial class WorldRenderer
 
     /// <summary>
     /// The seen cells of a picture on the GPU, read back once; null (and the whole picture drawn) when it
-    /// cannot be read.
+    /// cannot be read. The frame that first meets the picture reads it back and draws it whole, the same
+    /// stars, while a worker finds its cells (some ten milliseconds for a large picture); every later
+    /// frame draws by the cells, waiting for them if they are not found yet, so which frames draw which
+    /// way does not depend on the machine's speed.
     /// </summary>
     private PictureCells? CellsOf(Texture2D texture, int cell, int reach, bool wrap)
     {
@@ -227,15 +233,32 @@ public sealed partial class WorldRenderer
             return known;
         }
 
-        PictureCells? cells = null;
-        if (ReadBack(texture) is Image image)
+        if (_findingCells.Remove(texture.Id, out var finding))
         {
-            cells = FromImage(image, cell, reach, wrap);
-            Raylib.UnloadImage(image);
+            var found = finding.Result;
+            _cells[texture.Id] = found;
+            return found;
         }
 
-        _cells[texture.Id] = cells;
-        return cells;
+        if (ReadBack(texture) is not Image image)
+        {
+            _cells[texture.Id] = null;
+            return null;
+        }
+
+        // The image's memory is the C library's own, which any thread may free.
+        _findingCells[texture.Id] = Task.Run(() =>
+        {
+            try
+            {
+                return FromImage(image, cell, reach, wrap);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        });
+        return null;
     }
 
     /// <summary>The kept rows of a gradient on the GPU, read back once; null when it cannot be read.</summary>

@@ -6,17 +6,20 @@ using Marivo.Game.Player;
 namespace Marivo.Game.Scenes;
 
 /// <summary>
-/// A handful of a world's renderers, one of each way the world is drawn: its sky, the vignette, the
-/// ground with its profile's light, the rim, a stretch of water, a plant through its colour shader and a
-/// glow. Shown under the splash's opaque backdrop, a part a frame, it has a software GL build the code of
-/// each of those draws, and the renderer its derived pictures, before the world's first frame needs them.
-/// Renderers and a camera only: nothing in it plays, listens or counts.
+/// A handful of a world's renderers, one of each way the world is drawn: its sky's gradient and its star
+/// field, the vignette, the ground with its profile's light, the rim, a stretch of water, a plant through
+/// its colour shader and a glow. Shown under the splash's opaque backdrop, a part a frame, it has a
+/// software GL build the code of each of those draws, and the renderer its derived pictures, before the
+/// world's first frame needs them. Renderers and a camera only: nothing in it plays, listens or counts.
+/// The gradient and the stars are drawn on different frames, each costly the first time (a shader's code,
+/// a large picture read back); the stars go with the planet, on its part's own object, so that the sample
+/// makes as many objects as it did (object ids seed the world's particles).
 /// </summary>
 public static class RenderSample
 {
     public const string Name = "RenderSample";
 
-    /// <summary>How many parts there are, each shown on a frame of its own: the sky, the vignette, the planet, the sprites.</summary>
+    /// <summary>How many parts there are, each shown on a frame of its own: the sky's gradient, the vignette, the planet under the stars, the sprites.</summary>
     public const int Parts = 4;
 
     /// <summary>Adds one part (0 to <see cref="Parts"/> - 1) with a camera to see it through; destroy it after its frame.</summary>
@@ -29,12 +32,13 @@ public static class RenderSample
         switch (part)
         {
             case 0:
-                WorldSceneBuilder.AddSky(world, look, root);
+                WorldSceneBuilder.AddSky(world, look, root).GetComponent<SkyRenderer>()!.Stars = null;
                 break;
             case 1:
                 cam.AddComponent<Vignette>();
                 break;
             case 2:
+                AddStars(world, root);
                 AddPlanet(world, look, root);
                 break;
             default:
@@ -43,6 +47,14 @@ public static class RenderSample
         }
 
         return root;
+    }
+
+    // The world's sky without its gradient: the star field alone.
+    private static void AddStars(World world, GameObject root)
+    {
+        var stars = root.AddComponent<SkyRenderer>();
+        stars.SortingLayer = SortingLayers.Background;
+        stars.Stars = world.Assets.LoadSprite(WorldSceneBuilder.StarsPicture);
     }
 
     private static void AddPlanet(World world, WorldLook look, GameObject root)

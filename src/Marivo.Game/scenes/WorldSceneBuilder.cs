@@ -24,6 +24,9 @@ public static class WorldSceneBuilder
     public const float PlayerStartR = 50f;
     public const float CameraSize = 10f;
 
+    /// <summary>The star field every world's sky lays over its gradient.</summary>
+    public const string StarsPicture = "Sprites/Sky/Stars";
+
     /// <summary>Degrees over which a stretch of water fades in and out, so its ends are soft, not cut.</summary>
     public const float WaterEndFeather = 4f;
 
@@ -82,7 +85,7 @@ public static class WorldSceneBuilder
         var sky = world.CreateObject("Sky", parent).AddComponent<SkyRenderer>();
         sky.SortingLayer = SortingLayers.Background;
         sky.Gradient = world.Assets.LoadSprite(look.SkyPicture);
-        sky.Stars = world.Assets.LoadSprite("Sprites/Sky/Stars");
+        sky.Stars = world.Assets.LoadSprite(StarsPicture);
         return sky.GameObject;
     }
 

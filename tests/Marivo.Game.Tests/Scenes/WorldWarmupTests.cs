@@ -83,6 +83,30 @@ public sealed class WorldWarmupTests
     }
 
     [Fact]
+    public void TheSkysGradientAndItsStarsAreSampledOnDifferentFramesWithoutAnObjectOfTheirOwn()
+    {
+        var skies = new List<(int Part, SkyRenderer Sky)>();
+        var objects = new List<int>();
+        for (var part = 0; part < RenderSample.Parts; part++)
+        {
+            var world = new World(new WorldOptions { Seed = 1, Log = new Logger(new ListLogSink()), AssetsRoot = Path.Combine(GameProcess.RepoRoot, "assets") });
+            RenderSample.Add(world, EarthScene.Look, part);
+            skies.AddRange(world.Objects.SelectMany(o => o.Components).OfType<SkyRenderer>().Select(s => (part, s)));
+            objects.Add(world.Objects.Count);
+        }
+
+        var gradient = Assert.Single(skies, s => s.Sky.Gradient != null);
+        var stars = Assert.Single(skies, s => s.Sky.Stars != null);
+        Assert.Null(gradient.Sky.Stars);
+        Assert.Null(stars.Sky.Gradient);
+        Assert.NotEqual(gradient.Part, stars.Part);
+
+        // The stars ride on their part's root: the part makes no more objects than the planet alone.
+        Assert.Equal(RenderSample.Name, stars.Sky.GameObject.Name);
+        Assert.Equal([3, 2, 5, 4], objects);
+    }
+
+    [Fact]
     public void AHeadlessRunPreparesNothing()
     {
         var (world, warmup) = WarmupWorld(headless: true);

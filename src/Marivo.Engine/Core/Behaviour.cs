@@ -42,6 +42,11 @@ public abstract class Behaviour : Component
 
             _enabled = value;
             TouchLayout();
+            if (value)
+            {
+                Owner?.World.NoteMayStart();
+            }
+
             if (!Awoken || !GameObject.ActiveInHierarchy)
             {
                 return;

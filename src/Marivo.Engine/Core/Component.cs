@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Marivo.Engine;
 
 /// <summary>Anything attached to a game object: behaviours, renderers, colliders, cameras.</summary>
@@ -5,16 +7,30 @@ public abstract class Component
 {
     private GameObject? _gameObject;
 
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    // The throw is kept out of line, so these getters are small enough to be inlined where they are read.
+    public GameObject GameObject => _gameObject ?? NotAttached();
 
     public Transform Transform => GameObject.Transform;
 
     public World World => GameObject.World;
 
     /// <summary>False once the object has been destroyed (the end of the frame it was destroyed in).</summary>
-    public bool IsAlive => _gameObject != null && _gameObject.IsAlive;
+    public bool IsAlive => OwnerAlive;
 
-    internal void Attach(GameObject go) => _gameObject = go;
+    // The object's alive and in-play states, kept here by the object as they change: the per-frame checks
+    // of every behaviour then read the component alone, not the object too.
+    internal bool OwnerAlive;
+    internal bool OwnerInPlay;
+
+    [DoesNotReturn]
+    private static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached.");
+
+    internal void Attach(GameObject go)
+    {
+        _gameObject = go;
+        OwnerAlive = go.IsAlive;
+        OwnerInPlay = go.InPlay;
+    }
 
     /// <summary>The object, or null before the component is attached; for the per-frame checks.</summary>
     internal GameObject? Owner => _gameObject;

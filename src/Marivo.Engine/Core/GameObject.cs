@@ -22,6 +22,9 @@ public sealed class GameObject
     private bool _hasRect;
     private bool _isDestroying;
 
+    // InPlay as the components were last told it.
+    private bool _inPlay = true;
+
     internal GameObject(World world, string name, long id)
     {
         World = world;
@@ -48,6 +51,7 @@ public sealed class GameObject
         internal set
         {
             _isDestroying = value;
+            TellInPlay();
             World.ForgetFound(this);
             TouchLayout();
         }
@@ -115,14 +119,46 @@ public sealed class GameObject
         }
     }
 
+    // Tells the components whether the object is in play now, when that changed.
+    private void TellInPlay()
+    {
+        var now = InPlay;
+        if (now == _inPlay)
+        {
+            return;
+        }
+
+        _inPlay = now;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            _components[i].OwnerInPlay = now;
+        }
+    }
+
+    private void TellAlive()
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            _components[i].OwnerAlive = IsAlive;
+        }
+
+        TellInPlay();
+    }
+
     private void PropagateActive()
     {
         var parent = Transform.Parent;
         _chainActive = _activeSelf && (parent == null || parent.GameObject._chainActive);
+        TellInPlay();
         var now = ActiveInHierarchy;
         if (now != _lastActiveInHierarchy)
         {
             _lastActiveInHierarchy = now;
+            if (now)
+            {
+                World.NoteMayStart();
+            }
+
             for (var i = 0; i < _components.Count; i++)
             {
                 _components[i].OnActiveChanged(now);
@@ -238,6 +274,7 @@ public sealed class GameObject
     {
         IsKept = kept;
         IsAlive = false;
+        TellAlive();
         World.ForgetFound(this);
         TouchLayout();
         for (var i = 0; i < _components.Count; i++)
@@ -257,10 +294,11 @@ public sealed class GameObject
         IsKept = false;
         _isDestroying = false;
         IsAlive = true;
-        World.ForgetFound(this);
         _activeSelf = activeSelf;
         var parent = Transform.Parent;
         _chainActive = _activeSelf && (parent == null || parent.GameObject._chainActive);
+        TellAlive();
+        World.ForgetFound(this);
         _lastActiveInHierarchy = ActiveInHierarchy;
         TouchLayout();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Marivo.Engine.Audio;
 using Marivo.Engine.Tweening;
 
@@ -516,6 +517,7 @@ public sealed partial class World
         }
 
         _pendingStart.Add(b);
+        _mayStart = true;
     }
 
     internal void BuildScene(Action<World> compose)
@@ -567,8 +569,21 @@ public sealed partial class World
         return false;
     }
 
+    // Whatever can let a waiting behaviour start (one waiting anew, one enabled, an object becoming
+    // active) since the last pass over them; otherwise a pass would find nothing to start.
+    private bool _mayStart;
+
+    internal void NoteMayStart() => _mayStart = true;
+
     private void RunPendingStarts()
     {
+        if (!_mayStart)
+        {
+            return;
+        }
+
+        _mayStart = false;
+
         // Starts may create objects whose own Start joins the list; those run in this same pass.
         for (var i = 0; i < _pendingStart.Count; i++)
         {
@@ -605,12 +620,24 @@ public sealed partial class World
     {
         var list = late ? _lateUpdaters : _updaters;
         var count = list.Count;
-        for (var i = 0; i < count; i++)
+        var next = 0;
+        while (next < count)
         {
-            var b = list[i];
-            if (b.Started && b.Enabled && b.Owner is { InPlay: true })
+            next = StepFrom(list, next, count, late);
+        }
+    }
+
+    // Steps the behaviours from index `from` on; returns where the pass goes on after one threw. The guard
+    // is around the whole run, not each call, so the loop keeps its values in registers.
+    private int StepFrom(List<Behaviour> list, int from, int count, bool late)
+    {
+        var i = from;
+        try
+        {
+            for (; i < count; i++)
             {
-                try
+                var b = list[i];
+                if (b.Started && b.Enabled && b.OwnerInPlay)
                 {
                     if (late)
                     {
@@ -621,12 +648,16 @@ public sealed partial class World
                         b.Update();
                     }
                 }
-                catch (Exception e)
-                {
-                    Log.Error($"{b.GetType().Name}.{(late ? "LateUpdate" : "Update")} on {b.GameObject.Name} failed: {e}");
-                    b.Enabled = false;
-                }
             }
+
+            return count;
+        }
+        catch (Exception e)
+        {
+            var b = list[i];
+            Log.Error($"{b.GetType().Name}.{(late ? "LateUpdate" : "Update")} on {b.GameObject.Name} failed: {e}");
+            b.Enabled = false;
+            return i + 1;
         }
     }
 
@@ -740,11 +771,11 @@ public sealed partial class World
             }
         }
 
+        RemoveDying();
         _dying.Clear();
-        _objects.RemoveAll(static go => !go.IsAlive);
-        _updaters.RemoveAll(static b => !b.IsAlive);
-        _lateUpdaters.RemoveAll(static b => !b.IsAlive);
-        _pendingStart.RemoveAll(static b => !b.IsAlive);
+        RemoveGone(_updaters);
+        RemoveGone(_lateUpdaters);
+        RemoveGone(_pendingStart);
         _delayedDestroys.RemoveAll(static d => !d.Go.IsAlive);
 
         // Objects destroyed from an OnDestroy above leave with the next removal, whole.
@@ -763,6 +794,69 @@ public sealed partial class World
 
             _keeping.Clear();
         }
+    }
+
+    // Takes the leaving objects out of the object list. Both are in creation order, which is the order of
+    // ids, so the objects are matched by reference from the first leaving one on, and nothing is read from
+    // the objects that stay.
+    private void RemoveDying()
+    {
+        if (_dying.Count == 0)
+        {
+            return;
+        }
+
+        var firstId = _dying[0].Id;
+        var lo = 0;
+        var hi = _objects.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (_objects[mid].Id < firstId)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        var objects = CollectionsMarshal.AsSpan(_objects);
+        var d = 0;
+        var w = lo;
+        for (var r = lo; r < objects.Length; r++)
+        {
+            var go = objects[r];
+            if (d < _dying.Count && go == _dying[d])
+            {
+                d++;
+                continue;
+            }
+
+            objects[w++] = go;
+        }
+
+        _objects.RemoveRange(w, objects.Length - w);
+    }
+
+    /// <summary>Drops the components of objects that have gone, keeping the others' order.</summary>
+    internal static void RemoveGone<T>(List<T> list)
+        where T : Component
+    {
+        // Through a span: a store into the list would check the element's type each time.
+        var items = CollectionsMarshal.AsSpan(list);
+        var w = 0;
+        for (var r = 0; r < items.Length; r++)
+        {
+            var c = items[r];
+            if (c.OwnerAlive)
+            {
+                items[w++] = c;
+            }
+        }
+
+        list.RemoveRange(w, items.Length - w);
     }
 
     // Children go with their parents.

@@ -55,7 +55,7 @@ public sealed class Physics2D
             }
         }
 
-        _colliders.RemoveAll(static c => !c.IsAlive);
+        World.RemoveGone(_colliders);
     }
 
     /// <summary>

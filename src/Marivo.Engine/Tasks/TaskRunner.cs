@@ -428,7 +428,7 @@ public sealed class TaskRunner
 
     private void Queue(ScheduledCall c) => (c.Unscaled ? _realTimeCalls : _gameTimeCalls).Add(c, c.Due, c.Order);
 
-    private static bool OwnerRuns(Behaviour owner) => owner.IsAlive && !owner.GameObject.IsDestroying && owner.GameObject.ActiveInHierarchy;
+    private static bool OwnerRuns(Behaviour owner) => owner.OwnerInPlay;
 
     private void Step(Running t)
     {

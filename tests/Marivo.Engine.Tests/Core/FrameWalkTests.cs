@@ -141,6 +141,55 @@ public sealed class FrameWalkTests
         Check("after unload");
     }
 
+    // A step that throws is logged and its behaviour switched off; the rest of the pass, before and after
+    // it, runs as usual, in both walks, and two failures in one pass are two log lines.
+    [Fact]
+    public void AThrowingStepSwitchesOffItsBehaviourAndThePassGoesOn()
+    {
+        var t = new TestWorld();
+        var journal = new List<string>();
+        var w = t.World;
+        w.CreateObject("a").AddComponent(new Parent { Journal = journal, Tag = "a" });
+        var b = w.CreateObject("b").AddComponent(new Thrower { Journal = journal, Tag = "b" });
+        w.CreateObject("c").AddComponent(new Parent { Journal = journal, Tag = "c" });
+        var d = w.CreateObject("d").AddComponent(new Thrower { Journal = journal, Tag = "d", InLate = true });
+        w.CreateObject("e").AddComponent(new Parent { Journal = journal, Tag = "e" });
+        t.Steps(1);
+        Assert.Equal(
+            new[] { "update a", "update b", "update c", "update d", "update e", "late a", "late c", "late d", "late e" },
+            journal);
+        Assert.False(b.Enabled);
+        Assert.False(d.Enabled);
+        Assert.Equal(2, t.Log.Lines.Count(l => l.Contains("boom")));
+        journal.Clear();
+        t.Steps(1);
+        Assert.Equal(new[] { "update a", "update c", "update e", "late a", "late c", "late e" }, journal);
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        public List<string> Journal { get; init; } = new();
+
+        public string Tag { get; init; } = "";
+
+        public bool InLate { get; init; }
+
+        protected internal override void Update()
+        {
+            Journal.Add($"update {Tag}");
+            if (!InLate)
+            {
+                throw new InvalidOperationException("boom");
+            }
+        }
+
+        protected internal override void LateUpdate()
+        {
+            Journal.Add($"late {Tag}");
+            throw new InvalidOperationException("boom");
+        }
+    }
+
     private sealed class Plain : Behaviour
     {
     }

@@ -72,9 +72,6 @@ public sealed class TextureWarmer
 
         var warmer = new TextureWarmer(shippedRoot, modsRoot);
         TextureCache.TakeDecoded = warmer.TryTake;
-
-        // The worker decodes before the window opens, which is where raylib's chatter is otherwise quietened.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         warmer._worker.Start();
         return warmer;
     }
@@ -245,6 +242,9 @@ public sealed class TextureWarmer
 
     private void ListAndDecode()
     {
+        // The worker decodes before the window opens, which is where raylib's chatter is otherwise
+        // quietened; the first call also loads raylib's library, here rather than on the starting thread.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var files = Pictures(_shippedRoot, _modsRoot);
         lock (_gate)
         {

@@ -54,7 +54,7 @@ public sealed class ObjectPool
     /// Builds instances until the pool has built <paramref name="count"/>, each set up by
     /// <paramref name="prepare"/> as its first taker would (a behaviour added), and has them leave at the
     /// end of this frame to be kept: for the moment a level starts, so that its frames in play find every
-    /// instance they need already built. They are never in play: destroyed at once, they neither update nor draw.
+    /// instance they need already built. They are never in play: destroyed at once, they neither start, update nor draw.
     /// </summary>
     public void Prewarm(int count, Action<GameObject>? prepare = null)
     {
@@ -67,7 +67,28 @@ public sealed class ObjectPool
             }
 
             prepare?.Invoke(go);
+            PassStartsBy(go.Transform);
             _world.Destroy(go);
+        }
+    }
+
+    // A prewarm may come before the frame's starts (from an input handler): the instance's behaviours are
+    // marked started, so no start of theirs runs (and draws from the world's random source) for an object
+    // that is never in play. A taker brings it back unstarted.
+    private static void PassStartsBy(Transform t)
+    {
+        var comps = t.GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b)
+            {
+                b.Started = true;
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            PassStartsBy(t.GetChild(i));
         }
     }
 

@@ -23,6 +23,8 @@ public static class CreaturePools
     /// <summary>Instances built as a level starts, so that its frames in play find them made.</summary>
     public const int PrewarmedWhities = 8;
     public const int PrewarmedBlueys = 2;
+    public const int PrewarmedPinkies = 2;
+    public const int PrewarmedBlackies = 12;
 
     private static readonly Action<GameObject> ClearTrails = static go => ResetTrails(go.Transform, 0f);
     private static readonly Action<GameObject> DimHalos = static go => ResetHalos(go.Transform);
@@ -45,15 +47,18 @@ public static class CreaturePools
         return world.Pool(path, path, reset).Take(position, 0f);
     }
 
-    /// <summary>
-    /// Builds the friends a level of this world may need, as it starts. Pinkies and Blackies are not built
-    /// ahead: building one wakes it, which changes how the level then plays; their pools fill as they come.
-    /// </summary>
+    /// <summary>Builds the creatures a level of this world may need, as it starts.</summary>
     public static void Prewarm(World world, string map)
     {
         var earth = map != "MBE";
         Prewarm(world, earth ? EarthWhity : MBEWhity, PrewarmedWhities);
         Prewarm(world, earth ? EarthBluey : MBEBluey, PrewarmedBlueys);
+        Prewarm(world, earth ? EarthPinky : MBEPinky, PrewarmedPinkies);
+        if (earth)
+        {
+            Prewarm(world, EarthWanderBlacky, PrewarmedBlackies);
+            Prewarm(world, EarthChaseBlacky, PrewarmedBlackies);
+        }
     }
 
     private static void Prewarm(World world, string path, int count)

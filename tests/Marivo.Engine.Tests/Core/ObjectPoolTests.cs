@@ -223,6 +223,29 @@ public sealed class ObjectPoolTests
         Assert.Equal(6, pool.BuiltCount);
     }
 
+    [Fact]
+    public void InstancesPrewarmedBeforeTheFramesStartsNeverStartUntilTaken()
+    {
+        // An input handler runs before the frame's starts: a level started from a click prewarms there.
+        var (t, pool) = Fixture();
+        var once = true;
+        t.World.BeforeUpdate += () =>
+        {
+            if (once)
+            {
+                once = false;
+                pool.Prewarm(2, go => go.AddComponent<Mote>());
+            }
+        };
+        t.Steps(2);
+        Assert.Equal(2, pool.KeptCount);
+
+        var mote = pool.Take(Vector3.Zero)!.GetComponent<Mote>()!;
+        Assert.Equal(["awake", "enable", "disable", "destroy", "reuse", "awake", "enable"], mote.Journal);
+        t.Steps(1);
+        Assert.Equal("start", mote.Journal[^1]);
+    }
+
     /// <summary>Destroys its object after a shared wait: the shape of a timed effect.</summary>
     private sealed class Fade : IEnumerator
     {

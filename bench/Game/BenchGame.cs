@@ -1,3 +1,4 @@
+using Marivo.Device;
 using Marivo.Engine;
 using Marivo.Game;
 using Marivo.Game.Scenes;
@@ -19,6 +20,11 @@ public sealed class BenchGame
     {
         var home = Directory.CreateTempSubdirectory("marivo-bench-").FullName;
         Line = CommandLine.Parse([.. args, "--home", home]);
+        if (!Line.Headless)
+        {
+            DisplayProbe.StartAhead();
+        }
+
         _paths = new AppPaths(home);
         Log = new Logger(new ConsoleLogSink());
         Settings = Settings.LoadForStart(_paths.SettingsFile, Log);

@@ -17,8 +17,31 @@ public static unsafe class DisplayProbe
     // reset just while the window's own connection is being made.
     private static nint _display;
 
+    private static Task<string?>? _ahead;
+
+    /// <summary>
+    /// Starts the probe on a worker, so that the connection is being made while the program gets ready to
+    /// open its window; <see cref="WhyNoDisplay"/> then waits for its answer.
+    /// </summary>
+    public static void StartAhead() => _ahead ??= Task.Run(Probe);
+
     /// <summary>Null when a window can be opened; otherwise the reason there is no display.</summary>
     public static string? WhyNoDisplay()
+    {
+        var ahead = _ahead;
+        if (ahead != null)
+        {
+            _ahead = null;
+            if (ahead.GetAwaiter().GetResult() is string why)
+            {
+                return why;
+            }
+        }
+
+        return Probe();
+    }
+
+    private static string? Probe()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {

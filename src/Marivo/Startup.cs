@@ -53,6 +53,12 @@ public static class Startup
             return 2;
         }
 
+        if (!cl.Headless)
+        {
+            // The display is asked for on a worker while the rest gets ready for the window.
+            DisplayProbe.StartAhead();
+        }
+
         var paths = new AppPaths(cl.Home ?? Environment.GetEnvironmentVariable("MARIVO_HOME"));
         using var fileLog = new FileLogSink(paths.LogFile);
         var log = new Logger(new ConsoleLogSink(), fileLog);

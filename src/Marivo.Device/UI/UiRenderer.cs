@@ -51,6 +51,7 @@ public sealed class UiRenderer : IDisposable
         }
 
         PrepareAhead(screen);
+        var first = true;
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsActiveAndEnabled)
@@ -72,6 +73,18 @@ public sealed class UiRenderer : IDisposable
                     continue;
                 }
 
+                if (first && g is UiImage { Sprite: null, Blend: Engine.BlendMode.Alpha } && color.A >= 1f && CoversWindow(rect, scale, screen))
+                {
+                    // An opaque backdrop under everything the interface draws: a clear to its colour leaves
+                    // the same pixels as filling the window with it, a pass cheaper (and, on the first
+                    // frame, one shader fewer to prepare).
+                    Rlgl.DrawRenderBatchActive();
+                    Raylib.ClearBackground(ToRaylib(color));
+                    first = false;
+                    continue;
+                }
+
+                first = false;
                 switch (g)
                 {
                     case UiImage image:
@@ -168,6 +181,23 @@ public sealed class UiRenderer : IDisposable
         var m = rect.CanvasMatrix;
         var widgetScale = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
         return UiFonts.AtlasSize(text.FontSize * canvasScale * MathF.Max(1f, widgetScale));
+    }
+
+    /// <summary>Whether the widget, unturned, covers every pixel of the window.</summary>
+    private static bool CoversWindow(RectTransform rect, float canvasScale, Vector2 screen)
+    {
+        var m = rect.CanvasMatrix;
+        if (m.M12 != 0f || m.M21 != 0f || m.M11 <= 0f || m.M22 <= 0f)
+        {
+            return false;
+        }
+
+        var r = rect.Rect;
+        var left = (m.M31 + m.M11 * r.X) * canvasScale;
+        var right = (m.M31 + m.M11 * (r.X + r.Width)) * canvasScale;
+        var bottom = (m.M32 + m.M22 * r.Y) * canvasScale;
+        var top = (m.M32 + m.M22 * (r.Y + r.Height)) * canvasScale;
+        return left <= 0f && bottom <= 0f && right >= screen.X && top >= screen.Y;
     }
 
     private void NoteNewCharacters(IReadOnlyList<UiGraphic> list)

@@ -57,6 +57,7 @@ public class ChaseBlackyBehavior : BlackyBehavior
         trail = null;
         _chase = null;
         _counted = false;
+        _body = null;
     }
 
     protected override void OnDestroy()
@@ -120,17 +121,17 @@ public class ChaseBlackyBehavior : BlackyBehavior
 
     protected override void StartOwnMovement() => StartChasePlayer();
 
-    private IEnumerator ChasePlayer() => _chaseRoutine.Arm();
+    private IEnumerator ChasePlayer() => _chaseRoutine.Arm(Orbs);
 
     /// <summary>One frame of closing in on the orb.</summary>
-    private void ChaseStep(ref Vector3 velocity)
+    private void ChaseStep(OrbState orbs, ref Vector3 velocity)
     {
-        var planet = PlanetManager.access;
+        var planet = orbs.Planet;
         if (planet != null)
         {
             chaseRatio = MathF.Max(0f, chaseRatio - Time.DeltaTime / chaseTime);
             var height = 2f * chaseRatio;
-            var target = planet.GetTransformPosition(PlayerManager.currentR + height, PlayerManager.currentW);
+            var target = planet.GetTransformPosition(orbs.R + height, orbs.W);
             Transform.Position = Smoothing.SmoothDamp(Transform.Position, target, ref velocity, chaseRatio * maxChaseDist, Time.DeltaTime);
         }
     }
@@ -138,17 +139,19 @@ public class ChaseBlackyBehavior : BlackyBehavior
     // The chase, kept with the chaser (see KeptRoutine).
     private sealed class ChaseRoutine(ChaseBlackyBehavior chaser) : KeptRoutine
     {
+        private OrbState? _orbs;
         private Vector3 _velocity;
 
-        public IEnumerator Arm()
+        public IEnumerator Arm(OrbState orbs)
         {
+            _orbs = orbs;
             _velocity = Vector3.Zero;
             return this;
         }
 
         public override bool MoveNext()
         {
-            chaser.ChaseStep(ref _velocity);
+            chaser.ChaseStep(_orbs!, ref _velocity);
             return true;
         }
     }

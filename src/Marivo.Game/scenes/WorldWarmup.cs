@@ -95,6 +95,14 @@ public sealed class WorldWarmup : Behaviour
             _steps = Steps(Look).GetEnumerator();
         }
 
+        // The files are read once the rehearsal is over: its build has by then compiled the code that
+        // reads them (the colour files' parser, the picture checks), which is most of what a first read
+        // costs, on its own thread.
+        if (Rehearsal is { Done: false })
+        {
+            return;
+        }
+
         var began = Stopwatch.GetTimestamp();
         do
         {

@@ -48,7 +48,7 @@ public abstract partial class BeanBehavior
     /// </summary>
     private float PassCheckAngle(float a)
     {
-        var planet = PlanetManager.access;
+        var planet = _orb!.Planet;
         if (planet == null)
         {
             return BeanAngle;

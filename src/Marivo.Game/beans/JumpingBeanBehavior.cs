@@ -35,7 +35,7 @@ public sealed class JumpingBeanBehavior : BeanBehavior
 
     protected override void BeanMotion(float dt)
     {
-        var planet = PlanetManager.access;
+        var planet = _orb!.Planet;
         if (planet == null)
         {
             return;

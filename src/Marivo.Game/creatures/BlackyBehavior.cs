@@ -48,6 +48,9 @@ public abstract class BlackyBehavior : Behaviour
 
     public float checkRadius = 5f;
 
+    // The orb's values and the orb itself, held rather than asked of the thread every frame.
+    private protected OrbState Orbs = PlayerManager.Orb;
+
     private TaskHandle? _sizeTask;
     private TaskHandle? _searchTask;
     private TaskHandle? _joinTask;
@@ -98,7 +101,7 @@ public abstract class BlackyBehavior : Behaviour
             GameObject.World.Destroy(GameObject);
         }
 
-        var orb = PlayerManager.access;
+        var orb = Orbs.Player;
         if (orb != null && Vector3.Distance(orb.Transform.Position, Transform.Position) <= PlayerManager.radius)
         {
             Explode();

@@ -53,6 +53,7 @@ public class ChaseBlackyBehavior : BlackyBehavior
         trail = null;
         _chase = null;
         _counted = false;
+        _body = null;
     }
 
     protected override void OnDestroy()
@@ -119,14 +120,15 @@ public class ChaseBlackyBehavior : BlackyBehavior
     private IEnumerator ChasePlayer()
     {
         var velocity = Vector3.Zero;
+        var orbs = Orbs;
         while (true)
         {
-            var planet = PlanetManager.access;
+            var planet = orbs.Planet;
             if (planet != null)
             {
                 chaseRatio = MathF.Max(0f, chaseRatio - Time.DeltaTime / chaseTime);
                 var height = 2f * chaseRatio;
-                var target = planet.GetTransformPosition(PlayerManager.currentR + height, PlayerManager.currentW);
+                var target = planet.GetTransformPosition(orbs.R + height, orbs.W);
                 Transform.Position = Smoothing.SmoothDamp(Transform.Position, target, ref velocity, chaseRatio * maxChaseDist, Time.DeltaTime);
             }
 

@@ -3,7 +3,8 @@ using Marivo.Game.Frame.Maths;
 namespace Marivo.Game.Player;
 
 /// <summary>
-/// The orb's class-wide values (see <see cref="PlayerManager.currentW"/>) in one object per game thread.
+/// The orb's class-wide values (see <see cref="PlayerManager.currentW"/>), the orb itself and the planet it
+/// runs round (<see cref="PlayerManager.access"/>, <see cref="PlanetManager.access"/>) in one object per game thread.
 /// Whatever reads them every frame for every bean holds this object instead of asking the thread for each
 /// value, and the turn and angle the pass checks compare against are worked out once per orb position
 /// rather than once per bean.
@@ -14,6 +15,10 @@ public sealed class OrbState
     public float R;
     public float LightRadius;
     public bool LightRadiusSet;
+
+    // Set and cleared by the orb and the planet themselves; Reset leaves them to the process state.
+    public PlayerManager? Player;
+    public PlanetManager? Planet;
 
     private bool _turnKnown;
     private int _turnWBits;

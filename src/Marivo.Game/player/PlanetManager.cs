@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Marivo.Engine;
 using Marivo.Game.Frame.Maths;
@@ -10,8 +11,13 @@ namespace Marivo.Game.Player;
 /// </summary>
 public sealed class PlanetManager : Behaviour
 {
-    [ThreadStatic]
-    public static PlanetManager? access;
+    /// <summary>The planet of the scene in play on this game thread, kept with the orb's values.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
+    public static PlanetManager? access
+    {
+        get => PlayerManager.Orb.Planet;
+        set => PlayerManager.Orb.Planet = value;
+    }
 
     /// <summary>The ground's radius.</summary>
     public const float PlanetR = 50f;

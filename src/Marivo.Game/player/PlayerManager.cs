@@ -17,8 +17,13 @@ public sealed partial class PlayerManager : Behaviour
 {
     public const int WhitySlots = 3;
 
-    [ThreadStatic]
-    public static PlayerManager? access;
+    /// <summary>The orb of the scene in play on this game thread, kept with its class-wide values.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
+    public static PlayerManager? access
+    {
+        get => Orb.Player;
+        set => Orb.Player = value;
+    }
 
     /// <summary>The orb's own radius, for touches: beans and Blackies meet the orb within it.</summary>
     public const float radius = 0.5f;

@@ -1,5 +1,7 @@
 using Marivo.Device;
 using Marivo.Engine;
+using Marivo.Game.Scenes;
+using Marivo.Game.Ui;
 
 namespace Marivo;
 
@@ -13,7 +15,9 @@ public sealed class RenderingModule : IHostModule
 {
     private TextureWarmer? _warmer;
 
-    public void WindowOpening(CommandLine cl, AppPaths paths) => _warmer = TextureWarmer.StartDecoding(paths.AssetsDir, paths.ModsDir);
+    // The splash's first frame shows its first picture, faintly, and nothing else that is decoded.
+    public void WindowOpening(CommandLine cl, AppPaths paths) =>
+        _warmer = TextureWarmer.StartDecoding(paths.AssetsDir, paths.ModsDir, cl.Scene == SceneNames.Splash ? [SplashBuilder.Pictures[0]] : null);
 
     public void WorldCreated(World world, CommandLine cl) => _warmer?.Attach(world);
 
@@ -25,6 +29,7 @@ public sealed class RenderingModule : IHostModule
         if (_warmer != null)
         {
             host.WindowClosing += _warmer.Stop;
+            host.FirstFramePresented += _warmer.FirstFrameShown;
 
             // Uploads wait until the shaders below have compiled, so no frame has both to wait for.
             _warmer.UploadsFrom = 1 + WorldRenderer.AllShaders.Length;

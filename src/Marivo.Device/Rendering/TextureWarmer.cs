@@ -27,19 +27,23 @@ public sealed class TextureWarmer
     private readonly List<(string Path, Image Image)> _ready = new(Ahead);
     private readonly string? _shippedRoot;
     private readonly string? _modsRoot;
+    private readonly IReadOnlyList<string> _firstFrame;
     private Logger? _log;
     private readonly Thread _worker;
     private string? _decoding;
     private int _listed = -1;
     private bool _announced;
+    private bool _firstFrameShown;
     private bool _stopped;
     private bool _done;
     private long _frames;
 
-    private TextureWarmer(string? shippedRoot, string? modsRoot)
+    private TextureWarmer(string? shippedRoot, string? modsRoot, IReadOnlyList<string>? firstFrame)
     {
         _shippedRoot = shippedRoot;
         _modsRoot = modsRoot;
+        _firstFrame = firstFrame ?? [];
+        _firstFrameShown = _firstFrame.Count == 0;
         _worker = new Thread(ListAndDecode) { IsBackground = true, Name = "picture decoder" };
     }
 
@@ -60,17 +64,19 @@ public sealed class TextureWarmer
 
     /// <summary>
     /// Starts listing and decoding the pictures of the shipped and mods folders before there is a world (or
-    /// a window) at all; <see cref="Attach"/> hands them to the world that will draw them. Null when there
-    /// is no assets folder.
+    /// a window) at all; <see cref="Attach"/> hands them to the world that will draw them. The pictures
+    /// the first frame draws (asset paths, such as "Sprites/Splash/Studio") come first, and nothing else is
+    /// decoded until <see cref="FirstFrameShown"/>: the window opening and the first frame being made
+    /// then have the processor to themselves. Null when there is no assets folder.
     /// </summary>
-    public static TextureWarmer? StartDecoding(string? shippedRoot, string? modsRoot)
+    public static TextureWarmer? StartDecoding(string? shippedRoot, string? modsRoot, IReadOnlyList<string>? firstFrame = null)
     {
         if (shippedRoot == null && modsRoot == null)
         {
             return null;
         }
 
-        var warmer = new TextureWarmer(shippedRoot, modsRoot);
+        var warmer = new TextureWarmer(shippedRoot, modsRoot, firstFrame);
         TextureCache.TakeDecoded = warmer.TryTake;
         warmer._worker.Start();
         return warmer;
@@ -84,12 +90,25 @@ public sealed class TextureWarmer
         return this;
     }
 
-    /// <summary>Every picture file under Sprites, mods first, each asset path once, in <see cref="FolderOrder"/>.</summary>
-    public static List<string> Pictures(AssetStore assets) => Pictures(assets.ShippedRoot, assets.ModsRoot);
+    /// <summary>The first frame has been shown: the rest of the pictures may be decoded.</summary>
+    public void FirstFrameShown()
+    {
+        lock (_gate)
+        {
+            _firstFrameShown = true;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>
+    /// Every picture file under Sprites, mods first, each asset path once: those of <paramref name="first"/>
+    /// (asset paths) in its order, then the rest in <see cref="FolderOrder"/>.
+    /// </summary>
+    public static List<string> Pictures(AssetStore assets, IReadOnlyList<string>? first = null) => Pictures(assets.ShippedRoot, assets.ModsRoot, first ?? [], out _);
 
     // Sorted by hand rather than by a query: this runs at start-up, where each generic query over these
     // types would be compiled first.
-    private static List<string> Pictures(string? shippedRoot, string? modsRoot)
+    private static List<string> Pictures(string? shippedRoot, string? modsRoot, IReadOnlyList<string> first, out int firstFound)
     {
         var byAsset = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var root in new[] { shippedRoot, modsRoot })
@@ -122,9 +141,24 @@ public sealed class TextureWarmer
             return byRank != 0 ? byRank : string.CompareOrdinal(a, b);
         });
         var files = new List<string>(assetPaths.Count);
+        foreach (var a in first)
+        {
+            // An asset path names its picture without the extension, under Sprites.
+            const string prefix = "Sprites/";
+            var key = (a.StartsWith(prefix, StringComparison.Ordinal) ? a[prefix.Length..] : a) + ".png";
+            if (byAsset.Remove(key, out var file))
+            {
+                files.Add(file);
+            }
+        }
+
+        firstFound = files.Count;
         foreach (var a in assetPaths)
         {
-            files.Add(byAsset[a]);
+            if (byAsset.TryGetValue(a, out var file))
+            {
+                files.Add(file);
+            }
         }
 
         return files;
@@ -245,18 +279,19 @@ public sealed class TextureWarmer
         // The worker decodes before the window opens, which is where raylib's chatter is otherwise
         // quietened; the first call also loads raylib's library, here rather than on the starting thread.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var files = Pictures(_shippedRoot, _modsRoot);
+        var files = Pictures(_shippedRoot, _modsRoot, _firstFrame, out var firstFound);
         lock (_gate)
         {
             _listed = files.Count;
             Monitor.PulseAll(_gate);
         }
 
-        foreach (var f in files)
+        for (var i = 0; i < files.Count; i++)
         {
+            var f = files[i];
             lock (_gate)
             {
-                while (_ready.Count >= Ahead && !_stopped)
+                while ((_ready.Count >= Ahead || (i >= firstFound && !_firstFrameShown)) && !_stopped)
                 {
                     Monitor.Wait(_gate);
                 }

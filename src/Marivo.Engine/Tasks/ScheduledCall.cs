@@ -1,7 +1,7 @@
 namespace Marivo.Engine;
 
 /// <summary>A call scheduled after a delay and optionally repeated at an interval.</summary>
-public sealed class ScheduledCall : IQueued
+public sealed class ScheduledCall
 {
     private readonly TaskRunner? _runner;
     private bool _isRunning = true;
@@ -44,7 +44,15 @@ public sealed class ScheduledCall : IQueued
         }
     }
 
-    int IQueued.QueueIndex { get; set; } = -1;
+    // Its place in the runner's queue, -1 while in none.
+    private int _queueIndex = -1;
 
     public void Stop() => IsRunning = false;
+
+    internal struct Place : IQueuePlace<ScheduledCall>
+    {
+        public static int Of(ScheduledCall item) => item._queueIndex;
+
+        public static void Set(ScheduledCall item, int index) => item._queueIndex = index;
+    }
 }

@@ -28,15 +28,15 @@ public sealed class TaskRunner
 
     // Tasks set aside while a timed wait runs, by when it ends. They go back in among the others, in start
     // order, in the frame the wait ends in, so a task waiting two seconds is not asked 120 times.
-    private readonly TimerQueue<Running> _gameTimeSleepers = new();
-    private readonly TimerQueue<Running> _realTimeSleepers = new();
+    private readonly TimerQueue<Running, Running.Place> _gameTimeSleepers = new();
+    private readonly TimerQueue<Running, Running.Place> _realTimeSleepers = new();
     private readonly List<Running> _woken = new();
 
     // Scheduled calls wait by when they are due. A new call is first looked at in the next call phase, at
     // its turn, as every call once was each frame; that look stops the call when its owner does not run.
     // The calls due in one frame run in the order they were scheduled in.
-    private readonly TimerQueue<ScheduledCall> _gameTimeCalls = new();
-    private readonly TimerQueue<ScheduledCall> _realTimeCalls = new();
+    private readonly TimerQueue<ScheduledCall, ScheduledCall.Place> _gameTimeCalls = new();
+    private readonly TimerQueue<ScheduledCall, ScheduledCall.Place> _realTimeCalls = new();
     private List<ScheduledCall> _freshCalls = new();
     private List<ScheduledCall> _dueCalls = new();
     private long _nextCallOrder;
@@ -193,7 +193,7 @@ public sealed class TaskRunner
         _leavingCalls.Clear();
     }
 
-    private void GatherOwned(TimerQueue<Running> queue, Behaviour owner)
+    private void GatherOwned(TimerQueue<Running, Running.Place> queue, Behaviour owner)
     {
         for (var i = 0; i < queue.Count; i++)
         {
@@ -204,7 +204,7 @@ public sealed class TaskRunner
         }
     }
 
-    private void GatherOwned(TimerQueue<ScheduledCall> queue, Behaviour owner)
+    private void GatherOwned(TimerQueue<ScheduledCall, ScheduledCall.Place> queue, Behaviour owner)
     {
         for (var i = 0; i < queue.Count; i++)
         {
@@ -280,7 +280,7 @@ public sealed class TaskRunner
         _freshCalls.Clear();
     }
 
-    private void StopAllIn(TimerQueue<Running> queue)
+    private void StopAllIn(TimerQueue<Running, Running.Place> queue)
     {
         while (queue.Count > 0)
         {
@@ -290,7 +290,7 @@ public sealed class TaskRunner
         }
     }
 
-    private static void StopAllIn(TimerQueue<ScheduledCall> queue)
+    private static void StopAllIn(TimerQueue<ScheduledCall, ScheduledCall.Place> queue)
     {
         while (queue.Count > 0)
         {
@@ -418,7 +418,7 @@ public sealed class TaskRunner
         _dueCalls.Clear();
     }
 
-    private void TakeDue(TimerQueue<ScheduledCall> queue, double now)
+    private void TakeDue(TimerQueue<ScheduledCall, ScheduledCall.Place> queue, double now)
     {
         while (queue.Count > 0 && now >= queue.FirstDue - 1e-9)
         {
@@ -621,7 +621,7 @@ public sealed class TaskRunner
         _woken.Clear();
     }
 
-    private void TakeEnded(TimerQueue<Running> queue, GameTime time)
+    private void TakeEnded(TimerQueue<Running, Running.Place> queue, GameTime time)
     {
         while (queue.Count > 0)
         {
@@ -670,7 +670,7 @@ public sealed class TaskRunner
     }
 
     /// <summary>One run of a task: its stack of nested routines and what it waits on.</summary>
-    internal sealed class Running : IQueued
+    internal sealed class Running
     {
         private readonly TaskRunner _runner;
 
@@ -697,6 +697,13 @@ public sealed class TaskRunner
 
         /// <summary>Its place in a timed queue, -1 while in none.</summary>
         public int QueueIndex { get; set; } = -1;
+
+        internal struct Place : IQueuePlace<Running>
+        {
+            public static int Of(Running item) => item.QueueIndex;
+
+            public static void Set(Running item, int index) => item.QueueIndex = index;
+        }
 
         /// <summary>Counts the runs this bookkeeping has served; a handle names the run it was made for.</summary>
         public int Generation { get; private set; }

@@ -1,17 +1,23 @@
 namespace Marivo.Engine;
 
-/// <summary>What a <see cref="TimerQueue{T}"/> holds: it knows its place there (-1 while out).</summary>
-internal interface IQueued
+/// <summary>
+/// Where an item of a <see cref="TimerQueue{T, TPlace}"/> keeps its place there (-1 while out). A struct
+/// type argument, so each queue calls it directly instead of through an interface at every move.
+/// </summary>
+internal interface IQueuePlace<in T>
 {
-    int QueueIndex { get; set; }
+    static abstract int Of(T item);
+
+    static abstract void Set(T item, int index);
 }
 
 /// <summary>
 /// Items by when they are due, earliest first, and among items due at the same time the one made first.
 /// A binary heap whose items know where they stand, so one can leave before it is due without a search.
 /// </summary>
-internal sealed class TimerQueue<T>
-    where T : class, IQueued
+internal sealed class TimerQueue<T, TPlace>
+    where T : class
+    where TPlace : struct, IQueuePlace<T>
 {
     private Entry[] _entries = new Entry[16];
 
@@ -35,7 +41,7 @@ internal sealed class TimerQueue<T>
 
         var i = Count++;
         _entries[i] = new Entry(due, order, item);
-        item.QueueIndex = i;
+        TPlace.Set(item, i);
         Up(i);
     }
 
@@ -50,7 +56,7 @@ internal sealed class TimerQueue<T>
     /// <summary>Takes the item out if it is in this queue.</summary>
     public void Remove(T item)
     {
-        var i = item.QueueIndex;
+        var i = TPlace.Of(item);
         if (i >= 0 && i < Count && _entries[i].Item == item)
         {
             RemoveAt(i);
@@ -61,7 +67,7 @@ internal sealed class TimerQueue<T>
     {
         for (var i = 0; i < Count; i++)
         {
-            _entries[i].Item.QueueIndex = -1;
+            TPlace.Set(_entries[i].Item, -1);
         }
 
         Array.Clear(_entries, 0, Count);
@@ -70,7 +76,7 @@ internal sealed class TimerQueue<T>
 
     private void RemoveAt(int i)
     {
-        _entries[i].Item.QueueIndex = -1;
+        TPlace.Set(_entries[i].Item, -1);
         var last = --Count;
         if (i != last)
         {
@@ -90,7 +96,7 @@ internal sealed class TimerQueue<T>
     private void Place(int i, Entry e)
     {
         _entries[i] = e;
-        e.Item.QueueIndex = i;
+        TPlace.Set(e.Item, i);
     }
 
     private bool Up(int i)

@@ -2,11 +2,18 @@ namespace Marivo.Engine.Tests;
 
 public sealed class TimerQueueTests
 {
-    private sealed class Item(int id) : IQueued
+    private sealed class Item(int id)
     {
         public int Id { get; } = id;
 
         public int QueueIndex { get; set; } = -1;
+    }
+
+    private struct ItemPlace : IQueuePlace<Item>
+    {
+        public static int Of(Item item) => item.QueueIndex;
+
+        public static void Set(Item item, int index) => item.QueueIndex = index;
     }
 
     // Adds, removals from the middle and takes, against a sorted list: the queue gives the same items in
@@ -14,7 +21,7 @@ public sealed class TimerQueueTests
     [Fact]
     public void ItemsComeOutByDueThenOrderWhateverLeftInBetween()
     {
-        var queue = new TimerQueue<Item>();
+        var queue = new TimerQueue<Item, ItemPlace>();
         var model = new List<(double Due, long Order, Item Item)>();
         var random = new Random(12345);
         long order = 0;

@@ -27,6 +27,10 @@ public sealed class TextureWarmerTests
 
             var assets = new AssetStore(Path.Combine(root, "shipped"), Path.Combine(root, "mods"), new Logger(new ListLogSink()));
             Assert.Equal([modStars, ui, plant, odd], TextureWarmer.Pictures(assets));
+
+            // What the first frame shows goes before everything, in the order given, a mod's copy as ever;
+            // a picture that is not there is passed over.
+            Assert.Equal([odd, modStars, ui, plant], TextureWarmer.Pictures(assets, ["Sprites/Zzz/Other", "Sprites/Nowhere/Gone", "Sprites/Sky/Stars"]));
         }
         finally
         {

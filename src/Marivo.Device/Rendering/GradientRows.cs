@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Marivo.Device;
 
 /// <summary>
@@ -31,6 +33,8 @@ public sealed class GradientRows
     public IReadOnlyList<byte> Colours { get; }
 
     /// <summary>Keeps the rows of one column of a picture, RGBA bytes from the top.</summary>
+    // Run once per picture, with long loops: as first-call (unoptimised) code it took a splash frame 5-10 ms.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static GradientRows Build(ReadOnlySpan<byte> column, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
@@ -63,6 +67,7 @@ public sealed class GradientRows
         return new GradientRows(height, rows.ToArray(), colours);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Straight(ReadOnlySpan<byte> column, int a, int b)
     {
         for (var r = a + 1; r < b; r++)

@@ -43,8 +43,12 @@ public abstract partial class BeanBehavior : Behaviour
     private readonly BeanZenChase _zenChase;
     private readonly Action<Color> _setCoreColor;
 
-    protected BeanBehavior()
+    // False for a kind without a motion of its own: its frame skips the call to the empty one.
+    private readonly bool _moves;
+
+    protected BeanBehavior(bool moves = true)
     {
+        _moves = moves;
         _loss = new BeanLoss(this);
         _zenChase = new BeanZenChase(this);
         _setCoreColor = c => sprite!.Color = c;
@@ -96,7 +100,11 @@ public abstract partial class BeanBehavior : Behaviour
             return;
         }
 
-        BeanMotion(dt);
+        if (_moves)
+        {
+            BeanMotion(dt);
+        }
+
         if (!Passed)
         {
             PassCheck();
@@ -152,6 +160,9 @@ public abstract partial class BeanBehavior : Behaviour
         playerLastAnglePassed = false;
         Passed = false;
         _orb = null;
+        _estimateKnown = false;
+        _estimateFor = Vector3.Zero;
+        _estimate = 0f;
         _lossTask = null;
         _zenChaseTask = null;
         Enabled = true;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marivo.Game.Frame.Lifecycle;
 using Marivo.Game.Player;
 
@@ -5,6 +6,11 @@ namespace Marivo.Game.Beans;
 
 public abstract partial class BeanBehavior
 {
+    // The pass check's last estimate of the bean's angle and the offset from the planet's centre it was made for.
+    private bool _estimateKnown;
+    private Vector3 _estimateFor;
+    private float _estimate;
+
     public const float LossWait = 1f;
     public const float DarkenTime = 1f;
     public const float ZenTrailTime = 0.1f;
@@ -54,7 +60,21 @@ public abstract partial class BeanBehavior
             return BeanAngle;
         }
 
-        var e = PolarAngleEstimate.Degrees(Transform.Position - planet.Center);
+        // A bean that has not moved against the planet (a still one, most frames) keeps its estimate.
+        var d = Transform.Position - planet.Center;
+        float e;
+        if (_estimateKnown && SameBits(d, _estimateFor))
+        {
+            e = _estimate;
+        }
+        else
+        {
+            e = PolarAngleEstimate.Degrees(d);
+            _estimateFor = d;
+            _estimate = e;
+            _estimateKnown = true;
+        }
+
         if (float.IsNaN(e)
             || PolarAngleEstimate.Near(e, 0f) || PolarAngleEstimate.Near(e, 360f)
             || PolarAngleEstimate.Near(e, a) || PolarAngleEstimate.Near(e, a - 1f) || PolarAngleEstimate.Near(e, a + 1f)
@@ -66,6 +86,11 @@ public abstract partial class BeanBehavior
 
         return e;
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private void StartLoss()
     {

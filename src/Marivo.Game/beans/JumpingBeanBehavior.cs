@@ -53,6 +53,7 @@ public sealed class JumpingBeanBehavior : BeanBehavior
         var height = MathF.Max(PlanetManager.PlanetR, planet.GetTransformR(Transform) + currentRSpeed * dt);
         Grounded = height == PlanetManager.PlanetR;
         currentW += dt * Vi;
-        Transform.Position = planet.Center + new Vector3(height * MathF.Sin(currentW), height * MathF.Cos(currentW), 0f);
+        var (sin, cos) = MathF.SinCos(currentW);
+        Transform.Position = planet.Center + new Vector3(height * sin, height * cos, 0f);
     }
 }

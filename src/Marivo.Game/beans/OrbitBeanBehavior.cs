@@ -26,7 +26,8 @@ public sealed class OrbitBeanBehavior : BeanBehavior
     protected override void BeanMotion(float dt)
     {
         var phase = Time.Time * orbitSpeed + startW;
-        deltaPos = new Vector3(r * MathF.Sin(phase), eclipse * r * MathF.Cos(phase), 0f);
+        var (sin, cos) = MathF.SinCos(phase);
+        deltaPos = new Vector3(r * sin, eclipse * r * cos, 0f);
         Transform.Position = originPos + deltaPos;
     }
 }

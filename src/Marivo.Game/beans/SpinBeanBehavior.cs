@@ -34,7 +34,8 @@ public sealed class SpinBeanBehavior : BeanBehavior
     protected override void BeanMotion(float dt)
     {
         currentW += spinSpeed * Angles.DegToRad * dt;
-        deltaPos = new Vector3(r * MathF.Sin(currentW), r * MathF.Cos(currentW), 0f);
+        var (sin, cos) = MathF.SinCos(currentW);
+        deltaPos = new Vector3(r * sin, r * cos, 0f);
         Transform.Position = originPos + deltaPos;
     }
 }

@@ -61,8 +61,11 @@ public sealed class PlanetManager : Behaviour
 
     public Vector3 GetTransformPosition(float R, float W)
     {
+        // SinCos gives the very bits Sin and Cos give apart, in one pass; the motions that run every frame
+        // for every bean and Blacky take both at once the same way.
         var c = Center;
-        return new Vector3(c.X + R * MathF.Sin(W), c.Y + R * MathF.Cos(W), c.Z);
+        var (sin, cos) = MathF.SinCos(W);
+        return new Vector3(c.X + R * sin, c.Y + R * cos, c.Z);
     }
 
     protected override void OnDestroy()

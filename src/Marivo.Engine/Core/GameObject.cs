@@ -15,8 +15,10 @@ public sealed class GameObject
     // Whether this object and every ancestor is active, kept up to date by PropagateActive.
     private bool _chainActive = true;
 
-    // How many colliders ride on this object; they are told when the transform moves.
-    private int _colliders;
+    // The colliders that ride on this object, in the order they were added (nearly always one at most);
+    // they are told when the transform moves.
+    private CircleCollider? _collider;
+    private List<CircleCollider>? _moreColliders;
 
     // Whether the object is part of an interface tree: then changes to it call for a new layout.
     private bool _hasRect;
@@ -177,9 +179,17 @@ public sealed class GameObject
     {
         component.Attach(this);
         _components.Add(component);
-        if (component is CircleCollider)
+        if (component is CircleCollider collider)
         {
-            _colliders++;
+            if (_collider == null)
+            {
+                _collider = collider;
+            }
+            else
+            {
+                (_moreColliders ??= new List<CircleCollider>()).Add(collider);
+            }
+
             Transform.HeedMoves();
         }
 
@@ -256,16 +266,17 @@ public sealed class GameObject
     internal void OnTransformChanged()
     {
         MovedInLayout();
-        if (_colliders == 0)
+        if (_collider == null)
         {
             return;
         }
 
-        for (var i = 0; i < _components.Count; i++)
+        _collider.OnMoved();
+        if (_moreColliders != null)
         {
-            if (_components[i] is CircleCollider c)
+            for (var i = 0; i < _moreColliders.Count; i++)
             {
-                c.OnMoved();
+                _moreColliders[i].OnMoved();
             }
         }
     }

@@ -283,17 +283,11 @@ public sealed partial class World
         go.KeepAcrossScenes = true;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> of the first live object that has one, from the kept answer.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var go in _objects)
-        {
-            if (go.IsAlive && !go.IsDestroying && go.GetComponent<T>() is T t)
-            {
-                return t;
-            }
-        }
-
-        return null;
+        var list = Found<T>().List;
+        return list.Count > 0 ? list[0] : null;
     }
 
     /// <summary>
@@ -301,25 +295,27 @@ public sealed partial class World
     /// The answer is kept per type and put right as objects with such a component come and go, so a scan
     /// every frame costs a copy.
     /// </summary>
-    public void FindObjectsOfType<T>(List<T> results) where T : class
-    {
-        if (!_found.TryGetValue(typeof(T), out var kept))
-        {
-            var made = new FoundObjects<T>();
-            foreach (var go in _objects)
-            {
-                if (go.IsAlive && !go.IsDestroying && go.GetComponent<T>() is T t)
-                {
-                    made.Add(go, t);
-                }
-            }
+    public void FindObjectsOfType<T>(List<T> results) where T : class => results.AddRange(Found<T>().List);
 
-            _found[typeof(T)] = made;
-            _foundList.Add(made);
-            kept = made;
+    private FoundObjects<T> Found<T>() where T : class
+    {
+        if (_found.TryGetValue(typeof(T), out var kept))
+        {
+            return (FoundObjects<T>)kept;
         }
 
-        results.AddRange(((FoundObjects<T>)kept).List);
+        var made = new FoundObjects<T>();
+        foreach (var go in _objects)
+        {
+            if (go.IsAlive && !go.IsDestroying && go.GetComponent<T>() is T t)
+            {
+                made.Add(go, t);
+            }
+        }
+
+        _found[typeof(T)] = made;
+        _foundList.Add(made);
+        return made;
     }
 
     /// <summary>The object came back, is going or has gone: the answers it belongs to are put right.</summary>

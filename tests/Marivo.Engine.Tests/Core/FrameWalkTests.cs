@@ -106,6 +106,7 @@ public sealed class FrameWalkTests
             var walked = w.Objects.Where(go => go.IsAlive && !go.IsDestroying && go.GetComponent<Recorder>() != null)
                 .Select(go => go.GetComponent<Recorder>()!);
             Assert.True(walked.SequenceEqual(found), $"{when}: [{string.Join(",", found.Select(r => r.Tag))}]");
+            Assert.Same(walked.FirstOrDefault(), w.FindObjectOfType<Recorder>());
         }
 
         Check("first ask");

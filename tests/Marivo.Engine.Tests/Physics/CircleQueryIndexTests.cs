@@ -52,6 +52,15 @@ public sealed class CircleQueryIndexTests
             c.Layer = i % 4 == 0 ? "Other" : "Blacky";
             c.Radius = rng.Range(0.2f, 1f);
             all.Add(c);
+
+            // A few objects carry a second collider, off to one side, which must follow every move too.
+            if (i % 10 == 5)
+            {
+                var second = go.AddComponent<CircleCollider>();
+                second.Layer = "Blacky";
+                second.Offset = new Vector2(4f, 0f);
+                all.Add(second);
+            }
         }
 
         var results = new List<CircleCollider>();

@@ -830,7 +830,13 @@ public sealed partial class World
                 continue;
             }
 
-            objects[w++] = go;
+            // Stores only where something moved: each store of a reference costs a write barrier.
+            if (w != r)
+            {
+                objects[w] = go;
+            }
+
+            w++;
         }
 
         _objects.RemoveRange(w, objects.Length - w);
@@ -840,7 +846,8 @@ public sealed partial class World
     internal static void RemoveGone<T>(List<T> list)
         where T : Component
     {
-        // Through a span: a store into the list would check the element's type each time.
+        // Through a span: a store into the list would check the element's type each time; and only where
+        // something moved, as each store of a reference costs a write barrier.
         var items = CollectionsMarshal.AsSpan(list);
         var w = 0;
         for (var r = 0; r < items.Length; r++)
@@ -848,7 +855,12 @@ public sealed partial class World
             var c = items[r];
             if (c.OwnerAlive)
             {
-                items[w++] = c;
+                if (w != r)
+                {
+                    items[w] = c;
+                }
+
+                w++;
             }
         }
 

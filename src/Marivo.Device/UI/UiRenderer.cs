@@ -18,6 +18,7 @@ public sealed class UiRenderer : IDisposable
     private readonly UiFonts _fonts;
     private readonly List<UiPreparation> _preparations = new();
     private readonly List<(int Face, int Size)> _atlasesAhead = new();
+    private readonly List<(UiText Text, Vector2 Size, int Atlas)> _textsAhead = new();
     private bool _additive;
     private string? _tracedScene;
 
@@ -103,7 +104,8 @@ public sealed class UiRenderer : IDisposable
     /// <summary>
     /// One piece a frame of what the canvases handed over in a <see cref="UiPreparation"/> will need: first
     /// their characters (one reload of the glyph set, while few atlases are loaded), then each atlas their
-    /// shown texts draw from, one a frame, as their first frame would ask for them.
+    /// shown texts draw from, one a frame, as their first frame would ask for them, and last the layout of
+    /// those texts, once, so that the code measuring them has run before the scene's own texts need it.
     /// </summary>
     private void PrepareAhead(Vector2 screen)
     {
@@ -112,6 +114,17 @@ public sealed class UiRenderer : IDisposable
             var (face, size) = _atlasesAhead[^1];
             _atlasesAhead.RemoveAt(_atlasesAhead.Count - 1);
             _fonts.Get(face, size);
+            return;
+        }
+
+        if (_textsAhead.Count > 0)
+        {
+            foreach (var (text, size, atlas) in _textsAhead)
+            {
+                LayoutOf(text).Build(text, size, atlas, _fonts);
+            }
+
+            _textsAhead.Clear();
             return;
         }
 
@@ -159,6 +172,12 @@ public sealed class UiRenderer : IDisposable
 
                 var shown = text.FontSize > 0 && text.DrawColor.A > 0.002f && text.Rect != null;
                 var atlas = shown ? AtlasFor(text, text.Rect!, scale) : 0;
+                if (shown)
+                {
+                    var r = text.Rect!.Rect;
+                    _textsAhead.Add((text, new Vector2(r.Width, r.Height), atlas));
+                }
+
                 foreach (var r in text.Text.EnumerateRunes())
                 {
                     var face = r.Value == '\n' ? -1 : _fonts.FaceFor(r.Value, text.Bold);

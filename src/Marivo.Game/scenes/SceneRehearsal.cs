@@ -68,15 +68,7 @@ public sealed class SceneRehearsal
             Headless = shown.Headless,
             Drawn = shown.Drawn,
         };
-
-        // Only what decides how the scene is made; nothing that logs, plays by itself or reaches out.
-        var rehearsed = new GameOptions
-        {
-            StartScene = scene,
-            Channel = options.Channel,
-            StartDay = options.StartDay,
-        };
-        var rehearsal = new SceneRehearsal(scene, rehearsed, worldOptions, prefs);
+        var rehearsal = new SceneRehearsal(scene, OptionsFor(options, scene), worldOptions, prefs);
         rehearsal._thread.Start();
         return rehearsal;
     }
@@ -98,16 +90,18 @@ public sealed class SceneRehearsal
             Headless = false,
             Drawn = true,
         };
-        var rehearsed = new GameOptions
-        {
-            StartScene = options.StartScene,
-            Channel = options.Channel,
-            StartDay = options.StartDay,
-        };
-        var rehearsal = new SceneRehearsal(options.StartScene, rehearsed, worldOptions, new PreferenceStore(null, quiet), steps: 1);
+        var rehearsal = new SceneRehearsal(options.StartScene, OptionsFor(options, options.StartScene), worldOptions, new PreferenceStore(null, quiet), steps: 1);
         rehearsal._thread.Start();
         return rehearsal;
     }
+
+    // Only what decides how the scene is made; nothing that logs, plays by itself or reaches out.
+    private static GameOptions OptionsFor(GameOptions options, string scene) => new()
+    {
+        StartScene = scene,
+        Channel = options.Channel,
+        StartDay = options.StartDay,
+    };
 
     /// <summary>Waits for the end of the rehearsal (tests); false when it has not ended in time.</summary>
     public bool Wait(TimeSpan timeout) => _thread.Join(timeout);

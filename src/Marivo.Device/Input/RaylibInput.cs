@@ -26,18 +26,27 @@ internal static class RaylibInput
     private static bool _gamepadSampled;
     private static bool _gamepadPressSeen;
 
+    // Without generic helpers over the key type: each would be compiled when the first frame polls.
     private static Key[] BuildPolled()
     {
-        var keys = new List<Key>();
-        foreach (var k in Enum.GetValues<Key>())
+        var all = (Key[])Enum.GetValues(typeof(Key));
+        var count = 0;
+        foreach (var k in all)
+        {
+            count += k != Key.None ? 1 : 0;
+        }
+
+        var keys = new Key[count];
+        var n = 0;
+        foreach (var k in all)
         {
             if (k != Key.None)
             {
-                keys.Add(k);
+                keys[n++] = k;
             }
         }
 
-        return keys.ToArray();
+        return keys;
     }
 
     private static bool[] BuildKnown()

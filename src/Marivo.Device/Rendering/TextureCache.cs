@@ -9,8 +9,11 @@ namespace Marivo.Device;
 /// </summary>
 public static class TextureCache
 {
-    private static readonly List<Texture2D> Loaded = new();
-    private static readonly Dictionary<string, Texture2D> ByFile = new(StringComparer.Ordinal);
+    // The textures are kept boxed, as the engine's textures hold them: collections of a class share code
+    // the runtime ships ready, where collections of raylib's texture struct would be compiled method by
+    // method as the first frame uploads its first picture.
+    private static readonly List<object> Loaded = new();
+    private static readonly Dictionary<string, object> ByFile = new(StringComparer.Ordinal);
 
     /// <summary>Hands over a picture file decoded ahead, if there is one (see <see cref="TextureWarmer"/>).</summary>
     internal delegate bool DecodedSource(string path, out Image image);
@@ -36,8 +39,7 @@ public static class TextureCache
             return false;
         }
 
-        Finish(loaded);
-        ByFile[path] = loaded;
+        ByFile[path] = Finish(loaded);
         return true;
     }
 
@@ -77,11 +79,14 @@ public static class TextureCache
         return loaded;
     }
 
-    private static void Finish(Texture2D loaded)
+    // Returns the texture boxed once, the box the cache and the engine's texture share.
+    private static object Finish(Texture2D loaded)
     {
         Raylib.SetTextureFilter(loaded, loaded.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(loaded, TextureWrap.Clamp);
-        Loaded.Add(loaded);
+        object boxed = loaded;
+        Loaded.Add(boxed);
+        return boxed;
     }
 
     /// <summary>Where a picture that fails to decode is reported (the game's log, so it reaches the log file).</summary>
@@ -103,7 +108,7 @@ public static class TextureCache
         if (texture.Pixels == null && ByFile.TryGetValue(texture.FilePath, out var shared))
         {
             texture.DeviceData = shared;
-            return shared;
+            return (Texture2D)shared;
         }
 
         Texture2D loaded;
@@ -135,11 +140,11 @@ public static class TextureCache
             return null;
         }
 
-        Finish(loaded);
-        texture.DeviceData = loaded;
+        var boxed = Finish(loaded);
+        texture.DeviceData = boxed;
         if (texture.Pixels == null)
         {
-            ByFile[texture.FilePath] = loaded;
+            ByFile[texture.FilePath] = boxed;
         }
 
         return loaded;
@@ -168,7 +173,7 @@ public static class TextureCache
     {
         foreach (var t in Loaded)
         {
-            Raylib.UnloadTexture(t);
+            Raylib.UnloadTexture((Texture2D)t);
         }
 
         Loaded.Clear();

@@ -24,7 +24,9 @@ public sealed class TextureWarmer
     private static readonly string[] FolderOrder = ["Splash", "Sky", "Planet", "Player", "UI", "Bean", "Blacky", "Effects", "Plants"];
 
     private readonly object _gate = new();
-    private readonly List<(string Path, Image Image)> _ready = new(Ahead);
+    // Pictures are held in a class, not a tuple: a list of a class shares code the runtime ships ready,
+    // where a list of a tuple holding raylib's image struct would be compiled method by method at start-up.
+    private readonly List<Decoded> _ready = new(Ahead);
     private readonly string? _shippedRoot;
     private readonly string? _modsRoot;
     private readonly IReadOnlyList<string> _firstFrame;
@@ -200,13 +202,15 @@ public sealed class TextureWarmer
         {
             while (true)
             {
-                var i = _ready.FindIndex(r => r.Path == path);
-                if (i >= 0)
+                for (var i = 0; i < _ready.Count; i++)
                 {
-                    image = _ready[i].Image;
-                    _ready.RemoveAt(i);
-                    Monitor.PulseAll(_gate);
-                    return true;
+                    if (_ready[i].Path == path)
+                    {
+                        image = _ready[i].Image;
+                        _ready.RemoveAt(i);
+                        Monitor.PulseAll(_gate);
+                        return true;
+                    }
                 }
 
                 // Until the files are listed, any of them may be the next one decoded.
@@ -239,7 +243,7 @@ public sealed class TextureWarmer
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalMilliseconds < BudgetMs)
         {
-            (string Path, Image Image) item;
+            Decoded item;
             lock (_gate)
             {
                 if (_ready.Count == 0)
@@ -311,7 +315,7 @@ public sealed class TextureWarmer
                 _decoding = null;
                 if (Raylib.IsImageValid(image))
                 {
-                    _ready.Add((f, image));
+                    _ready.Add(new Decoded(f, image));
                 }
 
                 Monitor.PulseAll(_gate);
@@ -324,4 +328,6 @@ public sealed class TextureWarmer
             Monitor.PulseAll(_gate);
         }
     }
+
+    private sealed record Decoded(string Path, Image Image);
 }

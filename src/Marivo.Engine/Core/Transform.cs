@@ -97,7 +97,13 @@ public sealed class Transform
     private void Invalidate()
     {
         _worldPositionValid = false;
-        GameObject.OnTransformChanged();
+
+        // Only a collider or a layout rectangle on the object hears of its moves, and either marks it heeding.
+        if (_heedsMoves)
+        {
+            GameObject.OnTransformChanged();
+        }
+
         if (!_keptBelow && !_heedsBelow)
         {
             return;

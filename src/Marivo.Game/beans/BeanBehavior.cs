@@ -32,8 +32,11 @@ public abstract partial class BeanBehavior : Behaviour
     public bool playerLastAnglePassed;
     public bool Passed;
 
-    // The orb's values, held rather than asked of the thread by every bean every frame.
+    // The orb's values, held rather than asked of the thread by every bean every frame; the bean's own
+    // transform and the world's clock, held rather than reached through the object every frame.
     private protected OrbState? _orb;
+    private protected Transform? _transform;
+    private protected GameTime? _time;
 
     private TaskHandle? _lossTask;
     private TaskHandle? _zenChaseTask;
@@ -63,7 +66,9 @@ public abstract partial class BeanBehavior : Behaviour
 
     protected override void Awake()
     {
-        radius = Transform.LocalScale.X * 0.5f;
+        _transform = Transform;
+        _time = Time;
+        radius = _transform.LocalScale.X * 0.5f;
         sprite ??= GameObject.FindChild("SolidCircle")?.GetComponent<SpriteRenderer>();
         halo ??= GameObject.FindChild("Halo")?.GetComponent<SpriteRenderer>();
     }
@@ -85,9 +90,9 @@ public abstract partial class BeanBehavior : Behaviour
             return;
         }
 
-        var dt = Time.DeltaTime;
+        var dt = _time!.DeltaTime;
         if (!Eaten && player != null && player.IsAlive
-            && Vector3.Distance(player.Transform.Position, Transform.Position) <= _orb!.EnergyRadius + radius)
+            && Vector3.Distance(player.Transform.Position, _transform!.Position) <= _orb!.EnergyRadius + radius)
         {
             Eaten = true;
             _lossTask?.Stop();
@@ -160,6 +165,8 @@ public abstract partial class BeanBehavior : Behaviour
         playerLastAnglePassed = false;
         Passed = false;
         _orb = null;
+        _transform = null;
+        _time = null;
         _estimateKnown = false;
         _estimateFor = Vector3.Zero;
         _estimate = 0f;

@@ -61,7 +61,7 @@ public abstract partial class BeanBehavior
         }
 
         // A bean that has not moved against the planet (a still one, most frames) keeps its estimate.
-        var d = Transform.Position - planet.Center;
+        var d = _transform!.Position - planet.Center;
         float e;
         if (_estimateKnown && SameBits(d, _estimateFor))
         {

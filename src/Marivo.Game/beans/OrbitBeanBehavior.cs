@@ -25,9 +25,9 @@ public sealed class OrbitBeanBehavior : BeanBehavior
 
     protected override void BeanMotion(float dt)
     {
-        var phase = Time.Time * orbitSpeed + startW;
+        var phase = _time!.Time * orbitSpeed + startW;
         var (sin, cos) = MathF.SinCos(phase);
         deltaPos = new Vector3(r * sin, eclipse * r * cos, 0f);
-        Transform.Position = originPos + deltaPos;
+        _transform!.Position = originPos + deltaPos;
     }
 }

@@ -40,9 +40,16 @@ public sealed class ObjectPool
     /// <summary>A kept instance brought back, or a new one; null (logged) when the prefab is unknown.</summary>
     public GameObject? Take(Vector3 position, float rotation = 0f, GameObject? parent = null)
     {
-        if (_kept.Count > 0)
+        // Instances built before the path was registered anew (a mod's or a test's stand-in) are let go:
+        // what is taken is always built as the path builds now.
+        while (_kept.Count > 0)
         {
             var entry = _kept.Pop();
+            if (!ReferenceEquals(entry.Build, _world.Assets.GetPrefab(PrefabPath)))
+            {
+                continue;
+            }
+
             _world.Revive(entry, position, rotation, parent, _reset);
             return entry.Root;
         }
@@ -108,10 +115,11 @@ public sealed class ObjectPool
     /// <summary>What one instance's prefab built, as it built it.</summary>
     internal sealed class Entry
     {
-        public Entry(ObjectPool pool, GameObject root)
+        public Entry(ObjectPool pool, GameObject root, Func<World, GameObject> build)
         {
             Pool = pool;
             Root = root;
+            Build = build;
             var parts = new List<GameObject>();
             Collect(root.Transform, parts);
             Parts = parts.ToArray();
@@ -133,6 +141,9 @@ public sealed class ObjectPool
         }
 
         public ObjectPool Pool { get; }
+
+        /// <summary>The prefab's builder as it was registered when this instance was built.</summary>
+        public Func<World, GameObject> Build { get; }
 
         public GameObject Root { get; }
 

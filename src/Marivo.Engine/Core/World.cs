@@ -141,7 +141,7 @@ public sealed partial class World
 
         if (pool != null)
         {
-            _ = new ObjectPool.Entry(pool, go);
+            _ = new ObjectPool.Entry(pool, go, build);
         }
 
         if (parent != null)

@@ -13,7 +13,7 @@ namespace Marivo.Game.Creatures;
 /// What every Blacky does: its size follows its level, it ends the game when its centre reaches the orb,
 /// and it looks for an older chasing Blacky to fly into and be absorbed by.
 /// </summary>
-public abstract class BlackyBehavior : Behaviour
+public abstract partial class BlackyBehavior : Behaviour
 {
     public const string Layer = "Blacky";
     public const float SearchDelay = 0.1f;
@@ -81,7 +81,7 @@ public abstract class BlackyBehavior : Behaviour
     public virtual void ChageSize()
     {
         _sizeTask?.Stop();
-        _sizeTask = StartTask(SizeLerp.LerpSize(Transform, Transform.LocalScale.X, SizeOf(level), pDuration: 0.5f, frequency: 15f, dampingRatio: 0.01f, OnComplete: null));
+        _sizeTask = StartTask(_resize.Arm(Transform, Transform.LocalScale.X, SizeOf(level), pDuration: 0.5f, frequency: 15f, dampingRatio: 0.01f, onComplete: null));
     }
 
     protected override void Update()
@@ -140,30 +140,28 @@ public abstract class BlackyBehavior : Behaviour
         _searchTask = StartTask(CheckBro());
     }
 
-    private IEnumerator CheckBro()
+    private IEnumerator CheckBro() => _search.Arm();
+
+    /// <summary>One frame of the search for a master; false once one is found and joined.</summary>
+    private bool CheckBroStep()
     {
-        yield return new WaitForSeconds(SearchDelay);
-        while (true)
+        // Only chasers can be masters: with none alive the query could find nobody.
+        if (ChaseBlackyBehavior.LiveCount == 0)
         {
-            // Only chasers can be masters: with none alive the query could find nobody.
-            if (ChaseBlackyBehavior.LiveCount == 0)
-            {
-                yield return null;
-                continue;
-            }
-
-            // The oldest admitting chaser whose collider the circle reaches, as a query of the Blacky layer
-            // would find it; the roll is walked oldest first, so the search stops at the first one.
-            var p = Transform.Position;
-            var master = ChaserRoll.Oldest(this, new Vector2(p.X, p.Y), checkRadius);
-            if (master != null)
-            {
-                StartChaseMaster(master);
-                yield break;
-            }
-
-            yield return null;
+            return true;
         }
+
+        // The oldest admitting chaser whose collider the circle reaches, as a query of the Blacky layer
+        // would find it; the roll is walked oldest first, so the search stops at the first one.
+        var p = Transform.Position;
+        var master = ChaserRoll.Oldest(this, new Vector2(p.X, p.Y), checkRadius);
+        if (master != null)
+        {
+            StartChaseMaster(master);
+            return false;
+        }
+
+        return true;
     }
 
     public void StartChaseMaster(ChaseBlackyBehavior master)
@@ -171,34 +169,29 @@ public abstract class BlackyBehavior : Behaviour
         StopOwnMovement();
         _searchTask?.Stop();
         _joinTask?.Stop();
-        _joinTask = StartTask(chaseMasterBro(new Held<ChaseBlackyBehavior>(master)));
+        _joinTask = StartTask(_join.Arm(new Held<ChaseBlackyBehavior>(master), JoinTime));
     }
 
-    private IEnumerator chaseMasterBro(Held<ChaseBlackyBehavior> held)
+    /// <summary>One frame of flying into the master; false once merged into it, or it is gone and the Blacky goes its own way again.</summary>
+    private bool JoinStep(Held<ChaseBlackyBehavior> held, ref Vector3 velocity, ref float cRatio, float cTime)
     {
-        var velocity = Vector3.Zero;
-        var cRatio = 1f;
-        var cTime = JoinTime;
-        while (true)
+        var master = held.Value;
+        if (master == null || master.GameObject.IsDestroying)
         {
-            var master = held.Value;
-            if (master == null || master.GameObject.IsDestroying)
-            {
-                StartOwnMovement();
-                StartCheckBro();
-                yield break;
-            }
-
-            cRatio = MathF.Max(0f, cRatio - Time.DeltaTime / cTime);
-            Transform.Position = Smoothing.SmoothDamp(Transform.Position, master.Transform.Position, ref velocity, cRatio, Time.DeltaTime);
-            if (cRatio <= 0f)
-            {
-                master.AddLevel(level);
-                GameObject.World.Destroy(GameObject);
-                yield break;
-            }
-
-            yield return null;
+            StartOwnMovement();
+            StartCheckBro();
+            return false;
         }
+
+        cRatio = MathF.Max(0f, cRatio - Time.DeltaTime / cTime);
+        Transform.Position = Smoothing.SmoothDamp(Transform.Position, master.Transform.Position, ref velocity, cRatio, Time.DeltaTime);
+        if (cRatio <= 0f)
+        {
+            master.AddLevel(level);
+            GameObject.World.Destroy(GameObject);
+            return false;
+        }
+
+        return true;
     }
 }

@@ -29,6 +29,10 @@ public class ChaseBlackyBehavior : BlackyBehavior
     /// <summary>Chasing Blackies alive in the world; while there are none, nobody has a master to find.</summary>
     public static int LiveCount => liveCount;
 
+    private readonly ChaseRoutine _chaseRoutine;
+
+    public ChaseBlackyBehavior() => _chaseRoutine = new ChaseRoutine(this);
+
     protected override float JoinTime => 2f;
 
     /// <summary>The collider a search reaches this chaser by (the Blacky layer's query finds it by it).</summary>
@@ -117,22 +121,38 @@ public class ChaseBlackyBehavior : BlackyBehavior
 
     protected override void StartOwnMovement() => StartChasePlayer();
 
-    private IEnumerator ChasePlayer()
-    {
-        var velocity = Vector3.Zero;
-        var orbs = Orbs;
-        while (true)
-        {
-            var planet = orbs.Planet;
-            if (planet != null)
-            {
-                chaseRatio = MathF.Max(0f, chaseRatio - Time.DeltaTime / chaseTime);
-                var height = 2f * chaseRatio;
-                var target = planet.GetTransformPosition(orbs.R + height, orbs.W);
-                Transform.Position = Smoothing.SmoothDamp(Transform.Position, target, ref velocity, chaseRatio * maxChaseDist, Time.DeltaTime);
-            }
+    private IEnumerator ChasePlayer() => _chaseRoutine.Arm(Orbs);
 
-            yield return null;
+    /// <summary>One frame of closing in on the orb.</summary>
+    private void ChaseStep(OrbState orbs, ref Vector3 velocity)
+    {
+        var planet = orbs.Planet;
+        if (planet != null)
+        {
+            chaseRatio = MathF.Max(0f, chaseRatio - Time.DeltaTime / chaseTime);
+            var height = 2f * chaseRatio;
+            var target = planet.GetTransformPosition(orbs.R + height, orbs.W);
+            Transform.Position = Smoothing.SmoothDamp(Transform.Position, target, ref velocity, chaseRatio * maxChaseDist, Time.DeltaTime);
+        }
+    }
+
+    // The chase, kept with the chaser (see KeptRoutine).
+    private sealed class ChaseRoutine(ChaseBlackyBehavior chaser) : KeptRoutine
+    {
+        private OrbState? _orbs;
+        private Vector3 _velocity;
+
+        public IEnumerator Arm(OrbState orbs)
+        {
+            _orbs = orbs;
+            _velocity = Vector3.Zero;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            chaser.ChaseStep(_orbs!, ref _velocity);
+            return true;
         }
     }
 }

@@ -36,7 +36,7 @@ public sealed partial class PinkyManager : Behaviour
     public SpriteRenderer? halo3;
 
     private TaskHandle? _randomMovement;
-    private readonly Func<PlanetManager, PolarDrift> _beginLeg;
+    private readonly PolarDriftLegs _drift;
     private TaskHandle? _checkPlayer;
     private TaskHandle? _shift;
     private TaskHandle? _smoothChase;
@@ -44,8 +44,18 @@ public sealed partial class PinkyManager : Behaviour
     private TaskHandle? _wave;
     private TaskHandle? _chasePlayer;
 
-    // Made with Pinky, so each leg it starts (and a reused one) builds no call.
-    public PinkyManager() => _beginLeg = BeginLeg;
+    // Made with Pinky, so its drift and every routine it starts (and a reused one's) build nothing.
+    public PinkyManager()
+    {
+        _drift = new PolarDriftLegs(BeginLeg);
+        _checkPlayerRoutine = new CheckPlayerRoutine(this);
+        _shiftRoutine = new ShiftRoutine(this);
+        _followRoutine = new FollowRoutine(this);
+        _guardRoutine = new GuardRoutine(this);
+        _waveRoutine = new WaveRoutine(this);
+        _finalRoutine = new FinalRoutine(this);
+        _ultimateRoutine = new UltimateRoutine(this);
+    }
 
     protected override void Awake()
     {
@@ -131,60 +141,14 @@ public sealed partial class PinkyManager : Behaviour
         _shift = StartTask(ShiftToPlayerWR());
     }
 
-    private IEnumerator RandomMovement() => PolarDrift.Legs(Transform, Time, _beginLeg);
+    private IEnumerator RandomMovement() => _drift.Arm(Transform, Time);
 
     private PolarDrift BeginLeg(PlanetManager planet) =>
         PolarDrift.Begin(Random, planet, Transform, minRandomSwitchTime, maxRandomSwitchTime, speedAngleMin, speedAngleMax);
 
-    private IEnumerator CheckPlayerDistance()
-    {
-        while (memory < TouchesToFollow)
-        {
-            var orb = PlayerManager.access;
-            if (orb == null || Vector3.Distance(orb.Transform.Position, Transform.Position) > PlayerManager.energyRadius)
-            {
-                yield return null;
-                continue;
-            }
+    private IEnumerator CheckPlayerDistance() => _checkPlayerRoutine.Arm();
 
-            memory++;
-            UpdatePwoerHalo(memory);
-            SpawnRing(6f, 0.6f)?.SetParent(Transform);
-            if (memory >= TouchesToFollow)
-            {
-                orb.hasPinky = true;
-                StartSmoothChase(0f, 0f, 0f);
-                StartCheckBlacky();
-                yield break;
-            }
-
-            yield return new WaitForSeconds(TouchPause);
-        }
-    }
-
-    private IEnumerator ShiftToPlayerWR()
-    {
-        var planet = PlanetManager.access;
-        if (planet == null)
-        {
-            yield break;
-        }
-
-        var w = PlayerManager.currentW;
-        var r = PlayerManager.currentR;
-        var from = Transform.Position;
-        var to = planet.GetTransformPosition(r, w);
-        var elapsed = 0f;
-        while (elapsed < 1f)
-        {
-            Transform.Position = Vector3.Lerp(from, to, elapsed);
-            elapsed += Time.DeltaTime;
-            yield return null;
-        }
-
-        Transform.Position = to;
-        StartSmoothChase(w, r, 0f);
-    }
+    private IEnumerator ShiftToPlayerWR() => _shiftRoutine.Arm();
 
     /// <summary>A ring flashing out from Pinky, with its chime.</summary>
     public Transform? SpawnRingExpand(float endSize, float duration, Color color)

@@ -75,119 +75,49 @@ public sealed partial class PinkyManager
         _chasePlayer = StartTask(ChasePlayer());
     }
 
-    private IEnumerator SmoothChase(float startR)
+    private IEnumerator SmoothChase(float startR) => _followRoutine.Arm(startR);
+
+    private IEnumerator CheckBlacky() => _guardRoutine.Arm();
+
+    private IEnumerator ReleaseWave() => _waveRoutine.Arm();
+
+    private IEnumerator ChasePlayer() => _finalRoutine.Arm();
+
+    private IEnumerator ReleaseUltimateWave() => _ultimateRoutine.Arm();
+
+    /// <summary>One frame of watching round the orb; false once the last act begins.</summary>
+    private bool GuardStep()
     {
-        var orbR = startR;
-        var orbRVelocity = 0f;
-        var velocity = Vector3.Zero;
-        var elapsed = 0f;
-        while (true)
+        var orb = PlayerManager.access;
+        if (orb != null)
         {
-            var planet = PlanetManager.access;
-            if (planet != null)
+            var o = orb.Transform.Position;
+            Physics.OverlapCircleAll(new Vector2(o.X, o.Y), checkRadius, BlackyBehavior.Layer, Found);
+            var closeChasers = 0;
+            for (var i = 0; i < Found.Count; i++)
             {
-                var dt = Time.DeltaTime;
-                orbR = Smoothing.SmoothDamp(orbR, PlayerManager.currentR, ref orbRVelocity, 1f, dt);
-                var angle = PlayerManager.currentW - TrailBehind;
-
-                // Three units up while the orb runs on the ground, sinking to the ground as the orb climbs.
-                var t = Math.Clamp(orbR.Remap(PlanetManager.PlanetR, PlanetManager.PlanetR + SinkSpan, 0f, 1f), 0f, 1f);
-                var radius = PlanetManager.PlanetR + RideHeight - RideHeight * t;
-                var target = planet.GetTransformPosition(radius, angle);
-                Transform.Position = Smoothing.SmoothDamp(Transform.Position, target, ref velocity, 1f - elapsed / FollowSettleTime, dt);
-                elapsed = MathF.Min(FollowSettleTime, elapsed + dt);
-            }
-
-            yield return null;
-        }
-    }
-
-    private IEnumerator CheckBlacky()
-    {
-        while (true)
-        {
-            var orb = PlayerManager.access;
-            if (orb != null)
-            {
-                var o = orb.Transform.Position;
-                Physics.OverlapCircleAll(new Vector2(o.X, o.Y), checkRadius, BlackyBehavior.Layer, Found);
-                var closeChasers = 0;
-                for (var i = 0; i < Found.Count; i++)
+                var chaser = Found[i].GameObject.GetComponent<ChaseBlackyBehavior>();
+                if (chaser != null && chaser.aimedWhity.IsNullOrDestroyed() && Vector3.Distance(chaser.Transform.Position, o) <= ChaserReach)
                 {
-                    var chaser = Found[i].GameObject.GetComponent<ChaseBlackyBehavior>();
-                    if (chaser != null && chaser.aimedWhity.IsNullOrDestroyed() && Vector3.Distance(chaser.Transform.Position, o) <= ChaserReach)
-                    {
-                        closeChasers++;
-                    }
-                }
-
-                if (Found.Count > 0)
-                {
-                    if (waveCount < maxWave)
-                    {
-                        StartReleaseWave();
-                    }
-                    else if (closeChasers >= 1 && waveCD <= 0f)
-                    {
-                        StartChasePlayer();
-                        yield break;
-                    }
+                    closeChasers++;
                 }
             }
 
-            yield return null;
-        }
-    }
-
-    private IEnumerator ReleaseWave()
-    {
-        MusicManager.access?.PlaySoundEffect(SoundNames.LitUp1D6, Vector3.Zero, volumn: 0.6f, pitch: 1f, delay: 0f);
-        SpawnRing(24f, 0.3f);
-        yield return new WaitForSeconds(WaveDelay);
-        DamageUnclaimed(WaveRadius, 1);
-    }
-
-    private IEnumerator ChasePlayer()
-    {
-        var velocity = Vector3.Zero;
-        var cRatio = 1f;
-        while (true)
-        {
-            var orb = PlayerManager.access;
-            if (orb == null || !orb.IsAlive)
+            if (Found.Count > 0)
             {
-                yield return null;
-                continue;
+                if (waveCount < maxWave)
+                {
+                    StartReleaseWave();
+                }
+                else if (closeChasers >= 1 && waveCD <= 0f)
+                {
+                    StartChasePlayer();
+                    return false;
+                }
             }
-
-            cRatio = MathF.Max(0f, cRatio - Time.DeltaTime / FinalChaseTime);
-            Transform.Position = Smoothing.SmoothDamp(Transform.Position, orb.Transform.Position, ref velocity, cRatio, Time.DeltaTime);
-            if (cRatio <= 0f)
-            {
-                yield return ReleaseUltimateWave();
-                yield break;
-            }
-
-            yield return null;
-        }
-    }
-
-    private IEnumerator ReleaseUltimateWave()
-    {
-        MusicManager.access?.PlaySoundEffect(SoundNames.LitUp1D6, Vector3.Zero, volumn: 0.6f, pitch: 1f, delay: 0f);
-        SpawnRing(40f, 0.5f);
-        yield return new WaitForSeconds(UltimateDelay);
-        DamageUnclaimed(UltimateRadius, 2);
-
-        if (PlayerManager.access != null)
-        {
-            PlayerManager.access.hasPinky = false;
         }
 
-        ItemManager.access?.CallSpawnPinky();
-        var map = LevelManager.access?.MapName ?? SceneNames.Earth;
-        EffectManager.access?.StartTask(EffectSpawner.SpawnPrefebEffect(map + "PinkyExplode", 1f, Transform.Position));
-        World.Destroy(GameObject);
+        return true;
     }
 
     /// <summary>Knocks levels off every Blacky within reach of Pinky that no Whity has claimed.</summary>

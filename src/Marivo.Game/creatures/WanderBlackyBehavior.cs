@@ -1,5 +1,6 @@
 using System.Collections;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
 using Marivo.Game.Player;
 
 namespace Marivo.Game.Creatures;
@@ -15,11 +16,17 @@ public sealed class WanderBlackyBehavior : BlackyBehavior
     public readonly float speedAngleMax = 3f;
 
     private TaskHandle? _randomMovement;
-    private readonly Func<PlanetManager, PolarDrift> _beginLeg;
-    private ScheduledCall? _searchStart;
+    private readonly PolarDriftLegs _drift;
+    private readonly Action _startCheckBro;
+    private readonly DelayedCall _searchStartRoutine = new();
+    private TaskHandle? _searchStart;
 
-    // Made with the Blacky, so each leg it starts (and a reused one) builds no call.
-    public WanderBlackyBehavior() => _beginLeg = BeginLeg;
+    // Made with the Blacky, so its drift and the search it schedules (and a reused one's) build nothing.
+    public WanderBlackyBehavior()
+    {
+        _drift = new PolarDriftLegs(BeginLeg);
+        _startCheckBro = StartCheckBro;
+    }
 
     protected override float JoinTime => 3f;
 
@@ -35,7 +42,7 @@ public sealed class WanderBlackyBehavior : BlackyBehavior
         base.Start();
         StartRandomMovement();
         _searchStart?.Stop();
-        _searchStart = Invoke(StartCheckBro, SearchStart);
+        _searchStart = StartTask(_searchStartRoutine.Arm(Time, _startCheckBro, SearchStart));
     }
 
     public void StartRandomMovement()
@@ -48,7 +55,7 @@ public sealed class WanderBlackyBehavior : BlackyBehavior
 
     protected override void StartOwnMovement() => StartRandomMovement();
 
-    private IEnumerator RandomMovement() => PolarDrift.Legs(Transform, Time, _beginLeg);
+    private IEnumerator RandomMovement() => _drift.Arm(Transform, Time);
 
     private PolarDrift BeginLeg(PlanetManager planet) =>
         PolarDrift.Begin(Random, planet, Transform, minRandomSwitchTime, maxRandomSwitchTime, speedAngleMin, speedAngleMax);

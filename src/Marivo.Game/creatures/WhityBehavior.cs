@@ -13,7 +13,7 @@ namespace Marivo.Game.Creatures;
 /// A small white ally: waits ahead of the orb until the orb's light touches it, then hovers above the orb in
 /// the slot it was given, and dives into the strongest unclaimed Blacky near it, knocking off a level.
 /// </summary>
-public class WhityBehavior : Behaviour
+public partial class WhityBehavior : Behaviour
 {
     public const float MissedBy = MathF.PI / 6f;
     public const float SearchDelay = 0.1f;
@@ -89,59 +89,62 @@ public class WhityBehavior : Behaviour
         _chasePlayer?.Stop();
         _checkBlacky?.Stop();
         _chaseBlacky?.Stop();
-        _chaseBlacky = StartTask(chaseBlacky(new Held<BlackyBehavior>(master)));
+        _chaseBlacky = StartTask(chaseBlacky(master));
     }
 
-    private IEnumerator CheckPlayerDistance()
+    private IEnumerator CheckPlayerDistance() => _checkPlayerRoutine.Arm();
+
+    /// <summary>One frame of waiting for the orb's light; false once the wait is over (joined, no room, or missed).</summary>
+    private bool CheckPlayerStep()
     {
-        while (!Eaten)
+        if (Eaten)
         {
-            var orb = PlayerManager.access;
-            if (orb != null && Vector3.Distance(orb.Transform.Position, Transform.Position) <= PlayerManager.energyRadius)
-            {
-                var slot = orb.AsignWhity(GameObject);
-                if (slot < 0f)
-                {
-                    // The orb has no room: this Whity stays put and takes no further part.
-                    yield break;
-                }
-
-                baseR = slot;
-                baseRatio = Random.Range(1f, 2.5f);
-                Eaten = true;
-                MusicManager.access?.PlaySoundEffect(SoundNames.LitUp2C6, Vector3.Zero, volumn: 0.6f, pitch: 1f, delay: 0f);
-                SpawnRingExpand(JoinRingSize, JoinRingTime, ColorManager.access?.WhityColor ?? Color.White);
-                StartChasePlayer();
-                StartCheckBlacky();
-                yield break;
-            }
-
-            if (PlayerManager.currentW > spawnW + MissedBy)
-            {
-                World.Destroy(GameObject);
-                yield break;
-            }
-
-            yield return null;
+            return false;
         }
+
+        var orb = PlayerManager.access;
+        if (orb != null && Vector3.Distance(orb.Transform.Position, Transform.Position) <= PlayerManager.energyRadius)
+        {
+            var slot = orb.AsignWhity(GameObject);
+            if (slot < 0f)
+            {
+                // The orb has no room: this Whity stays put and takes no further part.
+                return false;
+            }
+
+            baseR = slot;
+            baseRatio = Random.Range(1f, 2.5f);
+            Eaten = true;
+            MusicManager.access?.PlaySoundEffect(SoundNames.LitUp2C6, Vector3.Zero, volumn: 0.6f, pitch: 1f, delay: 0f);
+            SpawnRingExpand(JoinRingSize, JoinRingTime, ColorManager.access?.WhityColor ?? Color.White);
+            StartChasePlayer();
+            StartCheckBlacky();
+            return false;
+        }
+
+        if (PlayerManager.currentW > spawnW + MissedBy)
+        {
+            World.Destroy(GameObject);
+            return false;
+        }
+
+        return true;
     }
 
     /// <summary>A ring flashing out from this Whity, where it stands.</summary>
     public Transform? SpawnRingExpand(float endSize, float duration, Color color) =>
         RingExpandEffect.Spawn(World, Transform.Position, endSize, duration, color);
 
-    protected IEnumerator ChasePlayer()
-    {
-        while (true)
-        {
-            FollowStep();
-            var orb = PlayerManager.access;
-            if (orb != null)
-            {
-                Face(orb.Transform.Position);
-            }
+    protected IEnumerator ChasePlayer() => _chasePlayerRoutine.Arm();
 
-            yield return null;
+    /// <summary>One frame of hovering above the orb, facing it.</summary>
+    private void ChasePlayerStep()
+    {
+        FollowStep();
+        var orb = PlayerManager.access;
+        if (orb != null)
+        {
+            Face(orb.Transform.Position);
         }
     }
 
@@ -165,21 +168,20 @@ public class WhityBehavior : Behaviour
         Transform.Position = Smoothing.SmoothDamp(Transform.Position, target, ref _followVelocity, chaseRatio * maxChaseDist, Time.DeltaTime);
     }
 
-    private IEnumerator CheckBlacky()
-    {
-        yield return new WaitForSeconds(SearchDelay);
-        while (true)
-        {
-            var target = FindTarget();
-            if (target != null)
-            {
-                target.aimedWhity = this;
-                StartChaseBlacky(target);
-                yield break;
-            }
+    private IEnumerator CheckBlacky() => _checkBlackyRoutine.Arm();
 
-            yield return null;
+    /// <summary>One frame of looking for a Blacky to dive into; false once one is chosen.</summary>
+    private bool CheckBlackyStep()
+    {
+        var target = FindTarget();
+        if (target != null)
+        {
+            target.aimedWhity = this;
+            StartChaseBlacky(target);
+            return false;
         }
+
+        return true;
     }
 
     /// <summary>The unclaimed Blacky within reach with the highest level, the oldest (smallest id) on a tie.</summary>
@@ -205,28 +207,26 @@ public class WhityBehavior : Behaviour
         return best;
     }
 
-    protected IEnumerator chaseBlacky(Held<BlackyBehavior> target)
+    protected IEnumerator chaseBlacky(BlackyBehavior master) => _chaseBlackyRoutine.Arm(new Held<BlackyBehavior>(master));
+
+    /// <summary>One frame of the dive; false once it is over (struck, or the Blacky gone and the Whity back to the orb).</summary>
+    private bool ChaseBlackyStep(Held<BlackyBehavior> target, ref Vector3 velocity, ref float cRatio)
     {
-        var velocity = Vector3.Zero;
-        var cRatio = 1f;
-        while (true)
+        var master = target.Value;
+        if (Gone(master))
         {
-            var master = target.Value;
-            if (Gone(master))
-            {
-                StartChasePlayer();
-                StartCheckBlacky();
-                yield break;
-            }
-
-            if (DiveStep(master!, ref velocity, ref cRatio))
-            {
-                yield break;
-            }
-
-            Face(master!.Transform.Position);
-            yield return null;
+            StartChasePlayer();
+            StartCheckBlacky();
+            return false;
         }
+
+        if (DiveStep(master!, ref velocity, ref cRatio))
+        {
+            return false;
+        }
+
+        Face(master!.Transform.Position);
+        return true;
     }
 
     protected static bool Gone(BlackyBehavior? master) => master.IsNullOrDestroyed() || master!.GameObject.IsDestroying;

@@ -1,4 +1,5 @@
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
 
 namespace Marivo.Game.Music;
 
@@ -7,14 +8,17 @@ public sealed class AudioSelfDestroy : Behaviour
 {
     public float time;
 
-    private ScheduledCall? _return;
-    private Action? _returnAction;
+    private readonly DelayedCall _returnRoutine = new();
+    private readonly Action _returnAction;
+    private TaskHandle? _return;
+
+    // Made with the player, so each sound it plays builds nothing to bring it back.
+    public AudioSelfDestroy() => _returnAction = DestroyPooledObj;
 
     protected override void OnEnable()
     {
         _return?.Stop();
-        _returnAction ??= DestroyPooledObj;
-        _return = Invoke(_returnAction, time);
+        _return = StartTask(_returnRoutine.Arm(Time, _returnAction, time));
     }
 
     public void DestroyPooledObj()

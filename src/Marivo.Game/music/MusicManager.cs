@@ -140,11 +140,16 @@ public sealed partial class MusicManager : Behaviour
     }
 
     /// <summary>
-    /// Makes the album's song of every season as the level starts, so that a season met for the first time
-    /// in play composes nothing: its clip is kept by the audio system from now on.
+    /// Makes the album's song of every season and every sound effect's clip as the level starts, so that a
+    /// season or a sound met for the first time in play makes nothing: the audio system keeps the clips.
     /// </summary>
     public void PrepareSongs(List<object> arg)
     {
+        foreach (var name in Marivo.Composer.EffectComposer.Names)
+        {
+            World.Audio.LoadClip(EffectPath(name));
+        }
+
         var seasons = SeasonManager.access?.Seasons;
         if (CurrentAlbumKey is not { } key || seasons == null)
         {

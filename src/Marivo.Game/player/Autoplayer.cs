@@ -29,7 +29,8 @@ public sealed partial class Autoplayer : Behaviour
     private const float FlySpeed = 5f;
 
     private readonly List<BeanBehavior> _beans = new(512);
-    private readonly HashSet<BeanBehavior> _tracked = new();
+    // Sized as the scan list is, so tracking the crowd of a busy stretch does not grow it in play.
+    private readonly HashSet<BeanBehavior> _tracked = new(512);
     private readonly Action<BeanBehavior> _onBeanLeft;
     private BeanManager? _manager;
 

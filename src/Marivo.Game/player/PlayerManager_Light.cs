@@ -16,6 +16,9 @@ public sealed partial class PlayerManager
     public const string RingExpand = "Effects/PrefebEffects/RingExpand";
 
     private TaskHandle? _blueyTimer;
+    private readonly BlueyRoutine _blueyRoutine;
+
+    public PlayerManager() => _blueyRoutine = new BlueyRoutine(this);
 
     /// <summary>Refills the light; plants the orb passes call it.</summary>
     public void AddEnergy(float amount) => energyAmout = MathF.Min(1f, energyAmout + amount);
@@ -51,7 +54,10 @@ public sealed partial class PlayerManager
         _blueyTimer = StartTask(BlueyTimer());
     }
 
-    private IEnumerator BlueyTimer()
+    private IEnumerator BlueyTimer() => _blueyRoutine.Arm();
+
+    /// <summary>The Bluey's light: full and blue at once, back to the ordinary light ten seconds later.</summary>
+    private void BlueyLightOn()
     {
         energyAmout = 1f;
         energyRadius = BlueyRadius;
@@ -65,9 +71,10 @@ public sealed partial class PlayerManager
         {
             EnergyRingSp.Color = blue.WithAlpha(1f);
         }
+    }
 
-        yield return new WaitForSeconds(BlueyTime);
-
+    private void BlueyLightOff()
+    {
         if (EnergyHaloSp != null)
         {
             EnergyHaloSp.Color = originalHaloColor;
@@ -81,6 +88,42 @@ public sealed partial class PlayerManager
         hasBluey = false;
         energyAmout = 1f;
         energyRadius = FullRadius;
+    }
+
+    // The Bluey's ten seconds, kept with the orb and armed again at each Bluey eaten.
+    private sealed class BlueyRoutine(PlayerManager orb) : IEnumerator
+    {
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public IEnumerator Arm()
+        {
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    orb.BlueyLightOn();
+                    Current = WaitForSeconds.Of(BlueyTime);
+                    return true;
+                case 1:
+                    _step = 2;
+                    Current = null;
+                    orb.BlueyLightOff();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>A ring flashing out from the orb.</summary>

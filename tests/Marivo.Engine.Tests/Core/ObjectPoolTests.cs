@@ -246,6 +246,22 @@ public sealed class ObjectPoolTests
         Assert.Equal("start", mote.Journal[^1]);
     }
 
+    [Fact]
+    public void KeptInstancesOfAPathRegisteredAnewAreLetGoAndTheNewBuilderServes()
+    {
+        var (t, pool) = Fixture();
+        pool.Prewarm(2);
+        t.Steps(1);
+        t.World.Assets.RegisterPrefab(Prefab, w => w.CreateObject("StandIn"));
+
+        var taken = pool.Take(Vector3.Zero)!;
+        Assert.Equal("StandIn", taken.Name);
+        Assert.Equal(0, pool.KeptCount);
+        t.World.Destroy(taken);
+        t.Steps(1);
+        Assert.Same(taken, pool.Take(Vector3.Zero));
+    }
+
     /// <summary>Destroys its object after a shared wait: the shape of a timed effect.</summary>
     private sealed class Fade : IEnumerator
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marivo.Engine;
 using Marivo.Game.Creatures;
+using Marivo.Game.Effects;
 using Marivo.Game.Player;
 
 namespace Marivo.Game.Tests;
@@ -131,6 +132,27 @@ public sealed class CreatureReuseTests
                 w.World.Destroy(go);
                 w.Game.Steps(1);
                 break;
+        }
+    }
+
+    [Fact]
+    public void ARingBackFromItsPoolCannotBeToldFromANewOne()
+    {
+        var w = new CreatureWorld();
+        var first = RingExpandEffect.Spawn(w.World, BeanWorld.Polar(56f, 40f), 8f, 0.2f, new Color(1f, 0.2f, 0.1f, 1f))!.GameObject;
+        w.Game.Seconds(1.5f);
+        Assert.False(first.IsAlive);
+
+        var at = BeanWorld.Polar(56f, 200f);
+        var again = RingExpandEffect.Spawn(w.World, at, 5f, 0.3f, Color.White)!.GameObject;
+        var fresh = w.World.Instantiate(EffectPrefabs.RingExpand, at)!;
+        var ring = fresh.GetComponent<RingExpandEffect>()!;
+        (ring.startSize, ring.endSize, ring.duration, ring.ringColor) = (3f, 5f, 0.3f, Color.White);
+        Assert.Same(first, again);
+        for (var round = 0; round < 3; round++)
+        {
+            Alike.Assert(ring, again.GetComponent<RingExpandEffect>()!);
+            w.Game.Steps(round == 0 ? 1 : 20);
         }
     }
 

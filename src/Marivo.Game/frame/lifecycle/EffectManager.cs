@@ -1,6 +1,8 @@
 using System.Numerics;
 using Marivo.Engine;
 using Marivo.Game.Effects;
+using Marivo.Game.Frame.Events;
+using Marivo.Game.Scenes;
 
 namespace Marivo.Game.Frame.Lifecycle;
 
@@ -18,7 +20,41 @@ public sealed class EffectManager : Behaviour
     // Timers of effects that have finished, for the next effect shown.
     private readonly Stack<EffectTimer> _timers = new();
 
+    /// <summary>Instances of the often-made kinds built as a level starts, so that its frames in play find them made.</summary>
+    public static readonly (string Name, int Count)[] Prewarmed =
+    {
+        (EffectPrefabs.BeanBurst, 16),
+        (EffectPrefabs.WaterParticle, 24),
+        (EffectPrefabs.BlackyExplode, 8),
+        (EffectPrefabs.WhityExplode, 4),
+    };
+
+    public const int PrewarmedPinkyExplodes = 2;
+    public const int PrewarmedRings = 8;
+
     protected override void Awake() => access = this;
+
+    protected override void Start() => EventDispatcher.access?.getEventHandler(GameEvents.LevelStart, LevelStart, -1);
+
+    public void LevelStart(List<object> arg)
+    {
+        foreach (var (name, count) in Prewarmed)
+        {
+            Prewarm(name, count);
+        }
+
+        Prewarm((LevelManager.access?.MapName ?? SceneNames.Earth) + EffectPrefabs.PinkyExplode, PrewarmedPinkyExplodes);
+        RingExpandEffect.Prewarm(World, PrewarmedRings);
+    }
+
+    /// <summary>Builds instances of a pooled kind ahead until its pool has <paramref name="count"/> (see <see cref="ObjectPool.Prewarm"/>).</summary>
+    public void Prewarm(string name, int count)
+    {
+        if (EffectSpawner.IsPooled(name) && Assets.HasPrefab(EffectSpawner.PrefabFolder + name))
+        {
+            PoolOf(name).Prewarm(count);
+        }
+    }
 
     protected override void OnDestroy()
     {

@@ -11,7 +11,11 @@ public sealed class NumericSpring
     public float m_fSensitivity;
     public bool stopped;
 
-    public NumericSpring(float oriValue, float fFrequency, float fDumpingRatio, float fSensitivity)
+    public NumericSpring(float oriValue, float fFrequency, float fDumpingRatio, float fSensitivity) =>
+        Set(oriValue, fFrequency, fDumpingRatio, fSensitivity);
+
+    /// <summary>Puts the spring back as the constructor leaves it, for a spring kept and used again.</summary>
+    public void Set(float oriValue, float fFrequency, float fDumpingRatio, float fSensitivity)
     {
         m_TargetValue = oriValue;
         m_CurrentValue = oriValue;

@@ -1,0 +1,316 @@
+using System.Collections;
+using System.Numerics;
+using Marivo.Engine;
+using Marivo.Game.Effects;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Frame.Maths;
+using Marivo.Game.Music;
+using Marivo.Game.Player;
+using Marivo.Game.Scenes;
+
+namespace Marivo.Game.Creatures;
+
+/// <summary>Pinky's routines, kept with it (see <see cref="KeptRoutine"/>), each step as its iterator took it.</summary>
+public sealed partial class PinkyManager
+{
+    private readonly CheckPlayerRoutine _checkPlayerRoutine;
+    private readonly ShiftRoutine _shiftRoutine;
+    private readonly FollowRoutine _followRoutine;
+    private readonly GuardRoutine _guardRoutine;
+    private readonly WaveRoutine _waveRoutine;
+    private readonly FinalRoutine _finalRoutine;
+    private readonly UltimateRoutine _ultimateRoutine;
+
+    // Counts the orb's touches, with a pause after each, until the third makes Pinky follow.
+    private sealed class CheckPlayerRoutine(PinkyManager p) : KeptRoutine
+    {
+        private bool _over;
+
+        public IEnumerator Arm()
+        {
+            _over = false;
+            Current = null;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (_over || p.memory >= TouchesToFollow)
+            {
+                _over = true;
+                return false;
+            }
+
+            var orb = PlayerManager.access;
+            if (orb == null || Vector3.Distance(orb.Transform.Position, p.Transform.Position) > PlayerManager.energyRadius)
+            {
+                Current = null;
+                return true;
+            }
+
+            p.memory++;
+            p.UpdatePwoerHalo(p.memory);
+            p.SpawnRing(6f, 0.6f)?.SetParent(p.Transform);
+            if (p.memory >= TouchesToFollow)
+            {
+                orb.hasPinky = true;
+                p.StartSmoothChase(0f, 0f, 0f);
+                p.StartCheckBlacky();
+                _over = true;
+                return false;
+            }
+
+            Current = WaitForSeconds.Of(TouchPause);
+            return true;
+        }
+    }
+
+    // Slides onto the orb's place of the moment over a second, then follows.
+    private sealed class ShiftRoutine(PinkyManager p) : KeptRoutine
+    {
+        private PlanetManager? _planet;
+        private Vector3 _from;
+        private Vector3 _to;
+        private float _w;
+        private float _r;
+        private float _elapsed;
+        private int _step;
+
+        public IEnumerator Arm()
+        {
+            _planet = null;
+            _step = 0;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (_step == 0)
+            {
+                _planet = PlanetManager.access;
+                if (_planet == null)
+                {
+                    _step = 2;
+                    return false;
+                }
+
+                _w = PlayerManager.currentW;
+                _r = PlayerManager.currentR;
+                _from = p.Transform.Position;
+                _to = _planet.GetTransformPosition(_r, _w);
+                _elapsed = 0f;
+                _step = 1;
+            }
+
+            if (_step != 1)
+            {
+                return false;
+            }
+
+            if (_elapsed < 1f)
+            {
+                p.Transform.Position = Vector3.Lerp(_from, _to, _elapsed);
+                _elapsed += p.Time.DeltaTime;
+                return true;
+            }
+
+            _step = 2;
+            p.Transform.Position = _to;
+            p.StartSmoothChase(_w, _r, 0f);
+            return false;
+        }
+    }
+
+    // Trails the orb, three units up on the ground and sinking as it climbs, settling in over three seconds.
+    private sealed class FollowRoutine(PinkyManager p) : KeptRoutine
+    {
+        private float _orbR;
+        private float _orbRVelocity;
+        private Vector3 _velocity;
+        private float _elapsed;
+
+        public IEnumerator Arm(float startR)
+        {
+            _orbR = startR;
+            _orbRVelocity = 0f;
+            _velocity = Vector3.Zero;
+            _elapsed = 0f;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            var planet = PlanetManager.access;
+            if (planet != null)
+            {
+                var dt = p.Time.DeltaTime;
+                _orbR = Smoothing.SmoothDamp(_orbR, PlayerManager.currentR, ref _orbRVelocity, 1f, dt);
+                var angle = PlayerManager.currentW - TrailBehind;
+
+                // Three units up while the orb runs on the ground, sinking to the ground as the orb climbs.
+                var t = Math.Clamp(_orbR.Remap(PlanetManager.PlanetR, PlanetManager.PlanetR + SinkSpan, 0f, 1f), 0f, 1f);
+                var radius = PlanetManager.PlanetR + RideHeight - RideHeight * t;
+                var target = planet.GetTransformPosition(radius, angle);
+                p.Transform.Position = Smoothing.SmoothDamp(p.Transform.Position, target, ref _velocity, 1f - _elapsed / FollowSettleTime, dt);
+                _elapsed = MathF.Min(FollowSettleTime, _elapsed + dt);
+            }
+
+            return true;
+        }
+    }
+
+    // Watches round the orb each frame: waves while it has them, then the last act once a chaser comes close.
+    private sealed class GuardRoutine(PinkyManager p) : KeptRoutine
+    {
+        private bool _over;
+
+        public IEnumerator Arm()
+        {
+            _over = false;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (_over)
+            {
+                return false;
+            }
+
+            if (p.GuardStep())
+            {
+                return true;
+            }
+
+            _over = true;
+            return false;
+        }
+    }
+
+    // One ordinary wave: its ring and chime, and a moment later the blow.
+    private sealed class WaveRoutine(PinkyManager p) : KeptRoutine
+    {
+        private int _step;
+
+        public IEnumerator Arm()
+        {
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    MusicManager.access?.PlaySoundEffect(SoundNames.LitUp1D6, Vector3.Zero, volumn: 0.6f, pitch: 1f, delay: 0f);
+                    p.SpawnRing(24f, 0.3f);
+                    _step = 1;
+                    Current = WaitForSeconds.Of(WaveDelay);
+                    return true;
+                case 1:
+                    _step = 2;
+                    Current = null;
+                    p.DamageUnclaimed(WaveRadius, 1);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+    }
+
+    // Flies into the orb over two seconds, then bursts in the big wave.
+    private sealed class FinalRoutine(PinkyManager p) : KeptRoutine
+    {
+        private Vector3 _velocity;
+        private float _ratio;
+        private int _step;
+
+        public IEnumerator Arm()
+        {
+            _velocity = Vector3.Zero;
+            _ratio = 1f;
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (_step != 0)
+            {
+                Current = null;
+                return false;
+            }
+
+            var orb = PlayerManager.access;
+            if (orb == null || !orb.IsAlive)
+            {
+                Current = null;
+                return true;
+            }
+
+            _ratio = MathF.Max(0f, _ratio - p.Time.DeltaTime / FinalChaseTime);
+            p.Transform.Position = Smoothing.SmoothDamp(p.Transform.Position, orb.Transform.Position, ref _velocity, _ratio, p.Time.DeltaTime);
+            if (_ratio <= 0f)
+            {
+                // The burst runs inside this routine, as the iterator yielded it; this one ends after it.
+                _step = 1;
+                Current = p.ReleaseUltimateWave();
+                return true;
+            }
+
+            Current = null;
+            return true;
+        }
+    }
+
+    // The big wave: ring and chime, a moment later the blow, the next Pinky called for, and Pinky gone.
+    private sealed class UltimateRoutine(PinkyManager p) : KeptRoutine
+    {
+        private int _step;
+
+        public IEnumerator Arm()
+        {
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    MusicManager.access?.PlaySoundEffect(SoundNames.LitUp1D6, Vector3.Zero, volumn: 0.6f, pitch: 1f, delay: 0f);
+                    p.SpawnRing(40f, 0.5f);
+                    _step = 1;
+                    Current = WaitForSeconds.Of(UltimateDelay);
+                    return true;
+                case 1:
+                    _step = 2;
+                    Current = null;
+                    p.DamageUnclaimed(UltimateRadius, 2);
+                    if (PlayerManager.access != null)
+                    {
+                        PlayerManager.access.hasPinky = false;
+                    }
+
+                    ItemManager.access?.CallSpawnPinky();
+                    var map = LevelManager.access?.MapName ?? SceneNames.Earth;
+                    var burst = map switch
+                    {
+                        SceneNames.Earth => SceneNames.Earth + EffectPrefabs.PinkyExplode,
+                        SceneNames.MBE => SceneNames.MBE + EffectPrefabs.PinkyExplode,
+                        _ => map + EffectPrefabs.PinkyExplode,
+                    };
+                    EffectManager.access?.StartTask(EffectSpawner.SpawnPrefebEffect(burst, 1f, p.Transform.Position));
+                    p.World.Destroy(p.GameObject);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+    }
+}

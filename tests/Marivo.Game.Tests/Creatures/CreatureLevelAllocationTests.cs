@@ -1,0 +1,82 @@
+using System.Numerics;
+using Marivo.Engine;
+using Marivo.Game.Creatures;
+using Marivo.Game.Frame.Lifecycle;
+using Marivo.Game.Player;
+
+namespace Marivo.Game.Tests;
+
+public sealed class CreatureLevelAllocationTests
+{
+    /// <summary>
+    /// A running level (zen, so the level goes on) where the creatures come and go all the time: Whities
+    /// join the orb and dive into the wandering and chasing Blackies that keep appearing ahead, a Bluey
+    /// is eaten now and then, and a Pinky is touched, follows and spends its waves. Once every kind has been
+    /// met, none of that allocates: each creature is taken from its pool with its routines, and each ring,
+    /// burst and sound from theirs. The spawner is left out, as its schedule is built per spawn.
+    /// </summary>
+    [Fact]
+    public void ALevelWithFriendsAndBlackiesComingAndGoingAllocatesNothingOnceWarm()
+    {
+        var w = new BeanWorld(seed: 3);
+        w.World.Destroy(ItemManager.access!.GameObject);
+        LevelManager.access!.Zenmode = true;
+        w.Game.Send("LevelStart");
+        var taken = new int[4];
+        var pools = new[]
+        {
+            CreaturePools.EarthWhity, CreaturePools.EarthWanderBlacky, CreaturePools.EarthChaseBlacky, CreaturePools.EarthBluey,
+            CreaturePools.EarthPinky,
+        }.Select(p => w.World.Pool(p, p)).ToArray();
+        var frame = 0;
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++, frame++)
+            {
+                var orb = PlayerManager.access!;
+                var ahead = PlayerManager.currentW + 6f * MathF.PI / 180f;
+                var planet = PlanetManager.access!;
+                // As the spawner does, only while the orb has room: a Whity finding none stays where it is.
+                if (frame % 120 == 0 && orb.GetCurrentWhityCount() < PlayerManager.WhitySlots)
+                {
+                    CreaturePools.Take(w.World, CreaturePools.EarthWhity, orb.Transform.Position + new Vector3(0.2f, 0f, 0f));
+                    taken[0]++;
+                }
+
+                if (frame % 180 == 90)
+                {
+                    var path = frame % 360 == 90 ? CreaturePools.EarthWanderBlacky : CreaturePools.EarthChaseBlacky;
+                    CreaturePools.Take(w.World, path, planet.GetTransformPosition(PlayerManager.currentR + 5f, ahead));
+                    taken[1]++;
+                }
+
+                if (frame % 900 == 450)
+                {
+                    var bluey = CreaturePools.Take(w.World, CreaturePools.EarthBluey, orb.Transform.Position)!;
+                    bluey.GetComponent<BlueyManager>()!.spawnW = PlayerManager.currentW;
+                    taken[2]++;
+                }
+
+                // A Pinky touched twice already: the touch that makes it follow, its waves and its burst.
+                if (frame % 360 == 300 && PinkyManager.access == null)
+                {
+                    CreaturePools.Take(w.World, CreaturePools.EarthPinky, orb.Transform.Position)!.GetComponent<PinkyManager>()!.memory = 2;
+                    taken[3]++;
+                }
+
+                w.Game.Steps(1);
+            }
+        }
+
+        Frames(60 * 240);
+        Assert.False(LevelManager.access!.hasGameOver);
+        Array.Clear(taken);
+        var built = pools.Select(p => p.BuiltCount).ToArray();
+        Assert.Equal(0, Allocations.SteadyBytes(() => Frames(60 * 30)));
+
+        // Every kind came (and, as none was built anew, went again) while the frames were measured.
+        Assert.All(taken, n => Assert.True(n > 0, $"taken: {string.Join(", ", taken)}"));
+        Assert.Equal(built, pools.Select(p => p.BuiltCount).ToArray());
+        Assert.False(LevelManager.access!.hasGameOver);
+    }
+}

@@ -27,6 +27,12 @@ public sealed class GameObject
     // InPlay as the components were last told it.
     private bool _inPlay = true;
 
+    /// <summary>Which of the world's kept found-object answers (bit i: answer i) hold one of its components, as far as they have been looked at.</summary>
+    internal ulong FoundIn;
+
+    /// <summary>How many of the world's kept answers <see cref="FoundIn"/> has been worked out for.</summary>
+    internal int FoundKnown;
+
     internal GameObject(World world, string name, long id)
     {
         World = world;

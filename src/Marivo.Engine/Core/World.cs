@@ -321,28 +321,64 @@ public sealed partial class World
     /// <summary>The object came back, is going or has gone: the answers it belongs to are put right.</summary>
     internal void ForgetFound(GameObject go)
     {
-        for (var i = 0; i < _foundList.Count; i++)
+        // Which of the first 64 answers hold one of the object's components is worked out once per answer
+        // and kept on the object (components are only ever added), so a bean coming and going puts right
+        // only the answers it is in.
+        var known = Math.Min(_foundList.Count, 64);
+        for (var i = go.FoundKnown; i < known; i++)
         {
-            var kept = _foundList[i];
-            var comps = go.Components;
-            for (var j = 0; j < comps.Count; j++)
+            if (HoldsAny(_foundList[i], go))
             {
-                if (kept.Holds(comps[j]))
-                {
-                    kept.Refresh(go);
-                    break;
-                }
+                go.FoundIn |= 1UL << i;
+            }
+        }
+
+        if (go.FoundKnown < known)
+        {
+            go.FoundKnown = known;
+        }
+
+        for (var mask = go.FoundIn; mask != 0; mask &= mask - 1)
+        {
+            _foundList[BitOperations.TrailingZeroCount(mask)].Refresh(go);
+        }
+
+        for (var i = 64; i < _foundList.Count; i++)
+        {
+            if (HoldsAny(_foundList[i], go))
+            {
+                _foundList[i].Refresh(go);
             }
         }
     }
 
+    private static bool HoldsAny(FoundObjects kept, GameObject go)
+    {
+        var comps = go.Components;
+        for (var j = 0; j < comps.Count; j++)
+        {
+            if (kept.Holds(comps[j]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void ForgetFound(Component c)
     {
+        var go = c.GameObject;
         for (var i = 0; i < _foundList.Count; i++)
         {
             if (_foundList[i].Holds(c))
             {
-                _foundList[i].Refresh(c.GameObject);
+                if (i < 64)
+                {
+                    go.FoundIn |= 1UL << i;
+                }
+
+                _foundList[i].Refresh(go);
             }
         }
     }
@@ -830,7 +866,13 @@ public sealed partial class World
                 continue;
             }
 
-            objects[w++] = go;
+            // Stores only where something moved: each store of a reference costs a write barrier.
+            if (w != r)
+            {
+                objects[w] = go;
+            }
+
+            w++;
         }
 
         _objects.RemoveRange(w, objects.Length - w);
@@ -840,7 +882,8 @@ public sealed partial class World
     internal static void RemoveGone<T>(List<T> list)
         where T : Component
     {
-        // Through a span: a store into the list would check the element's type each time.
+        // Through a span: a store into the list would check the element's type each time; and only where
+        // something moved, as each store of a reference costs a write barrier.
         var items = CollectionsMarshal.AsSpan(list);
         var w = 0;
         for (var r = 0; r < items.Length; r++)
@@ -848,7 +891,12 @@ public sealed partial class World
             var c = items[r];
             if (c.OwnerAlive)
             {
-                items[w++] = c;
+                if (w != r)
+                {
+                    items[w] = c;
+                }
+
+                w++;
             }
         }
 

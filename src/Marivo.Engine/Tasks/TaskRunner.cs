@@ -533,7 +533,13 @@ public sealed class TaskRunner
                     _realTimeSleepers.Add(t, t.WaitBegun, t.Order);
                     break;
                 default:
-                    _tasks[w++] = t;
+                    // Stored only where it moved: each store of a reference costs a write barrier.
+                    if (w != r)
+                    {
+                        _tasks[w] = t;
+                    }
+
+                    w++;
                     break;
             }
         }

@@ -99,6 +99,8 @@ public sealed class FrameWalkTests
         var seen = new HashSet<GameObject>();
         var reused = 0;
 
+        var askPlain = false;
+
         void Check(string when)
         {
             var found = new List<Recorder>();
@@ -107,20 +109,41 @@ public sealed class FrameWalkTests
                 .Select(go => go.GetComponent<Recorder>()!);
             Assert.True(walked.SequenceEqual(found), $"{when}: [{string.Join(",", found.Select(r => r.Tag))}]");
             Assert.Same(walked.FirstOrDefault(), w.FindObjectOfType<Recorder>());
+
+            // A second type, first asked for once objects with it exist (and their pooled parts wait).
+            if (askPlain)
+            {
+                var plains = new List<Plain>();
+                w.FindObjectsOfType(plains);
+                var walkedPlains = w.Objects.Where(go => go.IsAlive && !go.IsDestroying && go.GetComponent<Plain>() != null)
+                    .Select(go => go.GetComponent<Plain>()!);
+                Assert.True(walkedPlains.SequenceEqual(plains), $"{when}: {plains.Count} plain");
+            }
         }
 
         Check("first ask");
         for (var round = 0; round < 6; round++)
         {
+            askPlain |= round == 3;
             var a = w.CreateObject("a" + round);
             var b = w.CreateObject("b" + round, a);
             b.AddComponent(new Recorder { Tag = "b" + round });
+            if (round % 2 == 1)
+            {
+                b.AddComponent(new Plain());
+            }
+
             Check("child made");
             a.AddComponent(new Recorder { Tag = "a" + round });
             a.AddComponent(new Recorder { Tag = "a second" + round });
             Check("parent gained two");
             var p = pool.Take(System.Numerics.Vector3.Zero)!;
             reused += seen.Add(p) ? 0 : 1;
+            if (round == 3)
+            {
+                p.AddComponent(new Plain());
+            }
+
             Check("pooled taken");
             if (round % 2 == 0)
             {

@@ -47,6 +47,21 @@ public sealed class TaskRunner
 
     internal TaskRunner(World world) => _world = world;
 
+    /// <summary>
+    /// Makes bookkeeping ahead for <paramref name="tasks"/> tasks at once (kept for the next tasks started),
+    /// for the moment a level starts, so that a crowded moment in play builds none.
+    /// </summary>
+    public void Reserve(int tasks)
+    {
+        while (_spare.Count < tasks)
+        {
+            _spare.Push(new Running(this));
+        }
+
+        _tasks.EnsureCapacity(tasks);
+        _merged.EnsureCapacity(tasks);
+    }
+
     /// <summary>How a task waits while set aside.</summary>
     internal enum Sleep : byte
     {

@@ -262,4 +262,32 @@ public sealed class TimedTaskTests
         Assert.Equal(0, Allocations.SteadyBytes(() => Frames(120)));
         Assert.True(pulses.Sum(p => p.Ended) > 150, "the pulses did not run to their end");
     }
+
+    [Fact]
+    public void ACrowdOfTasksAtOnceBuildsNoBookkeepingOnceReserved()
+    {
+        // Another world runs the code once, so that what is measured is this world's bookkeeping alone.
+        var warm = new TestWorld();
+        warm.World.CreateObject("h").AddComponent<Host>().StartTask(new Pulse(new WaitForSeconds(0.1f)));
+        warm.Steps(10);
+
+        var t = new TestWorld();
+        var host = t.World.CreateObject("h").AddComponent<Host>();
+        var wait = new WaitForSeconds(0.5f);
+        var pulses = Enumerable.Range(0, 100).Select(_ => new Pulse(wait)).ToArray();
+        t.World.Tasks.Reserve(pulses.Length);
+
+        // Never more than this many before: the first crowd of a hundred finds its bookkeeping made.
+        var bytes = Allocations.SteadyBytes(
+            () =>
+            {
+                foreach (var p in pulses)
+                {
+                    host.StartTask(p);
+                }
+            },
+            rounds: 1);
+        Assert.Equal(0, bytes);
+        Assert.Equal(pulses.Length, t.World.Tasks.RunningTaskCount);
+    }
 }

@@ -32,6 +32,10 @@ public sealed class EffectManager : Behaviour
     public const int PrewarmedPinkyExplodes = 2;
     public const int PrewarmedRings = 8;
 
+    /// <summary>Effect timers, and the task runner's bookkeeping, made as a level starts for a crowded moment.</summary>
+    public const int PrewarmedTimers = 64;
+    public const int ReservedTasks = 256;
+
     protected override void Awake() => access = this;
 
     protected override void Start() => EventDispatcher.access?.getEventHandler(GameEvents.LevelStart, LevelStart, -1);
@@ -45,6 +49,12 @@ public sealed class EffectManager : Behaviour
 
         Prewarm((LevelManager.access?.MapName ?? SceneNames.Earth) + EffectPrefabs.PinkyExplode, PrewarmedPinkyExplodes);
         RingExpandEffect.Prewarm(World, PrewarmedRings);
+        while (_timers.Count < PrewarmedTimers)
+        {
+            _timers.Push(new EffectTimer());
+        }
+
+        World.Tasks.Reserve(ReservedTasks);
     }
 
     /// <summary>Builds instances of a pooled kind ahead until its pool has <paramref name="count"/> (see <see cref="ObjectPool.Prewarm"/>).</summary>

@@ -60,6 +60,10 @@ public sealed class TaskRunner
 
         _tasks.EnsureCapacity(tasks);
         _merged.EnsureCapacity(tasks);
+
+        // Tasks on a timed wait are set aside in a queue of their own, and woken through a list.
+        _gameTimeSleepers.EnsureCapacity(tasks);
+        _woken.EnsureCapacity(tasks);
     }
 
     /// <summary>How a task waits while set aside.</summary>

@@ -32,6 +32,15 @@ internal sealed class TimerQueue<T, TPlace>
     /// <summary>An item by its place in the heap (not in due order), for walks over all of them.</summary>
     public T this[int index] => _entries[index].Item;
 
+    /// <summary>Makes room for <paramref name="count"/> items, so that adding up to that many builds nothing.</summary>
+    public void EnsureCapacity(int count)
+    {
+        if (_entries.Length < count)
+        {
+            Array.Resize(ref _entries, count);
+        }
+    }
+
     public void Add(T item, double due, long order)
     {
         if (Count == _entries.Length)

@@ -268,7 +268,13 @@ public sealed class TimedTaskTests
     {
         // Another world runs the code once, so that what is measured is this world's bookkeeping alone.
         var warm = new TestWorld();
-        warm.World.CreateObject("h").AddComponent<Host>().StartTask(new Pulse(new WaitForSeconds(0.1f)));
+        var warmHost = warm.World.CreateObject("h").AddComponent<Host>();
+        var warmWait = new WaitForSeconds(0.1f);
+        for (var i = 0; i < 40; i++)
+        {
+            warmHost.StartTask(new Pulse(warmWait));
+        }
+
         warm.Steps(10);
 
         var t = new TestWorld();
@@ -285,9 +291,14 @@ public sealed class TimedTaskTests
                 {
                     host.StartTask(p);
                 }
+
+                // The frame that sets them all aside on their timed wait, and the one that wakes them.
+                t.Steps(1);
+                t.Seconds(0.5f);
             },
             rounds: 1);
         Assert.Equal(0, bytes);
-        Assert.Equal(pulses.Length, t.World.Tasks.RunningTaskCount);
+        Assert.Equal(0, t.World.Tasks.RunningTaskCount);
+        Assert.Equal(pulses.Length, pulses.Sum(p => p.Ended));
     }
 }

@@ -22,6 +22,7 @@ public sealed class WeatherBehavior : Behaviour
     public GameObject? rain;
     public AudioSource? rainAudioSource;
 
+    private readonly RainRoutine _rainLoop;
     private TaskHandle? _rainTask;
     private float _level;
     private float _target;
@@ -40,8 +41,20 @@ public sealed class WeatherBehavior : Behaviour
     /// <summary>How heavy the shower is now, 0 (dry) to 1; the sound's volume and the drops follow it.</summary>
     public float Intensity => _level;
 
+    public WeatherBehavior() => _rainLoop = new RainRoutine(this);
+
     protected override void Start()
     {
+        // Spells are whole seconds: their waits are made with the scene, so the first spell of each length
+        // in play makes none.
+        for (var spell = MinSpell; spell < MaxSpellExclusive; spell++)
+        {
+            WaitForSeconds.Of(spell - FadeSeconds);
+            WaitForSeconds.Of(spell);
+        }
+
+        WaitForSeconds.Of(FadeSeconds);
+
         if (rainAudioSource != null)
         {
             rainAudioSource.IgnoreListenerVolume = true;
@@ -95,36 +108,75 @@ public sealed class WeatherBehavior : Behaviour
         }
     }
 
-    public IEnumerator RainLoop()
+    /// <summary>One cycle of shower and dry spell; its last step starts the next cycle as a task of its own.</summary>
+    public IEnumerator RainLoop() => _rainLoop.Arm();
+
+    // Kept with the weather and armed again for each cycle, so a cycle builds nothing.
+    private sealed class RainRoutine(WeatherBehavior weather) : IEnumerator
     {
-        IsRaining = true;
-        _target = 1f;
-        rain?.SetActive(true);
-        if (rainAudioSource != null && !rainAudioSource.IsPlaying)
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public IEnumerator Arm()
         {
-            rainAudioSource.Play();
+            _step = 0;
+            Current = null;
+            return this;
         }
 
-        // The shower thins out over its last seconds, so it has died away when its time is up. Spells are
-        // whole seconds, so the shared waits are a hundred or so.
-        var spell = Random.Range(MinSpell, MaxSpellExclusive);
-        yield return WaitForSeconds.Of(spell - FadeSeconds);
-        _target = 0f;
-        yield return WaitForSeconds.Of(FadeSeconds);
-
-        if (rainAudioSource != null && rainAudioSource.IsPlaying)
+        public bool MoveNext()
         {
-            rainAudioSource.Stop();
+            var w = weather;
+            switch (_step)
+            {
+                case 0:
+                {
+                    w.IsRaining = true;
+                    w._target = 1f;
+                    w.rain?.SetActive(true);
+                    if (w.rainAudioSource != null && !w.rainAudioSource.IsPlaying)
+                    {
+                        w.rainAudioSource.Play();
+                    }
+
+                    // The shower thins out over its last seconds, so it has died away when its time is up.
+                    var spell = w.Random.Range(MinSpell, MaxSpellExclusive);
+                    _step = 1;
+                    Current = WaitForSeconds.Of(spell - FadeSeconds);
+                    return true;
+                }
+
+                case 1:
+                    w._target = 0f;
+                    _step = 2;
+                    Current = WaitForSeconds.Of(FadeSeconds);
+                    return true;
+                case 2:
+                    if (w.rainAudioSource != null && w.rainAudioSource.IsPlaying)
+                    {
+                        w.rainAudioSource.Stop();
+                    }
+
+                    w.rain?.SetActive(false);
+                    w.IsRaining = false;
+                    w._level = 0f;
+                    w.ApplyLevel();
+                    _step = 3;
+                    Current = WaitForSeconds.Of(w.Random.Range(MinSpell, MaxSpellExclusive));
+                    return true;
+                case 3:
+                    // A fresh task each cycle, so the handle always names the cycle that is running; it arms
+                    // this routine again and takes its first step now, so nothing of this run is touched after.
+                    _step = 4;
+                    Current = null;
+                    w._rainTask = w.StartTask(w.RainLoop());
+                    return false;
+                default:
+                    return false;
+            }
         }
 
-        rain?.SetActive(false);
-        IsRaining = false;
-        _level = 0f;
-        ApplyLevel();
-
-        yield return WaitForSeconds.Of(Random.Range(MinSpell, MaxSpellExclusive));
-
-        // A fresh task each cycle, so the handle always names the cycle that is running.
-        _rainTask = StartTask(RainLoop());
+        public void Reset() => throw new NotSupportedException();
     }
 }

@@ -136,6 +136,29 @@ public sealed class WeatherBehaviorTests
         Assert.False(bare.IsRaining);
     }
 
+    [Fact]
+    public void ShowersAndDrySpellsOfNewLengthsAllocateNothing()
+    {
+        _g.Steps(1);
+        StepsWhile(() => _rain.ActiveSelf);
+        StepsWhile(() => !_rain.ActiveSelf);
+
+        // The next shower and dry spell, each of a length drawn afresh, with a new cycle's start between.
+        var cycles = 0;
+        Func<bool> wet = () => _rain.ActiveSelf;
+        Func<bool> dry = () => !_rain.ActiveSelf;
+        Assert.Equal(0, Allocations.SteadyBytes(
+            () =>
+            {
+                StepsWhile(wet);
+                StepsWhile(dry);
+                cycles++;
+            },
+            rounds: 1));
+        Assert.Equal(1, cycles);
+        Assert.True(_rain.ActiveSelf);
+    }
+
     private int StepsWhile(Func<bool> condition)
     {
         var n = 0;

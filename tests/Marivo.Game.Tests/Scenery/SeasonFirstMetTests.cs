@@ -19,11 +19,18 @@ public sealed class SeasonFirstMetTests
     public void ASeasonMetForTheFirstTimeInPlayBuildsNothing()
     {
         MeetEverySeason(new BeanWorld(seed: 3), measure: false);
-        MeetEverySeason(new BeanWorld(seed: 3), measure: true);
+
+        // The thread's byte count is exact only between collections, and another test's may fall inside a
+        // measure on a busy machine: a world whose measures all stayed clear of one has the last word.
+        for (var attempt = 0; attempt < 4 && !MeetEverySeason(new BeanWorld(seed: 3), measure: true, lastTry: attempt == 3); attempt++)
+        {
+        }
     }
 
-    private static void MeetEverySeason(BeanWorld w, bool measure)
+    // True when every measure was taken clear of a collection (each such one must be 0 B).
+    private static bool MeetEverySeason(BeanWorld w, bool measure, bool lastTry = false)
     {
+        var clear = true;
         w.Game.Send("LevelStart");
         w.Game.Steps(2);
         var calendar = SeasonManager.access!;
@@ -46,6 +53,7 @@ public sealed class SeasonFirstMetTests
         {
             PlayerManager.currentW = day / calendar.DayPerAngle * Angles.DegToRad;
             var plant = plants[k++];
+            var collections = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             calendar.CheckSeasonChange();
             foreach (var b in blends)
@@ -60,13 +68,18 @@ public sealed class SeasonFirstMetTests
             plant.BackToUntriggered();
 
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var shaken = GC.CollectionCount(0) != collections;
 
             Assert.Equal(season, calendar.Season);
             Assert.EndsWith("/" + season, bgm.Clip!.Name);
             Assert.True(MusicManager.access!.IsFading);
             Assert.Equal(PlantStage.NotTriggered, plant.currentStage);
             Assert.NotNull(plant.sp!.Sprite);
-            if (measure)
+            if (measure && bytes != 0 && shaken && !lastTry)
+            {
+                clear = false;
+            }
+            else if (measure)
             {
                 Assert.True(bytes == 0, $"meeting {season} allocated {bytes} B");
             }
@@ -74,5 +87,7 @@ public sealed class SeasonFirstMetTests
             // Seasons are minutes apart: what this one started has ended before the next.
             w.Game.Seconds(2f);
         }
+
+        return clear;
     }
 }

@@ -8,14 +8,32 @@ public static class Allocations
 {
     public static long SteadyBytes(Action run, int rounds = 4)
     {
+        // The thread's count is exact only between collections: one that falls inside a round (another
+        // test's, on a busy machine) can shift it. Such a round is run again, a few times at most; when
+        // every round met one, the smallest of them counts.
         var least = long.MaxValue;
-        for (var i = 0; i < rounds && least > 0; i++)
+        var shaken = long.MaxValue;
+        for (int counted = 0, tries = 0; counted < rounds && least > 0 && tries < rounds * 4; tries++)
         {
+            var collections = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             run();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.CollectionCount(0) == collections)
+            {
+                least = Math.Min(least, bytes);
+                counted++;
+            }
+            else
+            {
+                shaken = Math.Min(shaken, bytes);
+                if (shaken == 0)
+                {
+                    return 0;
+                }
+            }
         }
 
-        return least;
+        return least != long.MaxValue ? least : shaken;
     }
 }

@@ -9,48 +9,14 @@ namespace Marivo.Game.Creatures;
 public abstract partial class BlackyBehavior
 {
     private readonly SizeSpring _resize = new();
-    private readonly SearchRoutine _search;
+    private readonly StepRoutine _search;
     private readonly JoinRoutine _join;
 
     protected BlackyBehavior()
     {
-        _search = new SearchRoutine(this);
+        // A short wait, then a look for a master every frame until one is found.
+        _search = new StepRoutine(CheckBroStep, SearchDelay);
         _join = new JoinRoutine(this);
-    }
-
-    // A short wait, then a look for a master every frame until one is found.
-    private sealed class SearchRoutine(BlackyBehavior blacky) : KeptRoutine
-    {
-        private int _step;
-
-        public IEnumerator Arm()
-        {
-            _step = 0;
-            Current = null;
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            switch (_step)
-            {
-                case 0:
-                    _step = 1;
-                    Current = WaitForSeconds.Of(SearchDelay);
-                    return true;
-                case 1:
-                    Current = null;
-                    if (blacky.CheckBroStep())
-                    {
-                        return true;
-                    }
-
-                    _step = 2;
-                    return false;
-                default:
-                    return false;
-            }
-        }
     }
 
     // The flight into the master chosen, as it was when chosen.

@@ -51,10 +51,11 @@ public sealed partial class PinkyManager : Behaviour
         _checkPlayerRoutine = new CheckPlayerRoutine(this);
         _shiftRoutine = new ShiftRoutine(this);
         _followRoutine = new FollowRoutine(this);
-        _guardRoutine = new GuardRoutine(this);
-        _waveRoutine = new WaveRoutine(this);
+        // Watches round the orb each frame: waves while it has them, then the last act once a chaser comes close.
+        _guardRoutine = new StepRoutine(GuardStep);
+        _waveRoutine = new WaveRoutine(this, 24f, 0.3f, WaveDelay, WaveRadius, 1, last: false);
         _finalRoutine = new FinalRoutine(this);
-        _ultimateRoutine = new UltimateRoutine(this);
+        _ultimateRoutine = new WaveRoutine(this, 40f, 0.5f, UltimateDelay, UltimateRadius, 2, last: true);
     }
 
     protected override void Awake()

@@ -16,10 +16,10 @@ public sealed partial class PinkyManager
     private readonly CheckPlayerRoutine _checkPlayerRoutine;
     private readonly ShiftRoutine _shiftRoutine;
     private readonly FollowRoutine _followRoutine;
-    private readonly GuardRoutine _guardRoutine;
+    private readonly StepRoutine _guardRoutine;
     private readonly WaveRoutine _waveRoutine;
     private readonly FinalRoutine _finalRoutine;
-    private readonly UltimateRoutine _ultimateRoutine;
+    private readonly WaveRoutine _ultimateRoutine;
 
     // Counts the orb's touches, with a pause after each, until the third makes Pinky follow.
     private sealed class CheckPlayerRoutine(PinkyManager p) : KeptRoutine
@@ -159,67 +159,6 @@ public sealed partial class PinkyManager
         }
     }
 
-    // Watches round the orb each frame: waves while it has them, then the last act once a chaser comes close.
-    private sealed class GuardRoutine(PinkyManager p) : KeptRoutine
-    {
-        private bool _over;
-
-        public IEnumerator Arm()
-        {
-            _over = false;
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            if (_over)
-            {
-                return false;
-            }
-
-            if (p.GuardStep())
-            {
-                return true;
-            }
-
-            _over = true;
-            return false;
-        }
-    }
-
-    // One ordinary wave: its ring and chime, and a moment later the blow.
-    private sealed class WaveRoutine(PinkyManager p) : KeptRoutine
-    {
-        private int _step;
-
-        public IEnumerator Arm()
-        {
-            _step = 0;
-            Current = null;
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            switch (_step)
-            {
-                case 0:
-                    MusicManager.access?.PlaySoundEffect(SoundNames.LitUp1D6, Vector3.Zero, volumn: 0.6f, pitch: 1f, delay: 0f);
-                    p.SpawnRing(24f, 0.3f);
-                    _step = 1;
-                    Current = WaitForSeconds.Of(WaveDelay);
-                    return true;
-                case 1:
-                    _step = 2;
-                    Current = null;
-                    p.DamageUnclaimed(WaveRadius, 1);
-                    return false;
-                default:
-                    return false;
-            }
-        }
-    }
-
     // Flies into the orb over two seconds, then bursts in the big wave.
     private sealed class FinalRoutine(PinkyManager p) : KeptRoutine
     {
@@ -266,8 +205,9 @@ public sealed partial class PinkyManager
         }
     }
 
-    // The big wave: ring and chime, a moment later the blow, the next Pinky called for, and Pinky gone.
-    private sealed class UltimateRoutine(PinkyManager p) : KeptRoutine
+    // A wave: its ring and chime, and a moment later the blow; the big one then calls for the next Pinky
+    // and ends this one.
+    private sealed class WaveRoutine(PinkyManager p, float ringSize, float ringTime, float delay, float radius, int damage, bool last) : KeptRoutine
     {
         private int _step;
 
@@ -284,33 +224,43 @@ public sealed partial class PinkyManager
             {
                 case 0:
                     MusicManager.access?.PlaySoundEffect(SoundNames.LitUp1D6, Vector3.Zero, volumn: 0.6f, pitch: 1f, delay: 0f);
-                    p.SpawnRing(40f, 0.5f);
+                    p.SpawnRing(ringSize, ringTime);
                     _step = 1;
-                    Current = WaitForSeconds.Of(UltimateDelay);
+                    Current = WaitForSeconds.Of(delay);
                     return true;
                 case 1:
                     _step = 2;
                     Current = null;
-                    p.DamageUnclaimed(UltimateRadius, 2);
-                    if (PlayerManager.access != null)
+                    p.DamageUnclaimed(radius, damage);
+                    if (last)
                     {
-                        PlayerManager.access.hasPinky = false;
+                        p.EndAfterUltimateWave();
                     }
 
-                    ItemManager.access?.CallSpawnPinky();
-                    var map = LevelManager.access?.MapName ?? SceneNames.Earth;
-                    var burst = map switch
-                    {
-                        SceneNames.Earth => SceneNames.Earth + EffectPrefabs.PinkyExplode,
-                        SceneNames.MBE => SceneNames.MBE + EffectPrefabs.PinkyExplode,
-                        _ => map + EffectPrefabs.PinkyExplode,
-                    };
-                    EffectManager.access?.StartTask(EffectSpawner.SpawnPrefebEffect(burst, 1f, p.Transform.Position));
-                    p.World.Destroy(p.GameObject);
                     return false;
                 default:
                     return false;
             }
         }
+    }
+
+    // After the big wave's blow: the orb loses its Pinky, the next one is called for, and this one bursts and goes.
+    private void EndAfterUltimateWave()
+    {
+        if (PlayerManager.access != null)
+        {
+            PlayerManager.access.hasPinky = false;
+        }
+
+        ItemManager.access?.CallSpawnPinky();
+        var map = LevelManager.access?.MapName ?? SceneNames.Earth;
+        var burst = map switch
+        {
+            SceneNames.Earth => SceneNames.Earth + EffectPrefabs.PinkyExplode,
+            SceneNames.MBE => SceneNames.MBE + EffectPrefabs.PinkyExplode,
+            _ => map + EffectPrefabs.PinkyExplode,
+        };
+        EffectManager.access?.StartTask(EffectSpawner.SpawnPrefebEffect(burst, 1f, Transform.Position));
+        World.Destroy(GameObject);
     }
 }

@@ -7,87 +7,26 @@ namespace Marivo.Game.Creatures;
 /// <summary>A Whity's routines, kept with it (see <see cref="KeptRoutine"/>).</summary>
 public partial class WhityBehavior
 {
-    private readonly CheckPlayerRoutine _checkPlayerRoutine;
-    private readonly ChasePlayerRoutine _chasePlayerRoutine;
-    private readonly CheckBlackyRoutine _checkBlackyRoutine;
+    private readonly StepRoutine _checkPlayerRoutine;
+    private readonly StepRoutine _chasePlayerRoutine;
+    private readonly StepRoutine _checkBlackyRoutine;
     private readonly ChaseBlackyRoutine _chaseBlackyRoutine;
 
     public WhityBehavior()
     {
-        _checkPlayerRoutine = new CheckPlayerRoutine(this);
-        _chasePlayerRoutine = new ChasePlayerRoutine(this);
-        _checkBlackyRoutine = new CheckBlackyRoutine(this);
-        _chaseBlackyRoutine = new ChaseBlackyRoutine(this);
-    }
+        // Waits for the orb's light, a frame at a time.
+        _checkPlayerRoutine = new StepRoutine(CheckPlayerStep);
 
-    // Waits for the orb's light, a frame at a time.
-    private sealed class CheckPlayerRoutine(WhityBehavior whity) : KeptRoutine
-    {
-        private bool _over;
-
-        public IEnumerator Arm()
+        // Hovers above the orb for as long as it runs.
+        _chasePlayerRoutine = new StepRoutine(() =>
         {
-            _over = false;
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            if (_over || whity.CheckPlayerStep())
-            {
-                return !_over;
-            }
-
-            _over = true;
-            return false;
-        }
-    }
-
-    // Hovers above the orb for as long as it runs.
-    private sealed class ChasePlayerRoutine(WhityBehavior whity) : KeptRoutine
-    {
-        public IEnumerator Arm() => this;
-
-        public override bool MoveNext()
-        {
-            whity.ChasePlayerStep();
+            ChasePlayerStep();
             return true;
-        }
-    }
+        });
 
-    // A short wait, then a look for a Blacky every frame until one is chosen.
-    private sealed class CheckBlackyRoutine(WhityBehavior whity) : KeptRoutine
-    {
-        private int _step;
-
-        public IEnumerator Arm()
-        {
-            _step = 0;
-            Current = null;
-            return this;
-        }
-
-        public override bool MoveNext()
-        {
-            switch (_step)
-            {
-                case 0:
-                    _step = 1;
-                    Current = WaitForSeconds.Of(SearchDelay);
-                    return true;
-                case 1:
-                    Current = null;
-                    if (whity.CheckBlackyStep())
-                    {
-                        return true;
-                    }
-
-                    _step = 2;
-                    return false;
-                default:
-                    return false;
-            }
-        }
+        // A short wait, then a look for a Blacky every frame until one is chosen.
+        _checkBlackyRoutine = new StepRoutine(CheckBlackyStep, SearchDelay);
+        _chaseBlackyRoutine = new ChaseBlackyRoutine(this);
     }
 
     // The dive into the Blacky chosen, as it was when chosen.

@@ -1,0 +1,51 @@
+using System.Collections;
+using Marivo.Engine;
+
+namespace Marivo.Game.Creatures;
+
+/// <summary>
+/// A kept routine (see <see cref="KeptRoutine"/>) that takes its step once a frame for as long as the step
+/// says to go on; made with a delay, it first waits that long. The step is a delegate made once with the
+/// creature, so arming and running it build nothing.
+/// </summary>
+public sealed class StepRoutine : KeptRoutine
+{
+    private readonly Func<bool> _step;
+    private readonly float? _delay;
+    private int _stage;
+
+    public StepRoutine(Func<bool> step, float? delay = null)
+    {
+        _step = step;
+        _delay = delay;
+    }
+
+    public IEnumerator Arm()
+    {
+        _stage = _delay.HasValue ? 0 : 1;
+        Current = null;
+        return this;
+    }
+
+    public override bool MoveNext()
+    {
+        switch (_stage)
+        {
+            case 0:
+                _stage = 1;
+                Current = WaitForSeconds.Of(_delay!.Value);
+                return true;
+            case 1:
+                Current = null;
+                if (_step())
+                {
+                    return true;
+                }
+
+                _stage = 2;
+                return false;
+            default:
+                return false;
+        }
+    }
+}

@@ -29,9 +29,12 @@ public sealed class PlanetManager : Behaviour
 
     public Vector3 Center => Transform.Position;
 
-    public float GetTransformR(Transform trans)
+    public float GetTransformR(Transform trans) => DistanceFromCentre(trans.Position);
+
+    /// <summary>How far <paramref name="point"/> lies from the centre, in the plane of the view.</summary>
+    public float DistanceFromCentre(Vector3 point)
     {
-        var d = trans.Position - Center;
+        var d = point - Center;
         return MathF.Sqrt(d.X * d.X + d.Y * d.Y);
     }
 

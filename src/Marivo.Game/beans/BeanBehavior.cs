@@ -44,10 +44,8 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
     private Vector3 _position;
     private bool _positionKnown;
 
-    private TaskHandle? _lossTask;
-    private TaskHandle? _zenChaseTask;
-
-    // The loss and the zen chase, kept with the bean and armed again at each miss.
+    // The loss and the zen chase, kept with the bean and armed again at each miss; each holds the handle of
+    // its running task, out of the bean's own fields, which the frame's checks read every frame.
     private readonly BeanLoss _loss;
     private readonly BeanZenChase _zenChase;
     private readonly Action<Color> _setCoreColor;
@@ -103,7 +101,7 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
             && Vector3.Distance(player.Transform.Position, Position) <= _orb!.EnergyRadius + radius)
         {
             Eaten = true;
-            _lossTask?.Stop();
+            _loss.Running?.Stop();
             Transform.SetParent(player.Transform, true);
         }
 
@@ -212,8 +210,8 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
         _estimateKnown = false;
         _estimateFor = Vector3.Zero;
         _estimate = 0f;
-        _lossTask = null;
-        _zenChaseTask = null;
+        _loss.Running = null;
+        _zenChase.Running = null;
         Enabled = true;
     }
 

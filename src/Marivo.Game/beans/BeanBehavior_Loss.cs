@@ -107,8 +107,8 @@ public abstract partial class BeanBehavior
 
     private void StartLoss()
     {
-        _lossTask?.Stop();
-        _lossTask = StartTask(_loss.Arm());
+        _loss.Running?.Stop();
+        _loss.Running = StartTask(_loss.Arm());
     }
 
     private void StartZenChase()
@@ -123,7 +123,7 @@ public abstract partial class BeanBehavior
             }
         }
 
-        _zenChaseTask?.Stop();
-        _zenChaseTask = StartTask(_zenChase.Arm());
+        _zenChase.Running?.Stop();
+        _zenChase.Running = StartTask(_zenChase.Arm());
     }
 }

@@ -85,14 +85,7 @@ public sealed class OtherWorldWarmup : Behaviour
             return;
         }
 
-        var canvases = new List<UiCanvas>();
-        Rehearsal.Rehearsed?.FindObjectsOfType(canvases);
-        if (canvases.Count > 0)
-        {
-            // On this object, not a new one: an object made now would move the ids of everything after it.
-            GameObject.AddComponent<UiPreparation>().Canvases.AddRange(canvases);
-        }
-
+        Rehearsal.HandOverTo(GameObject);
         Done = true;
         Enabled = false;
     }

@@ -5,6 +5,7 @@ using Marivo.Game.Frame.Configuration;
 using Marivo.Game.Frame.Events;
 using Marivo.Game.Frame.Lifecycle;
 using Marivo.Game.Scenes;
+using Marivo.Game.Ui;
 
 namespace Marivo.Game.Tests.Scenes;
 
@@ -69,6 +70,11 @@ public sealed class OtherWorldWarmupTests
             var handed = world.FindObjectOfType<OtherWorldWarmup>()!.GameObject.GetComponent<UiPreparation>();
             Assert.NotNull(handed);
             Assert.All(handed.Canvases, c => Assert.Same(rehearsal.Rehearsed, c.World));
+
+            // With the caption's lines, which its text shows only once a level has started.
+            var caption = rehearsal.Rehearsed.FindObjectOfType<TutorialTextBehavior>()!;
+            Assert.Equal(caption.tutorialTextList, handed.Coming.Select(c => c.Content));
+            Assert.All(handed.Coming, c => Assert.Same(caption.tutorialText, c.Text));
 
             // This thread's class-wide state, the preference file and the shown world are as they were.
             Assert.Same(level, LevelManager.access);

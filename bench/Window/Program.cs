@@ -10,6 +10,12 @@ using Raylib_cs;
 //                and 99th percentile of each, processor time a frame, and the frames over 40 ms
 //   load         the game from its splash until 2 s after the Earth world shows: the frame that loads
 //                Earth and the longest frame of the span
+//   levelstart   the autoplayed game from its splash until 2 s after its start button is tapped: the frame
+//                that starts the level and every frame over 50 ms from the tap to 2 s into play (and in
+//                the menu before it), after a bare clear-and-present loop in the same window
+//   switch [S]   the game's menu in Earth for S seconds (default 3) after Earth shows, then its world
+//                button as a tap would press it: the frame that loads MBE and every frame over 50 ms from
+//                the tap to 2 s into MBE
 //   startup [N]  N pairs (default 3) of fresh processes, a bare window and the game, each timed from its
 //                start to its first presented frame: first as built (every method compiled on first
 //                use), then published ahead-of-time compiled (ReadyToRun) as the player builds are
@@ -18,6 +24,8 @@ return mode switch
 {
     "frames" => Frames(args.Length > 1 ? double.Parse(args[1]) : 20.0),
     "load" => Load(),
+    "levelstart" => LevelStart(),
+    "switch" => Switch(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3.0),
     "startup" => Startup(args.Length > 1 ? int.Parse(args[1]) : 3),
     "startup-bare" => FirstFrameBare(),
     "startup-game" => FirstFrameGame(),
@@ -26,7 +34,7 @@ return mode switch
 
 static int Usage()
 {
-    Console.Error.WriteLine("modes: frames [S] | load | startup [N]");
+    Console.Error.WriteLine("modes: frames [S] | load | levelstart | switch [S] | startup [N]");
     return 2;
 }
 
@@ -270,6 +278,154 @@ static int Load()
     return code;
 }
 
+// One frame as a span's measure keeps it: the world's step (with the present of the frame before) and the
+// drawing, in ms, the scene shown, and whether a garbage collection fell in it.
+static List<SpanFrame> SpanFrames(Func<BenchGame, long, bool> stop, Action? first, params string[] args)
+{
+    var frames = new List<SpanFrame>();
+    long last = 0, stepped = 0;
+    var hooked = false;
+    var gcs = 0;
+    var code = RunGameAfter(
+        first,
+        (g, now) =>
+        {
+            if (!hooked)
+            {
+                hooked = true;
+                g.World.FrameEnded += () => stepped = Stopwatch.GetTimestamp();
+            }
+            else if (last != 0)
+            {
+                var n = GC.CollectionCount(0);
+                frames.Add(new SpanFrame(Ms(stepped - last), Ms(now - stepped), g.World.Scenes.ActiveSceneName, n != gcs, Marivo.Game.Frame.Lifecycle.LevelManager.access?.hasLevelStarted == true));
+                gcs = n;
+            }
+
+            last = now;
+            if (stop(g, now))
+            {
+                g.World.Quit();
+            }
+        },
+        null,
+        args);
+    return code == 0 ? frames : new List<SpanFrame>();
+}
+
+// The frames of [from, to) over 50 ms, each with its place from frame <paramref name="zero"/>.
+static void SlowFrames(List<SpanFrame> frames, int from, int to, int zero, string what)
+{
+    var span = frames.Skip(from).Take(to - from).ToList();
+    if (span.Count == 0)
+    {
+        Console.WriteLine($"  {what}: no frames");
+        return;
+    }
+
+    Console.WriteLine($"  {what}: longest frame {span.Max(f => f.Total):F1} ms ({span.Count(f => f.Total > 50)} of {span.Count} over 50 ms, {span.Count(f => f.Collected)} with a collection)");
+    for (var i = from; i < to && i < frames.Count; i++)
+    {
+        if (frames[i].Total > 50)
+        {
+            var f = frames[i];
+            Console.WriteLine($"    frame {i - zero:+0;-0;0} ({f.Scene}): {f.Total:F1} ms (step {f.Step:F1}, drawing {f.Draw:F1}){(f.Collected ? ", a collection" : "")}");
+        }
+    }
+}
+
+static int LevelStart()
+{
+    // The tap: the start button's click takes a few frames from press to release, the level starting on
+    // the release; the span begins half a second before that frame.
+    const double before = 0.5, after = 2.0;
+    List<double> bare = new();
+    long startedAt = 0, earthAt = 0;
+    var frames = SpanFrames(
+        (g, now) =>
+        {
+            if (earthAt == 0 && g.World.Scenes.ActiveSceneName == "Earth")
+            {
+                earthAt = now;
+            }
+
+            if (startedAt == 0 && Marivo.Game.Frame.Lifecycle.LevelManager.access?.hasLevelStarted == true)
+            {
+                startedAt = now;
+            }
+
+            return startedAt != 0 && Ms(now - startedAt) > after * 1000;
+        },
+        () => bare = BareLoop(300),
+        "--autoplay", "--seed", "3", "--window", "1440x810", "--seconds", "120");
+    var start = frames.FindIndex(f => f.Started);
+    var earth = frames.FindIndex(f => f.Scene == "Earth");
+    if (start < 0 || earth < 0)
+    {
+        Console.WriteLine("the level never started");
+        return 1;
+    }
+
+    // Frames are about even in the menu: the span's first frame is found by the frames' own times.
+    var from = start;
+    for (var t = 0.0; from > earth && t < before * 1000; from--)
+    {
+        t += frames[from - 1].Total;
+    }
+
+    var f0 = frames[start];
+    Console.WriteLine($"bare Raylib-cs window 1440x810: {Stats(bare)}");
+    Console.WriteLine($"level start (autoplay, Earth): the frame that starts it took {f0.Total:F1} ms (step {f0.Step:F1}, drawing {f0.Draw:F1}){(f0.Collected ? ", a collection" : "")}; the next: {string.Join(", ", frames.Skip(start + 1).Take(4).Select(f => $"{f.Total:F0}"))} ms");
+    SlowFrames(frames, from, frames.Count, start, $"from {before:F1} s before it to {after:F0} s into play");
+    SlowFrames(frames, earth + 1, from, start, "in the menu, from the frame after Earth shows to then");
+    return 0;
+}
+
+static int Switch(double menuSeconds)
+{
+    const double after = 2.0;
+    long earthAt = 0, mbeAt = 0;
+    var tapped = false;
+    var frames = SpanFrames(
+        (g, now) =>
+        {
+            var scene = g.World.Scenes.ActiveSceneName;
+            if (earthAt == 0 && scene == "Earth")
+            {
+                earthAt = now;
+            }
+
+            if (!tapped && earthAt != 0 && Ms(now - earthAt) > menuSeconds * 1000)
+            {
+                // As the world button's click calls it, between two frames.
+                tapped = true;
+                g.World.FindObjectOfType<Marivo.Game.Ui.UIMenuManager>()?.OnSwitchSceneButtonClick();
+            }
+
+            if (mbeAt == 0 && scene == "MBE")
+            {
+                mbeAt = now;
+            }
+
+            return (mbeAt != 0 && Ms(now - mbeAt) > after * 1000) || (earthAt != 0 && Ms(now - earthAt) > (menuSeconds + 20) * 1000);
+        },
+        null,
+        "--window", "1440x810", "--seconds", "60");
+    var mbe = frames.FindIndex(f => f.Scene == "MBE");
+    if (mbe < 0)
+    {
+        Console.WriteLine("MBE never showed");
+        return 1;
+    }
+
+    var earth = frames.FindIndex(f => f.Scene == "Earth");
+    var f0 = frames[mbe];
+    Console.WriteLine($"Earth to MBE after {menuSeconds:F1} s in Earth's menu: the frame that loads MBE took {f0.Total:F1} ms (step {f0.Step:F1}, drawing {f0.Draw:F1}){(f0.Collected ? ", a collection" : "")}; the next: {string.Join(", ", frames.Skip(mbe + 1).Take(4).Select(f => $"{f.Total:F0}"))} ms");
+    SlowFrames(frames, mbe - 1, frames.Count, mbe, $"from the tap to {after:F0} s into MBE");
+    SlowFrames(frames, earth + 1, mbe - 1, mbe, "in Earth's menu, from the frame after Earth shows to the tap");
+    return 0;
+}
+
 // Prints the monotonic clock at the first presented frame of a bare window (drawn and presented alike).
 static int FirstFrameBare()
 {
@@ -408,4 +564,9 @@ static int StartupPairs(int pairs, string host, string dll)
     Console.WriteLine($"start-up to first frame presented (min / median / max): bare window {Mmm(bare)} ms, game {Mmm(game)} ms, game/bare {Mmm(ratio)}");
     Console.WriteLine($"  to the game's first frame drawn, before it is presented: game {Mmm(gameDrawn)} ms, game/bare {Mmm(ratioDrawn)}");
     return 0;
+}
+
+internal readonly record struct SpanFrame(double Step, double Draw, string Scene, bool Collected, bool Started)
+{
+    public double Total => Step + Draw;
 }

@@ -143,6 +143,25 @@ public abstract class Behaviour : Component
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>
     public ScheduledCall Invoke(Action action, float delay) => World.Tasks.Schedule(this, action, delay, 0, false);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time through the
+    /// call kept in <paramref name="call"/>, which stops what that call had scheduled: exactly as
+    /// <c>call?.Stop(); call = Invoke(action, delay);</c> does, in the same order among the calls, but the
+    /// call is scheduled again instead of one built each time. A call of another action, owner or
+    /// schedule is stopped and replaced.
+    /// </summary>
+    public void Invoke(ref ScheduledCall? call, Action action, float delay)
+    {
+        if (call == null || call.Owner != this || call.Action != action || call.Interval > 0 || call.Unscaled)
+        {
+            call?.Stop();
+            call = Invoke(action, delay);
+            return;
+        }
+
+        World.Tasks.Reschedule(call, delay);
+    }
+
     /// <summary>Calls after a delay, then every <paramref name="interval"/> seconds of game time.</summary>
     public ScheduledCall InvokeRepeating(Action action, float delay, float interval) =>
         World.Tasks.Schedule(this, action, delay, interval, false);

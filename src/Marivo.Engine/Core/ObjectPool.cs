@@ -65,18 +65,42 @@ public sealed class ObjectPool
     /// </summary>
     public void Prewarm(int count, Action<GameObject>? prepare = null)
     {
-        while (BuiltCount < count)
+        while (PrewarmOne(count, prepare))
         {
-            var go = Build(Vector3.Zero, 0f, null);
-            if (go == null)
-            {
-                return;
-            }
-
-            prepare?.Invoke(go);
-            PassStartsBy(go.Transform);
-            _world.Destroy(go);
         }
+    }
+
+    /// <summary>
+    /// A <see cref="Prewarm"/> a piece at a time, for building ahead a little each frame: each step builds
+    /// one instance, and the steps end when the pool has built <paramref name="count"/> (or its prefab is
+    /// unknown). Stopped early, a later <see cref="Prewarm"/> builds only the rest.
+    /// </summary>
+    public IEnumerable<bool> PrewarmSteps(int count, Action<GameObject>? prepare = null)
+    {
+        while (PrewarmOne(count, prepare))
+        {
+            yield return true;
+        }
+    }
+
+    // Builds one instance when fewer than the count have been built; false when it built none.
+    private bool PrewarmOne(int count, Action<GameObject>? prepare)
+    {
+        if (BuiltCount >= count)
+        {
+            return false;
+        }
+
+        var go = Build(Vector3.Zero, 0f, null);
+        if (go == null)
+        {
+            return false;
+        }
+
+        prepare?.Invoke(go);
+        PassStartsBy(go.Transform);
+        _world.Destroy(go);
+        return true;
     }
 
     // A prewarm may come before the frame's starts (from an input handler): the instance's behaviours are

@@ -36,7 +36,21 @@ public sealed class Transform
     // look at the children at all (a bean's pictures, headless).
     private bool _heedsBelow;
 
+    // Told of every change to this transform's own values or parent; one at most (see Watcher).
+    private ITransformWatcher? _watcher;
+
     internal Transform(GameObject owner) => GameObject = owner;
+
+    /// <summary>
+    /// Told whenever this transform's own position, rotation, scale or parent changes. An object that
+    /// keeps its own copy of where it is (to spare reaching its transform every frame) watches it, and
+    /// takes its position afresh after anything else moved it.
+    /// </summary>
+    public ITransformWatcher? Watcher
+    {
+        get => _watcher;
+        set => _watcher = value;
+    }
 
     public GameObject GameObject { get; }
 
@@ -97,6 +111,7 @@ public sealed class Transform
     private void Invalidate()
     {
         _worldPositionValid = false;
+        _watcher?.TransformChanged();
 
         // Only a collider or a layout rectangle on the object hears of its moves, and either marks it heeding.
         if (_heedsMoves)
@@ -321,5 +336,6 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = null;
         _worldPositionValid = false;
+        _watcher?.TransformChanged();
     }
 }

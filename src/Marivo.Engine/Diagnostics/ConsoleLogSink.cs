@@ -4,14 +4,21 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public LogLevel MinLevel { get; init; } = LogLevel.Info;
 
-    public void Write(LogLevel level, string line)
+    public void Write(LogLevel level, string line) => Write(level, line.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> line)
     {
         if (level < MinLevel)
         {
             return;
         }
 
-        var w = level == LogLevel.Info ? Console.Out : Console.Error;
-        w.WriteLine(level == LogLevel.Info ? line : $"{level.ToString().ToLowerInvariant()}: {line}");
+        if (level == LogLevel.Info)
+        {
+            Console.Out.WriteLine(line);
+            return;
+        }
+
+        Console.Error.WriteLine($"{level.ToString().ToLowerInvariant()}: {line}");
     }
 }

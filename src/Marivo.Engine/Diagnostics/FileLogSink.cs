@@ -26,11 +26,29 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string? FilePath { get; }
 
-    public void Write(LogLevel level, string line)
+    public void Write(LogLevel level, string line) => Write(level, line.AsSpan());
+
+    // The stamp and level are formatted on the stack and the line written as it stands, so a line logged
+    // again and again in play makes no string.
+    public void Write(LogLevel level, ReadOnlySpan<char> line)
     {
+        if (_writer == null)
+        {
+            return;
+        }
+
+        var stamp = new LineWriter(stackalloc char[48]);
+        stamp.Append(DateTime.Now, "yyyy-MM-dd HH:mm:ss.fff");
+        stamp.Append(level switch
+        {
+            LogLevel.Info => " INFO ",
+            LogLevel.Warn => " WARN ",
+            _ => " ERROR ",
+        });
         lock (this)
         {
-            _writer?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level.ToString().ToUpperInvariant()} {line}");
+            _writer.Write(stamp.Line);
+            _writer.WriteLine(line);
         }
     }
 

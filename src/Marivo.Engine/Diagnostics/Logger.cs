@@ -11,6 +11,9 @@ public enum LogLevel
 public interface ILogSink
 {
     void Write(LogLevel level, string line);
+
+    /// <summary>A line formatted into a buffer the caller reuses; a sink that keeps lines makes its own string.</summary>
+    void Write(LogLevel level, ReadOnlySpan<char> line) => Write(level, line.ToString());
 }
 
 /// <summary>
@@ -30,6 +33,12 @@ public sealed class Logger
 
     public void Error(string line) => Write(LogLevel.Error, line);
 
+    /// <summary>
+    /// Logs a line formatted into the caller's buffer, for lines written again and again in play: the
+    /// console and the log file write it as it stands, without a string made for each.
+    /// </summary>
+    public void Info(ReadOnlySpan<char> line) => Write(LogLevel.Info, line);
+
     public void Write(LogLevel level, string line)
     {
         foreach (var s in _sinks)
@@ -41,6 +50,21 @@ public sealed class Logger
             catch (IOException)
             {
                 // A full disk or a closed console must not take the game down.
+            }
+        }
+    }
+
+    public void Write(LogLevel level, ReadOnlySpan<char> line)
+    {
+        foreach (var s in _sinks)
+        {
+            try
+            {
+                s.Write(level, line);
+            }
+            catch (IOException)
+            {
+                // As above.
             }
         }
     }

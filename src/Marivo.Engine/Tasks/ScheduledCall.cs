@@ -24,7 +24,10 @@ public sealed class ScheduledCall
     internal double Due { get; set; }
 
     /// <summary>When the call was scheduled, among the runner's calls: calls due in one frame run in this order.</summary>
-    internal long Order { get; }
+    internal long Order { get; set; }
+
+    /// <summary>Whether the call sits in the runner's list of new calls or of this phase's due calls (it is in at most one).</summary>
+    internal bool Listed { get; set; }
 
     /// <summary>0 or less: called once.</summary>
     public float Interval { get; }
@@ -48,6 +51,14 @@ public sealed class ScheduledCall
     private int _queueIndex = -1;
 
     public void Stop() => IsRunning = false;
+
+    /// <summary>Scheduled again: running, due at <paramref name="due"/>, as the call made at <paramref name="order"/>.</summary>
+    internal void Again(double due, long order)
+    {
+        Due = due;
+        Order = order;
+        _isRunning = true;
+    }
 
     internal struct Place : IQueuePlace<ScheduledCall>
     {

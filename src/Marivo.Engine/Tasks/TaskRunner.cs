@@ -156,8 +156,29 @@ public sealed class TaskRunner
         var now = unscaled ? _world.Time.UnscaledTimeAsDouble : _world.Time.TimeAsDouble;
         var call = new ScheduledCall(owner, action, now + Math.Max(0, delay), interval, unscaled, this, _nextCallOrder++);
         owner.HasTasks = true;
+        call.Listed = true;
         _freshCalls.Add(call);
         return call;
+    }
+
+    /// <summary>
+    /// Schedules a call of this runner again, as stopping it and scheduling a new one with its action,
+    /// owner and interval would: due <paramref name="delay"/> seconds from now, ordered as a call made now,
+    /// first looked at in the next call phase. Nothing is built.
+    /// </summary>
+    internal void Reschedule(ScheduledCall call, float delay)
+    {
+        call.IsRunning = false;
+        var now = call.Unscaled ? _world.Time.UnscaledTimeAsDouble : _world.Time.TimeAsDouble;
+        call.Again(now + Math.Max(0, delay), _nextCallOrder++);
+        call.Owner.HasTasks = true;
+
+        // One still listed (new, or due later in this very phase) is carried over at its turn instead.
+        if (!call.Listed)
+        {
+            call.Listed = true;
+            _freshCalls.Add(call);
+        }
     }
 
     internal void StopOwnedBy(Behaviour owner)
@@ -289,6 +310,7 @@ public sealed class TaskRunner
         foreach (var c in _freshCalls)
         {
             c.IsRunning = false;
+            c.Listed = false;
         }
 
         foreach (var c in _dueCalls)
@@ -387,9 +409,18 @@ public sealed class TaskRunner
             _dueCalls.Sort(BySchedule);
         }
 
+        // A call scheduled again during this phase waits for the next, as a new one does.
+        var scheduledBefore = _nextCallOrder;
         for (var i = 0; i < _dueCalls.Count; i++)
         {
             var c = _dueCalls[i];
+            if (c.Order >= scheduledBefore)
+            {
+                _freshCalls.Add(c);
+                continue;
+            }
+
+            c.Listed = false;
             if (!c.IsRunning)
             {
                 continue;
@@ -441,7 +472,9 @@ public sealed class TaskRunner
     {
         while (queue.Count > 0 && now >= queue.FirstDue - 1e-9)
         {
-            _dueCalls.Add(queue.Take());
+            var c = queue.Take();
+            c.Listed = true;
+            _dueCalls.Add(c);
         }
     }
 

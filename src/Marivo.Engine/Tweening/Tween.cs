@@ -119,8 +119,8 @@ public sealed class Tween
     /// Runs this tween again as a new one made now with the same getter, setter and target would run: from
     /// what the getter reads when it starts to <paramref name="end"/> (its first component for a single
     /// value), every setting back to a new tween's, last among the manager's tweens. A running one is
-    /// stopped first, without completing. For a tween its owner starts over and over (a volume fade), so
-    /// none is built each time; not from inside a tween's own completion.
+    /// stopped first, without completing. For a tween its owner starts over and over (a volume fade, a line
+    /// that fades in after the last from its completion), so none is built each time.
     /// </summary>
     public Tween Restart(Vector4 end, float duration)
     {

@@ -9,7 +9,15 @@ public sealed class TweenManager
     private bool _updating;
     private int _killedSinceCompaction;
 
-    internal TweenManager(World world) => World = world;
+    // Stands in for a tween started over during the tweens' pass, in its old place; never active.
+    private readonly Tween _vacated;
+
+    internal TweenManager(World world)
+    {
+        World = world;
+        _vacated = new Tween(this, static () => default, static _ => { }, default, 0f, null, null);
+        _vacated.Kill();
+    }
 
     public World World { get; }
 
@@ -131,15 +139,27 @@ public sealed class TweenManager
         }
     }
 
-    /// <summary>Puts a tween that starts over last in the list, as a new one is added.</summary>
+    /// <summary>
+    /// Puts a tween that starts over last in the list, as a new one is added. During the tweens' pass (from a
+    /// completion) its old place is taken by a stand-in that is already over, so the pass neither skips
+    /// a tween nor advances this one again before the next frame, as it would not a new one.
+    /// </summary>
     internal void MoveLast(Tween t)
     {
         if (_updating)
         {
-            throw new InvalidOperationException("a tween cannot start over while the tweens advance");
+            var i = _tweens.IndexOf(t);
+            if (i >= 0)
+            {
+                _tweens[i] = _vacated;
+                _killedSinceCompaction++;
+            }
+        }
+        else
+        {
+            _tweens.Remove(t);
         }
 
-        _tweens.Remove(t);
         _tweens.Add(t);
     }
 

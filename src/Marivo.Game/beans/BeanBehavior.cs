@@ -13,7 +13,7 @@ namespace Marivo.Game.Beans;
 /// Run past, it is lost: a second later it darkens and becomes a Blacky (in zen mode it chases the orb
 /// instead). The kinds add their own motion.
 /// </summary>
-public abstract partial class BeanBehavior : Behaviour
+public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
 {
     public const float FlySmoothTime = 0.1f;
     public const float BurstDuration = 0.5f;
@@ -38,10 +38,14 @@ public abstract partial class BeanBehavior : Behaviour
     private protected Transform? _transform;
     private protected GameTime? _time;
 
-    private TaskHandle? _lossTask;
-    private TaskHandle? _zenChaseTask;
+    // Where the bean is, kept with it: the frame's checks read this instead of reaching the transform of
+    // every bean every frame. Known while the bean is a root object and nothing but its own motion moved
+    // it since (its transform tells it of any other change).
+    private Vector3 _position;
+    private bool _positionKnown;
 
-    // The loss and the zen chase, kept with the bean and armed again at each miss.
+    // The loss and the zen chase, kept with the bean and armed again at each miss; each holds the handle of
+    // its running task, out of the bean's own fields, which the frame's checks read every frame.
     private readonly BeanLoss _loss;
     private readonly BeanZenChase _zenChase;
     private readonly Action<Color> _setCoreColor;
@@ -67,6 +71,8 @@ public abstract partial class BeanBehavior : Behaviour
     protected override void Awake()
     {
         _transform = Transform;
+        _transform.Watcher = this;
+        _positionKnown = false;
         _time = Time;
         radius = _transform.LocalScale.X * 0.5f;
         sprite ??= GameObject.FindChild("SolidCircle")?.GetComponent<SpriteRenderer>();
@@ -92,10 +98,10 @@ public abstract partial class BeanBehavior : Behaviour
 
         var dt = _time!.DeltaTime;
         if (!Eaten && player != null && player.IsAlive
-            && Vector3.Distance(player.Transform.Position, _transform!.Position) <= _orb!.EnergyRadius + radius)
+            && Vector3.Distance(player.Transform.Position, Position) <= _orb!.EnergyRadius + radius)
         {
             Eaten = true;
-            _lossTask?.Stop();
+            _loss.Running?.Stop();
             Transform.SetParent(player.Transform, true);
         }
 
@@ -120,6 +126,38 @@ public abstract partial class BeanBehavior : Behaviour
     protected virtual void BeanMotion(float dt)
     {
     }
+
+    /// <summary>Where the bean is in the world: its kept copy, taken afresh from the transform when stale.</summary>
+    private protected Vector3 Position
+    {
+        get
+        {
+            if (!_positionKnown)
+            {
+                var t = _transform!;
+                _position = t.Position;
+                _positionKnown = t.Parent == null;
+            }
+
+            return _position;
+        }
+    }
+
+    /// <summary>Moves the bean and keeps where it now is.</summary>
+    private protected void MoveTo(Vector3 position)
+    {
+        var t = _transform!;
+        t.Position = position;
+
+        // A root object's world position is the value set, bit for bit; below a parent it is recomputed.
+        if (t.Parent == null)
+        {
+            _position = position;
+            _positionKnown = true;
+        }
+    }
+
+    void ITransformWatcher.TransformChanged() => _positionKnown = false;
 
     private void FlyIntoOrb(float dt)
     {
@@ -167,11 +205,13 @@ public abstract partial class BeanBehavior : Behaviour
         _orb = null;
         _transform = null;
         _time = null;
+        _position = Vector3.Zero;
+        _positionKnown = false;
         _estimateKnown = false;
         _estimateFor = Vector3.Zero;
         _estimate = 0f;
-        _lossTask = null;
-        _zenChaseTask = null;
+        _loss.Running = null;
+        _zenChase.Running = null;
         Enabled = true;
     }
 
@@ -185,7 +225,7 @@ public abstract partial class BeanBehavior : Behaviour
     {
         get
         {
-            var a = PlanetManager.access?.GetTransformAngle(Transform) ?? 0f;
+            var a = PlanetManager.access?.AngleOf(Position) ?? 0f;
             return a >= 360f ? a - 360f : a;
         }
     }

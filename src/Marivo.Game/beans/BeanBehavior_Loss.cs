@@ -6,10 +6,13 @@ namespace Marivo.Game.Beans;
 
 public abstract partial class BeanBehavior
 {
-    // The pass check's last estimate of the bean's angle and the offset from the planet's centre it was made for.
+    // The pass check's last estimate of the bean's angle, the offset from the planet's centre it was made
+    // for, and how far the angle can have turned per unit the bean has moved since (see PolarAngleEstimate.Turn).
     private bool _estimateKnown;
     private Vector3 _estimateFor;
     private float _estimate;
+    private float _estimateTurn;
+    private float _estimateStray;
 
     public const float LossWait = 1f;
     public const float DarkenTime = 1f;
@@ -60,42 +63,52 @@ public abstract partial class BeanBehavior
             return BeanAngle;
         }
 
-        // A bean that has not moved against the planet (a still one, most frames) keeps its estimate.
-        var d = _transform!.Position - planet.Center;
-        float e;
-        if (_estimateKnown && SameBits(d, _estimateFor))
+        // A bean that has moved little since its estimate (a still one, or one swaying about its place) keeps
+        // it: its angle is the estimate give or take the estimate's error and the most the move can turn it,
+        // and while no threshold lies that near, every comparison comes out as the exact angle's would.
+        var d = Position - planet.Center;
+        if (_estimateKnown)
         {
-            e = _estimate;
-        }
-        else
-        {
-            e = PolarAngleEstimate.Degrees(d);
-            _estimateFor = d;
-            _estimate = e;
-            _estimateKnown = true;
+            var moved = MathF.Abs(d.X - _estimateFor.X) + MathF.Abs(d.Y - _estimateFor.Y);
+            if (moved <= _estimateStray && Decisive(_estimate, PolarAngleEstimate.MaxError + moved * _estimateTurn, a))
+            {
+                return _estimate;
+            }
         }
 
-        if (float.IsNaN(e)
-            || PolarAngleEstimate.Near(e, 0f) || PolarAngleEstimate.Near(e, 360f)
-            || PolarAngleEstimate.Near(e, a) || PolarAngleEstimate.Near(e, a - 1f) || PolarAngleEstimate.Near(e, a + 1f)
-            || PolarAngleEstimate.Near(e, a - 0.5f) || PolarAngleEstimate.Near(e, a + 0.5f)
-            || PolarAngleEstimate.Near(e, playerLastAngle))
-        {
-            return BeanAngle;
-        }
-
-        return e;
+        var e = PolarAngleEstimate.Degrees(d);
+        _estimateFor = d;
+        _estimate = e;
+        _estimateTurn = PolarAngleEstimate.TurnPerMove(d, out _estimateStray);
+        _estimateKnown = true;
+        return Decisive(e, PolarAngleEstimate.MaxError, a) ? e : BeanAngle;
     }
 
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+    // Whether an angle known to within tolerance decides every comparison of the pass check (and lies
+    // clear of the wrap at the top, where the estimate and the exact angle may name one direction 0 and 360).
+    private bool Decisive(float e, float tolerance, float a)
+    {
+        if (float.IsNaN(e) || e <= tolerance || e >= 360f - tolerance || MathF.Abs(e - playerLastAngle) <= tolerance)
+        {
+            return false;
+        }
+
+        // Every other threshold lies within a degree of the orb.
+        var off = MathF.Abs(e - a);
+        if (off > 1f + tolerance)
+        {
+            return true;
+        }
+
+        return off > tolerance
+            && MathF.Abs(e - (a - 1f)) > tolerance && MathF.Abs(e - (a + 1f)) > tolerance
+            && MathF.Abs(e - (a - 0.5f)) > tolerance && MathF.Abs(e - (a + 0.5f)) > tolerance;
+    }
 
     private void StartLoss()
     {
-        _lossTask?.Stop();
-        _lossTask = StartTask(_loss.Arm());
+        _loss.Running?.Stop();
+        _loss.Running = StartTask(_loss.Arm());
     }
 
     private void StartZenChase()
@@ -110,7 +123,7 @@ public abstract partial class BeanBehavior
             }
         }
 
-        _zenChaseTask?.Stop();
-        _zenChaseTask = StartTask(_zenChase.Arm());
+        _zenChase.Running?.Stop();
+        _zenChase.Running = StartTask(_zenChase.Arm());
     }
 }

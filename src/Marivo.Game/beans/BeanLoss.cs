@@ -23,6 +23,9 @@ internal sealed class BeanLoss : IEnumerator
 
     public BeanLoss(BeanBehavior bean) => _bean = bean;
 
+    /// <summary>The task running this loss, if one was started.</summary>
+    public TaskHandle? Running { get; set; }
+
     public object? Current { get; private set; }
 
     public BeanLoss Arm()

@@ -112,12 +112,24 @@ public sealed partial class BeanManager : Behaviour
     /// <summary>Builds the beans and trails a level will need before its first frame in play (once per world).</summary>
     public void Prewarm()
     {
-        PoolOf<StaticBeanBehavior>().Prewarm(PrewarmedBeans, static go => go.AddComponent<StaticBeanBehavior>());
-        PoolOf<SinBeanBehavior>().Prewarm(PrewarmedBeans, static go => go.AddComponent<SinBeanBehavior>());
-        PoolOf<OrbitBeanBehavior>().Prewarm(PrewarmedBeans, static go => go.AddComponent<OrbitBeanBehavior>());
-        PoolOf<SpinBeanBehavior>().Prewarm(PrewarmedHoppers, static go => go.AddComponent<SpinBeanBehavior>());
-        PoolOf<JumpingBeanBehavior>().Prewarm(PrewarmedHoppers, static go => go.AddComponent<JumpingBeanBehavior>());
-        TrailPool.Prewarm(PrewarmedTrails);
+        foreach (var _ in PrewarmSteps())
+        {
+        }
+    }
+
+    /// <summary>The <see cref="Prewarm"/> one bean or trail a step, for building them ahead while the menu waits.</summary>
+    public IEnumerable<bool> PrewarmSteps()
+    {
+        IEnumerable<bool>[] pools =
+        {
+            PoolOf<StaticBeanBehavior>().PrewarmSteps(PrewarmedBeans, static go => go.AddComponent<StaticBeanBehavior>()),
+            PoolOf<SinBeanBehavior>().PrewarmSteps(PrewarmedBeans, static go => go.AddComponent<SinBeanBehavior>()),
+            PoolOf<OrbitBeanBehavior>().PrewarmSteps(PrewarmedBeans, static go => go.AddComponent<OrbitBeanBehavior>()),
+            PoolOf<SpinBeanBehavior>().PrewarmSteps(PrewarmedHoppers, static go => go.AddComponent<SpinBeanBehavior>()),
+            PoolOf<JumpingBeanBehavior>().PrewarmSteps(PrewarmedHoppers, static go => go.AddComponent<JumpingBeanBehavior>()),
+            TrailPool.PrewarmSteps(PrewarmedTrails),
+        };
+        return pools.SelectMany(static p => p);
     }
 
     /// <summary>A bean of this kind, kept or new, at <paramref name="position"/>; null when the bean prefab is unknown.</summary>

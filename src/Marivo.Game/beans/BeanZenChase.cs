@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Marivo.Engine;
 using Marivo.Game.Frame.Maths;
 using Marivo.Game.Player;
 
@@ -20,6 +21,9 @@ internal sealed class BeanZenChase : IEnumerator
     private bool _done;
 
     public BeanZenChase(BeanBehavior bean) => _bean = bean;
+
+    /// <summary>The task running this chase, if one was started.</summary>
+    public TaskHandle? Running { get; set; }
 
     public object? Current => null;
 

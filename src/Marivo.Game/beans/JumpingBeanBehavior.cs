@@ -50,10 +50,10 @@ public sealed class JumpingBeanBehavior : BeanBehavior
             currentRSpeed -= fallAcc * dt;
         }
 
-        var height = MathF.Max(PlanetManager.PlanetR, planet.GetTransformR(_transform!) + currentRSpeed * dt);
+        var height = MathF.Max(PlanetManager.PlanetR, planet.DistanceFromCentre(Position) + currentRSpeed * dt);
         Grounded = height == PlanetManager.PlanetR;
         currentW += dt * Vi;
         var (sin, cos) = MathF.SinCos(currentW);
-        _transform!.Position = planet.Center + new Vector3(height * sin, height * cos, 0f);
+        MoveTo(planet.Center + new Vector3(height * sin, height * cos, 0f));
     }
 }

@@ -28,6 +28,6 @@ public sealed class OrbitBeanBehavior : BeanBehavior
         var phase = _time!.Time * orbitSpeed + startW;
         var (sin, cos) = MathF.SinCos(phase);
         deltaPos = new Vector3(r * sin, eclipse * r * cos, 0f);
-        _transform!.Position = originPos + deltaPos;
+        MoveTo(originPos + deltaPos);
     }
 }

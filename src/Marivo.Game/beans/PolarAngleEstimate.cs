@@ -49,6 +49,26 @@ public static class PolarAngleEstimate
         return a < 0f ? a + 360f : a;
     }
 
+    /// <summary>
+    /// How many degrees the angle of <paramref name="d"/> can turn at most per unit it moves in the plane
+    /// (the sum of the moves along x and y), for moves up to <paramref name="stray"/>. Two points at least
+    /// r from the centre and m apart differ in angle by at most 2 asin(m / 2r) &lt;= 90 m / r degrees; a
+    /// move of at most half of max(|x|, |y|) keeps the point at least that half from the centre. The bound
+    /// is taken a tenth larger for the rounding of the sums it is applied to.
+    /// </summary>
+    public static float TurnPerMove(Vector3 d, out float stray)
+    {
+        var reach = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+        if (!(reach > 0f) || !float.IsFinite(reach))
+        {
+            stray = -1f;
+            return float.PositiveInfinity;
+        }
+
+        stray = reach * 0.5f;
+        return 200f / reach;
+    }
+
     /// <summary>Whether <paramref name="estimate"/> is too close to <paramref name="threshold"/> to decide by.</summary>
     public static bool Near(float estimate, float threshold) => MathF.Abs(estimate - threshold) <= MaxError;
 }

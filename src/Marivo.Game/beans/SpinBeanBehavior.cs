@@ -36,6 +36,6 @@ public sealed class SpinBeanBehavior : BeanBehavior
         currentW += spinSpeed * Angles.DegToRad * dt;
         var (sin, cos) = MathF.SinCos(currentW);
         deltaPos = new Vector3(r * sin, r * cos, 0f);
-        _transform!.Position = originPos + deltaPos;
+        MoveTo(originPos + deltaPos);
     }
 }

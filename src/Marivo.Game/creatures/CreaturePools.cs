@@ -50,24 +50,25 @@ public static class CreaturePools
     /// <summary>Builds the creatures a level of this world may need, as it starts.</summary>
     public static void Prewarm(World world, string map)
     {
-        var earth = map != "MBE";
-        Prewarm(world, earth ? EarthWhity : MBEWhity, PrewarmedWhities);
-        Prewarm(world, earth ? EarthBluey : MBEBluey, PrewarmedBlueys);
-        Prewarm(world, earth ? EarthPinky : MBEPinky, PrewarmedPinkies);
-        if (earth)
+        foreach (var _ in PrewarmSteps(world, map))
         {
-            Prewarm(world, EarthWanderBlacky, PrewarmedBlackies);
-            Prewarm(world, EarthChaseBlacky, PrewarmedBlackies);
         }
     }
 
-    private static void Prewarm(World world, string path, int count)
+    /// <summary>The <see cref="Prewarm"/> one creature a step, for building them ahead while the menu waits.</summary>
+    public static IEnumerable<bool> PrewarmSteps(World world, string map)
     {
-        if (ResetOf(path, out var reset) && world.Assets.HasPrefab(path))
-        {
-            world.Pool(path, path, reset).Prewarm(count);
-        }
+        var earth = map != "MBE";
+        var steps = PrewarmSteps(world, earth ? EarthWhity : MBEWhity, PrewarmedWhities)
+            .Concat(PrewarmSteps(world, earth ? EarthBluey : MBEBluey, PrewarmedBlueys))
+            .Concat(PrewarmSteps(world, earth ? EarthPinky : MBEPinky, PrewarmedPinkies));
+        return earth
+            ? steps.Concat(PrewarmSteps(world, EarthWanderBlacky, PrewarmedBlackies)).Concat(PrewarmSteps(world, EarthChaseBlacky, PrewarmedBlackies))
+            : steps;
     }
+
+    private static IEnumerable<bool> PrewarmSteps(World world, string path, int count) =>
+        ResetOf(path, out var reset) && world.Assets.HasPrefab(path) ? world.Pool(path, path, reset).PrewarmSteps(count) : [];
 
     private static bool ResetOf(string path, out Action<GameObject>? reset)
     {

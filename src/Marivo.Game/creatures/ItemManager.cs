@@ -33,7 +33,7 @@ public sealed class ItemManager : Behaviour
     private ScheduledCall? _blueyCall;
     private ScheduledCall? _whityCheck;
 
-    // Made once, so rescheduling every minute or two allocates no new delegates.
+    // Made once, and the calls kept and scheduled again, so rescheduling every minute or two builds nothing.
     private Action? _spawnPinky;
     private Action? _spawnBluey;
     private Action? _checkWhities;
@@ -59,10 +59,8 @@ public sealed class ItemManager : Behaviour
     public void LevelStart(List<object> args)
     {
         CreaturePools.Prewarm(World, LevelManager.access?.MapName ?? SceneNames.Earth);
-        _pinkyCall?.Stop();
-        _pinkyCall = Invoke(_spawnPinky!, Random.Range(60, 120));
-        _blueyCall?.Stop();
-        _blueyCall = Invoke(_spawnBluey!, FirstBlueyDelay);
+        Invoke(ref _pinkyCall, _spawnPinky!, Random.Range(60, 120));
+        Invoke(ref _blueyCall, _spawnBluey!, FirstBlueyDelay);
         _whityCheck?.Stop();
         if (LevelManager.access?.Zenmode != true)
         {
@@ -73,8 +71,7 @@ public sealed class ItemManager : Behaviour
     /// <summary>Called by a Pinky whose last wave is spent: the next one comes three to six minutes later.</summary>
     public void CallSpawnPinky()
     {
-        _pinkyCall?.Stop();
-        _pinkyCall = Invoke(_spawnPinky!, Random.Range(180, 360));
+        Invoke(ref _pinkyCall, _spawnPinky!, Random.Range(180, 360));
     }
 
     public void CheckSpawnWhities()
@@ -146,8 +143,7 @@ public sealed class ItemManager : Behaviour
             bluey.spawnW = w;
         }
 
-        _blueyCall?.Stop();
-        _blueyCall = Invoke(_spawnBluey!, Random.Range(60, 120));
+        Invoke(ref _blueyCall, _spawnBluey!, Random.Range(60, 120));
     }
 
     private enum Creature

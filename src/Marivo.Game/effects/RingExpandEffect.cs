@@ -41,11 +41,14 @@ public sealed class RingExpandEffect : Behaviour
     /// <summary>Builds rings ahead until the world's pool has <paramref name="count"/>, as a level starts.</summary>
     public static void Prewarm(World world, int count)
     {
-        if (world.Assets.HasPrefab(EffectPrefabs.RingExpand))
+        foreach (var _ in PrewarmSteps(world, count))
         {
-            PoolOf(world).Prewarm(count);
         }
     }
+
+    /// <summary>The <see cref="Prewarm"/> one ring a step.</summary>
+    public static IEnumerable<bool> PrewarmSteps(World world, int count) =>
+        world.Assets.HasPrefab(EffectPrefabs.RingExpand) ? PoolOf(world).PrewarmSteps(count) : [];
 
     public RingExpandEffect()
     {

@@ -145,20 +145,30 @@ public sealed partial class MusicManager : Behaviour
     /// </summary>
     public void PrepareSongs(List<object> arg)
     {
+        foreach (var _ in SongPreparations())
+        {
+        }
+    }
+
+    /// <summary>What <see cref="PrepareSongs"/> loads, one clip a step, for loading it ahead while the menu waits (the album may still change: the level's start then loads the new one's).</summary>
+    public IEnumerable<bool> SongPreparations()
+    {
         foreach (var name in Marivo.Composer.EffectComposer.Names)
         {
             World.Audio.LoadClip(EffectPath(name));
+            yield return true;
         }
 
         var seasons = SeasonManager.access?.Seasons;
         if (CurrentAlbumKey is not { } key || seasons == null)
         {
-            return;
+            yield break;
         }
 
         foreach (var season in seasons)
         {
             World.Audio.LoadClip(SongPath(key, season));
+            yield return true;
         }
     }
 

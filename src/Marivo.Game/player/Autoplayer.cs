@@ -183,7 +183,16 @@ public sealed partial class Autoplayer : Behaviour
         {
             _sinceReport = 0f;
             _reportedEnd |= level.hasGameOver;
-            Log.Info($"autoplay: day {SeasonManager.access?.Day ?? 0f:0.0}, beans collected {Collected}, missed {Missed}");
+            // Written on the stack: a soak run logs this line every ten seconds for hours. The longest
+            // possible line (a day of 39 digits, the counts at their largest) fits.
+            var line = new LineWriter(stackalloc char[128]);
+            line.Append("autoplay: day ");
+            line.Append(SeasonManager.access?.Day ?? 0f, "0.0");
+            line.Append(", beans collected ");
+            line.Append(Collected);
+            line.Append(", missed ");
+            line.Append(Missed);
+            Log.Info(line.Line);
         }
     }
 

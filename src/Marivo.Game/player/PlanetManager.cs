@@ -25,13 +25,22 @@ public sealed class PlanetManager : Behaviour
     /// <summary>The sky's reference height; the orb may rise a little above it.</summary>
     public const float PlanetCeil = PlanetR + 8f;
 
+    // The sine and cosine of the angle last asked of GetTransformPosition.
+    private bool _trigKnown;
+    private int _trigBits;
+    private float _sin;
+    private float _cos;
+
     protected override void Awake() => access = this;
 
     public Vector3 Center => Transform.Position;
 
-    public float GetTransformR(Transform trans)
+    public float GetTransformR(Transform trans) => DistanceFromCentre(trans.Position);
+
+    /// <summary>How far <paramref name="point"/> lies from the centre, in the plane of the view.</summary>
+    public float DistanceFromCentre(Vector3 point)
     {
-        var d = trans.Position - Center;
+        var d = point - Center;
         return MathF.Sqrt(d.X * d.X + d.Y * d.Y);
     }
 
@@ -62,10 +71,18 @@ public sealed class PlanetManager : Behaviour
     public Vector3 GetTransformPosition(float R, float W)
     {
         // SinCos gives the very bits Sin and Cos give apart, in one pass; the motions that run every frame
-        // for every bean and Blacky take both at once the same way.
+        // for every bean and Blacky take both at once the same way. Every chaser aims at the orb's angle in
+        // the same frame, so the last angle's pair is kept.
         var c = Center;
-        var (sin, cos) = MathF.SinCos(W);
-        return new Vector3(c.X + R * sin, c.Y + R * cos, c.Z);
+        var bits = BitConverter.SingleToInt32Bits(W);
+        if (!_trigKnown || bits != _trigBits)
+        {
+            (_sin, _cos) = MathF.SinCos(W);
+            _trigBits = bits;
+            _trigKnown = true;
+        }
+
+        return new Vector3(c.X + R * _sin, c.Y + R * _cos, c.Z);
     }
 
     protected override void OnDestroy()

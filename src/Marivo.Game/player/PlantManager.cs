@@ -35,12 +35,26 @@ public sealed class PlantManager : Behaviour
     /// <summary>Reads every season's frames of the kinds laid out and their colour file, as the level starts (see <see cref="PlantKinds.PrepareStages"/>).</summary>
     public void PrepareStages(List<object> arg)
     {
-        var seasons = SeasonManager.access?.Seasons;
-        if (seasons != null)
+        foreach (var _ in StagePreparations())
         {
-            var map = LevelManager.access?.MapName ?? SceneNames.Earth;
-            SeasonColorFiles.Load(Assets, Log, SeasonColorFiles.PlantFile(map));
-            PlantKinds.PrepareStages(Assets, map, plantNames, seasons);
+        }
+    }
+
+    /// <summary>What <see cref="PrepareStages"/> reads, one file or folder a step, for reading it ahead while the menu waits.</summary>
+    public IEnumerable<bool> StagePreparations()
+    {
+        var seasons = SeasonManager.access?.Seasons;
+        if (seasons == null)
+        {
+            yield break;
+        }
+
+        var map = LevelManager.access?.MapName ?? SceneNames.Earth;
+        SeasonColorFiles.Load(Assets, Log, SeasonColorFiles.PlantFile(map));
+        yield return true;
+        foreach (var step in PlantKinds.PrepareStageSteps(Assets, map, plantNames, seasons))
+        {
+            yield return step;
         }
     }
 

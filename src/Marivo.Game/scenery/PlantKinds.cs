@@ -55,13 +55,23 @@ public static class PlantKinds
     /// </summary>
     public static void PrepareStages(AssetStore assets, string map, IReadOnlyList<string> kinds, IReadOnlyList<string> seasons)
     {
+        foreach (var _ in PrepareStageSteps(assets, map, kinds, seasons))
+        {
+        }
+    }
+
+    /// <summary>The <see cref="PrepareStages"/> one stage's frames a step.</summary>
+    public static IEnumerable<bool> PrepareStageSteps(AssetStore assets, string map, IReadOnlyList<string> kinds, IReadOnlyList<string> seasons)
+    {
         foreach (var kind in kinds)
         {
             foreach (var season in seasons)
             {
                 var stage = StagePaths(assets, StageFolder(assets, map, kind, season));
                 PrepareFrames(assets, stage.Sprout);
+                yield return true;
                 PrepareFrames(assets, stage.Grow);
+                yield return true;
             }
         }
     }

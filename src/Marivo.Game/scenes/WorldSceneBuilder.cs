@@ -36,7 +36,12 @@ public static class WorldSceneBuilder
         AddManager<GameManager>(world, "GameManager").pjConfigsManager = new ProjectConfigsManager { channelID = options.Channel };
         AddManager<SystemManager>(world, "SystemManager");
         AddManager<EventDispatcher>(world, "EventDispatcher", managers).LogEvents = options.LogEvents;
-        AddManager<LevelManager>(world, "LevelManager", managers).MapName = look.MapName;
+        var level = AddManager<LevelManager>(world, "LevelManager", managers);
+        level.MapName = look.MapName;
+
+        // On the level manager's object: an object of its own would move the ids of all the scene makes.
+        level.GameObject.AddComponent<LevelStartPreparation>();
+        level.GameObject.AddComponent<OtherWorldWarmup>().Options = options;
         AddManager<SeasonManager>(world, "SeasonManager", managers);
         AddManager<DifficultyManager>(world, "DifficultyManager", managers);
         AddManager<EffectManager>(world, "EffectManager", managers);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marivo.Engine;
 using Marivo.Engine.Tweening;
 using Marivo.Engine.UI;
@@ -17,6 +18,10 @@ public sealed class TutorialTextBehavior : Behaviour
     public int lineIndex;
     public List<string> tutorialTextList = new();
 
+    // One fade for every line, started over as each line comes, with its completion made once.
+    private Tween? _fade;
+    private Action? _lineDone;
+
     protected override void Awake()
     {
         tutorialText = GetComponent<UiText>();
@@ -30,6 +35,10 @@ public sealed class TutorialTextBehavior : Behaviour
             "脚下的风景" + new string(' ', 10) + "\n" + "会将你重新点亮",
         };
     }
+
+    /// <summary>Each line with the text that will show it, for the interface to make its glyphs ahead.</summary>
+    public IEnumerable<(UiText Text, string Content)> Lines() =>
+        tutorialText == null ? [] : tutorialTextList.Select(line => (tutorialText, line));
 
     public void PlayTutorial()
     {
@@ -49,7 +58,11 @@ public sealed class TutorialTextBehavior : Behaviour
 
         tutorialText.Text = tutorialTextList[index];
         tutorialText.Alpha = 0f;
-        tutorialText.DOFade(1f, FadeSeconds).SetEase(Ease.OutCubic).SetLoops(2, LoopType.Yoyo).SetId(TweenId).OnComplete(LineDone);
+        _lineDone ??= LineDone;
+        _fade = _fade != null && ReferenceEquals(_fade.Target, tutorialText)
+            ? _fade.Restart(new Vector4(1f, 0f, 0f, 0f), FadeSeconds)
+            : tutorialText.DOFade(1f, FadeSeconds);
+        _fade.SetEase(Ease.OutCubic).SetLoops(2, LoopType.Yoyo).SetId(TweenId).OnComplete(_lineDone);
     }
 
     private void LineDone()

@@ -245,4 +245,51 @@ public class TweenManagerTests
         Assert.True(later.IsActive);
         Assert.Equal(completedBefore, done);
     }
+
+    // A line that fades in and out, the next one started from its completion, as a caption plays its
+    // lines; with `restart` the one fade is started over each time instead of a new one made. Around it,
+    // tweens made before and after write the same value, so a fade advanced a frame early or late, or out
+    // of its place among them, shows.
+    private static TestWorld Caption(bool restart, int lines, Func<(float Value, float Shared), int>? seen = null)
+    {
+        var w = new TestWorld();
+        var tweens = w.World.Tweens;
+        var value = 0f;
+        var shared = 0f;
+        var played = 0;
+        Tween? fade = null;
+        Action? next = null;
+        next = () =>
+        {
+            if (++played > lines)
+            {
+                return;
+            }
+
+            fade = restart && fade != null
+                ? fade.Restart(new Vector4(1f, 0f, 0f, 0f), 0.3f)
+                : tweens.To(() => value, v => value = shared = v, 1f, 0.3f);
+            fade.SetEase(Ease.OutCubic).SetLoops(2, LoopType.Yoyo).SetId("line").OnComplete(next);
+        };
+        tweens.To(() => shared, v => shared = v, 5f, 10f);
+        next();
+        tweens.To(() => shared, v => shared = v, -5f, 10f).SetDelay(0.5f);
+        w.World.FrameEnded += () => seen?.Invoke((value, shared));
+        return w;
+    }
+
+    [Fact]
+    public void AFadeStartedOverFromItsOwnCompletionRunsAsANewOneWouldAndBuildsNothing()
+    {
+        var made = new List<(float, float)>();
+        var restarted = new List<(float, float)>();
+        Caption(restart: false, lines: 6, f => { made.Add(f); return 0; }).Seconds(4f);
+        Caption(restart: true, lines: 6, f => { restarted.Add(f); return 0; }).Seconds(4f);
+        Assert.Equal(made, restarted);
+
+        // Each measured stretch holds a line's end and the next one's start.
+        var w = Caption(restart: true, lines: 1000);
+        w.Seconds(1.5f);
+        Assert.Equal(0, Allocations.SteadyBytes(() => w.Seconds(0.6f)));
+    }
 }

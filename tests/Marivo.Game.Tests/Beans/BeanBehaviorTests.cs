@@ -167,6 +167,97 @@ public sealed class BeanBehaviorTests
         Assert.Equal(passed, bean.Passed);
     }
 
+    // A bean keeps its angle's estimate while it sways about its place; the orb creeping past it must still
+    // pass it in the very frame the exact angle says, whichever way the bean is moving then.
+    [Theory]
+    [InlineData("spin", 0.3f)]
+    [InlineData("spin", 0.05f)]
+    [InlineData("wave", 0.3f)]
+    [InlineData("orbit", 0.05f)]
+    [InlineData("still", 0.3f)]
+    public void ASwayingBeanIsPassedInTheFrameTheOrbCrossesItsExactAngle(string kind, float orbStep)
+    {
+        var w = new BeanWorld();
+        BeanWorld.OrbDegrees = 0.5f;
+        var centre = BeanWorld.Polar(55f, 10f);
+        BeanBehavior bean;
+        switch (kind)
+        {
+            case "spin":
+                var spin = w.MakeBean<SpinBeanBehavior>(centre + new Vector3(0f, 1.5f, 0f));
+                spin.originPos = centre;
+                spin.spinSpeed = 170f;
+                bean = spin;
+                break;
+            case "wave":
+                var wave = w.MakeBean<SinBeanBehavior>(centre);
+                wave.startAngle = 10f;
+                wave.spawnR = 55f;
+                wave.sinT = 6f;
+                bean = wave;
+                break;
+            case "orbit":
+                var orbit = w.MakeBean<OrbitBeanBehavior>(centre);
+                orbit.originPos = centre;
+                orbit.orbitSpeed = 3f;
+                orbit.r = 1f;
+                orbit.eclipse = 1.5f;
+                bean = orbit;
+                break;
+            default:
+                bean = w.MakeBean<StaticBeanBehavior>(centre);
+                break;
+        }
+
+        w.Game.Steps(1);
+        var orb = 0.5f;
+        var lastPassed = orb >= BeanWorld.AngleOf(bean.Transform.Position);
+        int? expected = null;
+        int? seen = null;
+        for (var frame = 0; frame < 400 && seen == null; frame++)
+        {
+            orb += orbStep;
+            BeanWorld.OrbDegrees = orb;
+            w.Game.Steps(1);
+            var exact = BeanWorld.AngleOf(bean.Transform.Position);
+            if (expected == null && orb >= exact && !lastPassed && MathF.Abs(orb - exact) < 1f)
+            {
+                expected = frame;
+            }
+
+            lastPassed = orb >= exact;
+            if (bean.Passed)
+            {
+                seen = frame;
+            }
+        }
+
+        Assert.NotNull(expected);
+        Assert.Equal(expected, seen);
+    }
+
+    [Fact]
+    public void ABeanMovedBySomethingElseIsPassedWhereItNowIs()
+    {
+        var w = new BeanWorld();
+        BeanWorld.OrbDegrees = 5f;
+        var bean = w.MakeBean<StaticBeanBehavior>(BeanWorld.Polar(55f, 10f));
+        w.Game.Steps(1);
+        bean.Transform.Position = BeanWorld.Polar(55f, 30f);
+
+        BeanWorld.OrbDegrees = 9.8f;
+        w.Game.Steps(1);
+        BeanWorld.OrbDegrees = 10.2f;
+        w.Game.Steps(1);
+        Assert.False(bean.Passed);
+
+        BeanWorld.OrbDegrees = 29.8f;
+        w.Game.Steps(1);
+        BeanWorld.OrbDegrees = 30.2f;
+        w.Game.Steps(1);
+        Assert.True(bean.Passed);
+    }
+
     [Fact]
     public void InZenModeAPassedBeanChasesTheOrbAndBurstsWithoutBecomingABlacky()
     {

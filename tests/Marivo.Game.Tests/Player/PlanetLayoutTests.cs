@@ -38,6 +38,21 @@ public sealed class PlanetLayoutTests
         return list.Select(p => p.PlantAngle).ToList();
     }
 
+    // The planet keeps the last angle's sine and cosine: asking again for another angle, back and forth,
+    // and after the planet moved, must give what a fresh computation gives, bit for bit.
+    [Fact]
+    public void APointAtAnAngleIsTheSameWhicheverAngleWasAskedBefore()
+    {
+        var (_, planet, _) = Planet(90f);
+        planet.Transform.Position = new Vector3(0.25f, -3f, 0f);
+        foreach (var (r, w) in new[] { (55f, 0.3f), (55f, 0.3f), (52f, 0.3f), (55f, -1.7f), (55f, 0.3f), (51f, 0.30000001f), (55f, -0f), (55f, 0f) })
+        {
+            var c = planet.Center;
+            var (sin, cos) = MathF.SinCos(w);
+            Assert.Equal(new Vector3(c.X + r * sin, c.Y + r * cos, c.Z), planet.GetTransformPosition(r, w));
+        }
+    }
+
     [Fact]
     public void SlotsEverySevenDegreesSkipWater()
     {

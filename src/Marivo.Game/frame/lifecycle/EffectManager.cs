@@ -42,29 +42,52 @@ public sealed class EffectManager : Behaviour
 
     public void LevelStart(List<object> arg)
     {
+        foreach (var _ in LevelStartSteps())
+        {
+        }
+    }
+
+    /// <summary>What <see cref="LevelStart"/> builds, one effect (or the timers, or the tasks' room) a step, for building it ahead while the menu waits.</summary>
+    public IEnumerable<bool> LevelStartSteps()
+    {
         foreach (var (name, count) in Prewarmed)
         {
-            Prewarm(name, count);
+            foreach (var step in PrewarmSteps(name, count))
+            {
+                yield return step;
+            }
         }
 
-        Prewarm((LevelManager.access?.MapName ?? SceneNames.Earth) + EffectPrefabs.PinkyExplode, PrewarmedPinkyExplodes);
-        RingExpandEffect.Prewarm(World, PrewarmedRings);
+        foreach (var step in PrewarmSteps((LevelManager.access?.MapName ?? SceneNames.Earth) + EffectPrefabs.PinkyExplode, PrewarmedPinkyExplodes))
+        {
+            yield return step;
+        }
+
+        foreach (var step in RingExpandEffect.PrewarmSteps(World, PrewarmedRings))
+        {
+            yield return step;
+        }
+
         while (_timers.Count < PrewarmedTimers)
         {
             _timers.Push(new EffectTimer());
         }
 
+        yield return true;
         World.Tasks.Reserve(ReservedTasks);
+        yield return true;
     }
 
     /// <summary>Builds instances of a pooled kind ahead until its pool has <paramref name="count"/> (see <see cref="ObjectPool.Prewarm"/>).</summary>
     public void Prewarm(string name, int count)
     {
-        if (EffectSpawner.IsPooled(name) && Assets.HasPrefab(EffectSpawner.PrefabFolder + name))
+        foreach (var _ in PrewarmSteps(name, count))
         {
-            PoolOf(name).Prewarm(count);
         }
     }
+
+    private IEnumerable<bool> PrewarmSteps(string name, int count) =>
+        EffectSpawner.IsPooled(name) && Assets.HasPrefab(EffectSpawner.PrefabFolder + name) ? PoolOf(name).PrewarmSteps(count) : [];
 
     protected override void OnDestroy()
     {

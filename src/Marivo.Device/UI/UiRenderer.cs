@@ -143,6 +143,13 @@ public sealed class UiRenderer : IDisposable
                 return;
             }
 
+            if (p.Coming.Count > 0)
+            {
+                PlanComing(p.Coming);
+                p.Coming.Clear();
+                return;
+            }
+
             p.Prepared = true;
         }
 
@@ -191,6 +198,46 @@ public sealed class UiRenderer : IDisposable
 
         _fonts.Reload();
         _atlasesAhead.AddRange(wanted.Reverse());
+    }
+
+    // The characters of texts still to come, and the atlases of their sizes, with the scale their canvas is
+    // drawn at now.
+    private void PlanComing(List<(UiText Text, string Content)> coming)
+    {
+        var wanted = new SortedSet<(int Face, int Size)>();
+        foreach (var (text, content) in coming)
+        {
+            if (!text.IsAlive || text.FontSize <= 0 || text.Rect is not { } rect || CanvasOf(text) is not { } canvas)
+            {
+                continue;
+            }
+
+            var atlas = AtlasFor(text, rect, canvas.ScaleFactor);
+            foreach (var r in content.EnumerateRunes())
+            {
+                var face = r.Value == '\n' ? -1 : _fonts.FaceFor(r.Value, text.Bold);
+                if (face >= 0)
+                {
+                    wanted.Add((face, atlas));
+                }
+            }
+        }
+
+        _fonts.Reload();
+        _atlasesAhead.AddRange(wanted.Reverse());
+    }
+
+    private static UiCanvas? CanvasOf(UiText text)
+    {
+        for (var t = text.GameObject.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<UiCanvas>() is { } canvas)
+            {
+                return canvas;
+            }
+        }
+
+        return null;
     }
 
     // A text shrunk by an animation keeps the atlas of its full size, so a scale tween does not create an

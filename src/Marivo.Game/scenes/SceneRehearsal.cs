@@ -1,4 +1,6 @@
 using Marivo.Engine;
+using Marivo.Engine.UI;
+using Marivo.Game.Ui;
 
 namespace Marivo.Game.Scenes;
 
@@ -102,6 +104,31 @@ public sealed class SceneRehearsal
         Channel = options.Channel,
         StartDay = options.StartDay,
     };
+
+    /// <summary>
+    /// Hands the rehearsed scene's canvases, and the caption lines its texts will show later, to the
+    /// interface renderer through a <see cref="UiPreparation"/> on <paramref name="host"/> (an object of
+    /// the shown world: one made for it would move the ids, and so the particle seeds, of everything made
+    /// after it). The renderer makes their glyphs a piece a frame. False when there was nothing to hand over.
+    /// </summary>
+    public bool HandOverTo(GameObject host)
+    {
+        var canvases = new List<UiCanvas>();
+        Rehearsed?.FindObjectsOfType(canvases);
+        if (canvases.Count == 0)
+        {
+            return false;
+        }
+
+        var preparation = host.AddComponent<UiPreparation>();
+        preparation.Canvases.AddRange(canvases);
+        if (Rehearsed!.FindObjectOfType<TutorialTextBehavior>() is { } tutorial)
+        {
+            preparation.Coming.AddRange(tutorial.Lines());
+        }
+
+        return true;
+    }
 
     /// <summary>Waits for the end of the rehearsal (tests); false when it has not ended in time.</summary>
     public bool Wait(TimeSpan timeout) => _thread.Join(timeout);

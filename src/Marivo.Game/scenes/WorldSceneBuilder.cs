@@ -41,6 +41,7 @@ public static class WorldSceneBuilder
 
         // On the level manager's object: an object of its own would move the ids of all the scene makes.
         level.GameObject.AddComponent<LevelStartPreparation>();
+        level.GameObject.AddComponent<OtherWorldWarmup>().Options = options;
         AddManager<SeasonManager>(world, "SeasonManager", managers);
         AddManager<DifficultyManager>(world, "DifficultyManager", managers);
         AddManager<EffectManager>(world, "EffectManager", managers);

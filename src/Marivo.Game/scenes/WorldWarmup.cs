@@ -126,14 +126,7 @@ public sealed class WorldWarmup : Behaviour
         }
 
         _handedOver = true;
-        var canvases = new List<UiCanvas>();
-        rehearsal.Rehearsed?.FindObjectsOfType(canvases);
-        if (canvases.Count > 0)
-        {
-            // On this object, not a new one: an object made now would move the ids (and so the particle
-            // seeds) of everything the world's scene makes later.
-            GameObject.AddComponent<UiPreparation>().Canvases.AddRange(canvases);
-        }
+        rehearsal.HandOverTo(GameObject);
     }
 
     // One step a file: the colour files, then each folder of pictures and each picture in it, as the

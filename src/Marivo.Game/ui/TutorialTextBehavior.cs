@@ -36,6 +36,10 @@ public sealed class TutorialTextBehavior : Behaviour
         };
     }
 
+    /// <summary>Each line with the text that will show it, for the interface to make its glyphs ahead.</summary>
+    public IEnumerable<(UiText Text, string Content)> Lines() =>
+        tutorialText == null ? [] : tutorialTextList.Select(line => (tutorialText, line));
+
     public void PlayTutorial()
     {
         if (lineIndex < tutorialTextList.Count)

@@ -1,7 +1,6 @@
 using Marivo.Device;
 using Marivo.Engine;
 using Marivo.Game;
-using Marivo.Game.Scenes;
 
 namespace Marivo.Bench;
 
@@ -15,6 +14,7 @@ public sealed class BenchGame
 {
     private readonly AppPaths _paths;
     private World? _world;
+    private Thread? _opening;
 
     public BenchGame(params string[] args)
     {
@@ -43,12 +43,7 @@ public sealed class BenchGame
             return;
         }
 
-        foreach (var m in Modules)
-        {
-            m.WindowOpening(Line, _paths);
-        }
-
-        SceneRehearsal.StartAhead(_paths.AssetsDir, _paths.ModsDir, Options);
+        _opening = Startup.BeginWindowOpening(Modules, Line, _paths, Options);
     }
 
     public CommandLine Line { get; }
@@ -67,6 +62,7 @@ public sealed class BenchGame
     /// <summary>Builds and configures the world and tells the modules, as the program does once its window is open.</summary>
     public World CreateWorld()
     {
+        _opening?.Join();
         _world = new World(new WorldOptions
         {
             Seed = Line.Seed ?? 1,
@@ -90,6 +86,7 @@ public sealed class BenchGame
 
     public void Shutdown()
     {
+        _opening?.Join();
         if (_world != null)
         {
             foreach (var m in Modules)

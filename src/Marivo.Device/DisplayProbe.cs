@@ -17,13 +17,25 @@ public static unsafe class DisplayProbe
     // reset just while the window's own connection is being made.
     private static nint _display;
 
-    private static Task<string?>? _ahead;
+    private static Thread? _ahead;
+    private static string? _aheadAnswer;
 
     /// <summary>
     /// Starts the probe on a worker, so that the connection is being made while the program gets ready to
-    /// open its window; <see cref="WhyNoDisplay"/> then waits for its answer.
+    /// open its window; <see cref="WhyNoDisplay"/> then waits for its answer. A thread of its own rather
+    /// than the thread pool's: the pool's first task would set the pool up on the starting thread, which
+    /// costs the start more than the probe's wait.
     /// </summary>
-    public static void StartAhead() => _ahead ??= Task.Run(Probe);
+    public static void StartAhead()
+    {
+        if (_ahead != null)
+        {
+            return;
+        }
+
+        _ahead = new Thread(static () => _aheadAnswer = Probe()) { IsBackground = true, Name = "display probe" };
+        _ahead.Start();
+    }
 
     /// <summary>Null when a window can be opened; otherwise the reason there is no display.</summary>
     public static string? WhyNoDisplay()
@@ -32,7 +44,8 @@ public static unsafe class DisplayProbe
         if (ahead != null)
         {
             _ahead = null;
-            if (ahead.GetAwaiter().GetResult() is string why)
+            ahead.Join();
+            if (_aheadAnswer is string why)
             {
                 return why;
             }

@@ -13,7 +13,8 @@ public interface IHostModule
     /// <summary>
     /// Windowed runs only, before anything else: the window is about to open and there is no world yet.
     /// Reading that the first frame needs and a worker can do (pictures, fonts) starts here, so that it
-    /// goes on while the window opens.
+    /// goes on while the window opens. Called on a worker thread, while the starting thread opens the
+    /// window; every module's call has returned before <see cref="WorldCreated"/>.
     /// </summary>
     void WindowOpening(CommandLine cl, AppPaths paths)
     {

@@ -91,14 +91,11 @@ public static class Startup
         HostOptions? hostOptions = null;
         if (!cl.Headless)
         {
-            foreach (var module in modules)
-            {
-                module.WindowOpening(cl, paths);
-            }
-
-            SceneRehearsal.StartAhead(paths.AssetsDir, paths.ModsDir, options);
+            var opening = BeginWindowOpening(modules, cl, paths, options);
             hostOptions = WindowOptions(cl, settings, build, paths.PicturesDir);
-            if (!WindowHost.TryOpenWindow(hostOptions, log))
+            var opened = WindowHost.TryOpenWindow(hostOptions, log);
+            opening.Join();
+            if (!opened)
             {
                 Console.Error.WriteLine("error: no window could be opened; use --headless to run without a display");
                 settings.CompleteFreshFile(log);
@@ -137,6 +134,31 @@ public static class Startup
         // A fresh home keeps its settings file however the run ended.
         settings.CompleteFreshFile(log);
         return code;
+    }
+
+    /// <summary>
+    /// Starts the modules' reading ahead (<see cref="IHostModule.WindowOpening"/>) and the first scene's
+    /// rehearsal on a worker, so that the starting thread goes straight on to open the window: setting
+    /// them up (their threads, the thread pool's first task, the code each reaches first) took the start
+    /// some 20 ms before the window began to open. Join the thread before the world is built.
+    /// </summary>
+    public static Thread BeginWindowOpening(IHostModule[] modules, CommandLine cl, AppPaths paths, GameOptions options)
+    {
+        var thread = new Thread(() =>
+        {
+            foreach (var module in modules)
+            {
+                module.WindowOpening(cl, paths);
+            }
+
+            SceneRehearsal.StartAhead(paths.AssetsDir, paths.ModsDir, options);
+        })
+        {
+            IsBackground = true,
+            Name = "window opening",
+        };
+        thread.Start();
+        return thread;
     }
 
     private static int RunHeadless(World world, CommandLine cl, GameOptions options)

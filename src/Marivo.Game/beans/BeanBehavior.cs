@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Marivo.Engine;
 using Marivo.Game.Effects;
@@ -21,11 +22,7 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
 
     public float radius;
     public GameObject? player;
-    public SpriteRenderer? sprite;
-    public SpriteRenderer? halo;
-    public TrailRenderer? trailRenderer;
     public bool Eaten;
-    public Vector3 chaseVelocity;
     public bool ZenChase;
     public int playerLastCycle;
     public float playerLastAngle;
@@ -44,11 +41,8 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
     private Vector3 _position;
     private bool _positionKnown;
 
-    // The loss and the zen chase, kept with the bean and armed again at each miss; each holds the handle of
-    // its running task, out of the bean's own fields, which the frame's checks read every frame.
-    private readonly BeanLoss _loss;
-    private readonly BeanZenChase _zenChase;
-    private readonly Action<Color> _setCoreColor;
+    // What the bean uses only now and then, out of the fields its frame reads.
+    private readonly BeanParts _parts;
 
     // False for a kind without a motion of its own: its frame skips the call to the empty one.
     private readonly bool _moves;
@@ -56,9 +50,35 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
     protected BeanBehavior(bool moves = true)
     {
         _moves = moves;
-        _loss = new BeanLoss(this);
-        _zenChase = new BeanZenChase(this);
-        _setCoreColor = c => sprite!.Color = c;
+        _parts = new BeanParts(this);
+    }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
+    public SpriteRenderer? sprite
+    {
+        get => _parts.Sprite;
+        set => _parts.Sprite = value;
+    }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
+    public SpriteRenderer? halo
+    {
+        get => _parts.Halo;
+        set => _parts.Halo = value;
+    }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
+    public TrailRenderer? trailRenderer
+    {
+        get => _parts.Trail;
+        set => _parts.Trail = value;
+    }
+
+    [SuppressMessage("Style", "IDE1006", Justification = "named as the rest of the game calls it")]
+    public Vector3 chaseVelocity
+    {
+        get => _parts.ChaseVelocity;
+        set => _parts.ChaseVelocity = value;
     }
 
     protected static string MapName => LevelManager.access?.MapName ?? "Earth";
@@ -66,7 +86,7 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
     internal static string Map => MapName;
 
     /// <summary>Sets the core's colour (the darkening of a missed bean).</summary>
-    internal Action<Color> SetCoreColor => _setCoreColor;
+    internal Action<Color> SetCoreColor => _parts.SetCoreColor;
 
     protected override void Awake()
     {
@@ -101,7 +121,7 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
             && Vector3.Distance(player.Transform.Position, Position) <= _orb!.EnergyRadius + radius)
         {
             Eaten = true;
-            _loss.Running?.Stop();
+            _parts.Loss.Running?.Stop();
             Transform.SetParent(player.Transform, true);
         }
 
@@ -161,7 +181,7 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
 
     private void FlyIntoOrb(float dt)
     {
-        Transform.LocalPosition = Smoothing.SmoothDamp(Transform.LocalPosition, Vector3.Zero, ref chaseVelocity, FlySmoothTime, dt);
+        Transform.LocalPosition = Smoothing.SmoothDamp(Transform.LocalPosition, Vector3.Zero, ref _parts.ChaseVelocity, FlySmoothTime, dt);
         if (player != null && Vector3.Distance(player.Transform.Position, Transform.Position) <= PlayerManager.radius)
         {
             Burst();
@@ -210,8 +230,8 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
         _estimateKnown = false;
         _estimateFor = Vector3.Zero;
         _estimate = 0f;
-        _loss.Running = null;
-        _zenChase.Running = null;
+        _parts.Loss.Running = null;
+        _parts.ZenChase.Running = null;
         Enabled = true;
     }
 

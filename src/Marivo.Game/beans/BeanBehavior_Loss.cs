@@ -107,8 +107,9 @@ public abstract partial class BeanBehavior
 
     private void StartLoss()
     {
-        _loss.Running?.Stop();
-        _loss.Running = StartTask(_loss.Arm());
+        var loss = _parts.Loss;
+        loss.Running?.Stop();
+        loss.Running = StartTask(loss.Arm());
     }
 
     private void StartZenChase()
@@ -123,7 +124,8 @@ public abstract partial class BeanBehavior
             }
         }
 
-        _zenChase.Running?.Stop();
-        _zenChase.Running = StartTask(_zenChase.Arm());
+        var chase = _parts.ZenChase;
+        chase.Running?.Stop();
+        chase.Running = StartTask(chase.Arm());
     }
 }

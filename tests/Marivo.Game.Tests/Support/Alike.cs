@@ -10,8 +10,13 @@ namespace Marivo.Game.Tests;
 /// </summary>
 public static class Alike
 {
+    // The kept parts being compared now, so a part that points back at itself is compared once.
+    [ThreadStatic]
+    private static HashSet<object>? _comparing;
+
     public static void Assert(Behaviour fresh, Behaviour reused, params string[] apart)
     {
+        _comparing = new HashSet<object>(ReferenceEqualityComparer.Instance);
         var root = (Fresh: fresh.GameObject, Reused: reused.GameObject);
         for (var t = fresh.GetType(); t != null && t != typeof(object); t = t.BaseType)
         {
@@ -74,6 +79,21 @@ public static class Alike
         if (a is System.Collections.IEnumerator && b is System.Collections.IEnumerator)
         {
             Xunit.Assert.True(a.GetType() == b.GetType(), $"{what}: {a.GetType().Name} against {b.GetType().Name}");
+            return;
+        }
+
+        // What a bean keeps apart from its own fields (its pictures, the routines of a miss) is reused with
+        // it, and compared field by field as its own fields are.
+        if (a is Marivo.Game.Beans.BeanParts && b is Marivo.Game.Beans.BeanParts)
+        {
+            if (_comparing!.Add(a))
+            {
+                foreach (var f in a.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+                {
+                    AssertSame($"{what}.{f.Name}", f.GetValue(a), f.GetValue(b), root);
+                }
+            }
+
             return;
         }
 

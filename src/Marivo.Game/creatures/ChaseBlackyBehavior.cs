@@ -65,6 +65,8 @@ public class ChaseBlackyBehavior : BlackyBehavior
         _counted = false;
         _body = null;
         _syncedTrail = null;
+        _syncedWidth = 0f;
+        _syncedTime = 0f;
     }
 
     protected override void OnDestroy()

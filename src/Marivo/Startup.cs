@@ -137,10 +137,11 @@ public static class Startup
     }
 
     /// <summary>
-    /// Starts the modules' reading ahead (<see cref="IHostModule.WindowOpening"/>) and the first scene's
-    /// rehearsal on a worker, so that the starting thread goes straight on to open the window: setting
-    /// them up (their threads, the thread pool's first task, the code each reaches first) took the start
-    /// some 20 ms before the window began to open. Join the thread before the world is built.
+    /// Starts the modules' reading ahead (<see cref="IHostModule.WindowOpening"/>), the first scene's
+    /// rehearsal and the host's code warming on a worker, so that the starting thread goes straight on to
+    /// open the window: setting them up (their threads, the thread pool's first task, the code each
+    /// reaches first) took the start some 20 ms before the window began to open. Join the thread before
+    /// the world is built.
     /// </summary>
     public static Thread BeginWindowOpening(IHostModule[] modules, CommandLine cl, AppPaths paths, GameOptions options)
     {
@@ -152,6 +153,12 @@ public static class Startup
             }
 
             SceneRehearsal.StartAhead(paths.AssetsDir, paths.ModsDir, options);
+
+            // What the starting thread runs once the window is open, before and in the first frame (the
+            // host, the modules' hooks, the window loop, the renderers, the input), compiled and its types
+            // loaded on another worker while the window opens: each method's first call was the first
+            // frame's to pay.
+            CodeWarmer.Start(typeof(WindowHost).Assembly, typeof(Startup).Assembly);
         })
         {
             IsBackground = true,

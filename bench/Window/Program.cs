@@ -15,7 +15,8 @@ using Raylib_cs;
 //                the menu before it), after a bare clear-and-present loop in the same window
 //   switch [S]   the game's menu in Earth for S seconds (default 3) after Earth shows, then its world
 //                button as a tap would press it: the frame that loads MBE and every frame over 50 ms from
-//                the tap to 2 s into MBE
+//                the tap to 2 s into MBE; then MBE's menu as long and its start button: the frame that
+//                starts MBE's level and every frame over 50 ms from the tap to 2 s into play
 //   startup [N]  N pairs (default 3) of fresh processes, a bare window and the game, each timed from its
 //                start to its first presented frame: first as built (every method compiled on first
 //                use), then published ahead-of-time compiled (ReadyToRun) as the player builds are
@@ -383,9 +384,11 @@ static int LevelStart()
 
 static int Switch(double menuSeconds)
 {
+    // Earth's menu, its world button, MBE's menu as long, and its start button, each tapped as its click
+    // calls it, between two frames; until 2 s into MBE's level.
     const double after = 2.0;
-    long earthAt = 0, mbeAt = 0;
-    var tapped = false;
+    long earthAt = 0, mbeAt = 0, startedAt = 0;
+    bool switched = false, started = false;
     var frames = SpanFrames(
         (g, now) =>
         {
@@ -395,10 +398,9 @@ static int Switch(double menuSeconds)
                 earthAt = now;
             }
 
-            if (!tapped && earthAt != 0 && Ms(now - earthAt) > menuSeconds * 1000)
+            if (!switched && earthAt != 0 && Ms(now - earthAt) > menuSeconds * 1000)
             {
-                // As the world button's click calls it, between two frames.
-                tapped = true;
+                switched = true;
                 g.World.FindObjectOfType<Marivo.Game.Ui.UIMenuManager>()?.OnSwitchSceneButtonClick();
             }
 
@@ -407,10 +409,21 @@ static int Switch(double menuSeconds)
                 mbeAt = now;
             }
 
-            return (mbeAt != 0 && Ms(now - mbeAt) > after * 1000) || (earthAt != 0 && Ms(now - earthAt) > (menuSeconds + 20) * 1000);
+            if (!started && mbeAt != 0 && Ms(now - mbeAt) > menuSeconds * 1000)
+            {
+                started = true;
+                g.World.FindObjectOfType<Marivo.Game.Ui.UIMenuManager>()?.OnStartButtonClick();
+            }
+
+            if (startedAt == 0 && scene == "MBE" && Marivo.Game.Frame.Lifecycle.LevelManager.access?.hasLevelStarted == true)
+            {
+                startedAt = now;
+            }
+
+            return (startedAt != 0 && Ms(now - startedAt) > after * 1000) || (earthAt != 0 && Ms(now - earthAt) > (2 * menuSeconds + 30) * 1000);
         },
         null,
-        "--window", "1440x810", "--seconds", "60");
+        "--window", "1440x810", "--seconds", "90");
     var mbe = frames.FindIndex(f => f.Scene == "MBE");
     if (mbe < 0)
     {
@@ -419,10 +432,26 @@ static int Switch(double menuSeconds)
     }
 
     var earth = frames.FindIndex(f => f.Scene == "Earth");
+    var start = frames.FindIndex(f => f.Scene == "MBE" && f.Started);
+    var settled = mbe;
+    for (var t = 0.0; settled < frames.Count && t < after * 1000; settled++)
+    {
+        t += frames[settled].Total;
+    }
+
     var f0 = frames[mbe];
     Console.WriteLine($"Earth to MBE after {menuSeconds:F1} s in Earth's menu: the frame that loads MBE took {f0.Total:F1} ms (step {f0.Step:F1}, drawing {f0.Draw:F1}){(f0.Collected ? ", a collection" : "")}; the next: {string.Join(", ", frames.Skip(mbe + 1).Take(4).Select(f => $"{f.Total:F0}"))} ms");
-    SlowFrames(frames, mbe - 1, frames.Count, mbe, $"from the tap to {after:F0} s into MBE");
+    SlowFrames(frames, mbe - 1, settled, mbe, $"from the tap to {after:F0} s into MBE");
     SlowFrames(frames, earth + 1, mbe - 1, mbe, "in Earth's menu, from the frame after Earth shows to the tap");
+    if (start < 0)
+    {
+        Console.WriteLine("MBE's level never started");
+        return 1;
+    }
+
+    var s0 = frames[start];
+    Console.WriteLine($"MBE's level start after {menuSeconds:F1} s in its menu: the frame that starts it took {s0.Total:F1} ms (step {s0.Step:F1}, drawing {s0.Draw:F1}){(s0.Collected ? ", a collection" : "")}; the next: {string.Join(", ", frames.Skip(start + 1).Take(4).Select(f => $"{f.Total:F0}"))} ms");
+    SlowFrames(frames, start - 1, frames.Count, start, $"from the tap to {after:F0} s into play");
     return 0;
 }
 

@@ -11,7 +11,8 @@ public sealed partial class AudioSystem
 {
     public const int SampleRate = 48000;
 
-    private readonly List<AudioSource> _active = new();
+    // Room for a level's song and every effect it plays at once, so a loud moment grows no list.
+    private readonly List<AudioSource> _active = new(64);
     private float _listenerVolume = 1f;
 
     internal AudioSystem(World world) => World = world;

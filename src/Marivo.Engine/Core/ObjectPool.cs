@@ -100,6 +100,7 @@ public sealed class ObjectPool
         prepare?.Invoke(go);
         PassStartsBy(go.Transform);
         _world.Destroy(go);
+        _world.MakeRoomForKeptSoon();
         return true;
     }
 
@@ -135,6 +136,9 @@ public sealed class ObjectPool
     }
 
     internal void Keep(Entry entry) => _kept.Push(entry);
+
+    /// <summary>One kept instance, as a sample of what every kept one holds; false when none is kept.</summary>
+    internal bool TryPeekKept(out Entry entry) => _kept.TryPeek(out entry!);
 
     /// <summary>What one instance's prefab built, as it built it.</summary>
     internal sealed class Entry

@@ -313,6 +313,9 @@ public sealed partial class World
             }
         }
 
+        // Room for every kept instance with such a component coming back at once.
+        made.Reserve(made.List.Count + KeptHolding(made));
+
         _found[typeof(T)] = made;
         _foundList.Add(made);
         return made;
@@ -385,7 +388,11 @@ public sealed partial class World
 
     private abstract class FoundObjects
     {
+        public abstract int Count { get; }
+
         public abstract bool Holds(Component c);
+
+        public abstract void Reserve(int count);
 
         /// <summary>Puts the object's place in the answer right: in it, with its first such component, while it is alive and not going.</summary>
         public abstract void Refresh(GameObject go);
@@ -398,7 +405,15 @@ public sealed partial class World
         public readonly List<T> List = new();
         private readonly List<GameObject> _owners = new();
 
+        public override int Count => List.Count;
+
         public override bool Holds(Component c) => c is T;
+
+        public override void Reserve(int count)
+        {
+            List.EnsureCapacity(count);
+            _owners.EnsureCapacity(count);
+        }
 
         public void Add(GameObject go, T t)
         {
@@ -826,6 +841,12 @@ public sealed partial class World
 
             _keeping.Clear();
         }
+
+        if (_roomForKeptAsked)
+        {
+            _roomForKeptAsked = false;
+            MakeRoomForKept();
+        }
     }
 
     // Takes the leaving objects out of the object list. Both are in creation order, which is the order of
@@ -969,6 +990,90 @@ public sealed partial class World
     }
 
     private readonly List<ObjectPool.Entry> _keeping = new();
+
+    // Set by a pool's prewarm: once its instances are kept, at the end of the frame, the world's lists
+    // make room for them all.
+    private bool _roomForKeptAsked;
+
+    internal void MakeRoomForKeptSoon() => _roomForKeptAsked = true;
+
+    /// <summary>
+    /// Makes room in the world's lists (objects, update lists, the lists of behaviours joining, starting
+    /// and leaving, kept answers, colliders) for every instance its pools keep to come
+    /// back at once besides what is in play now: for the end of a frame in which a level's start filled
+    /// the pools, so that a crowded moment in play later grows none of them.
+    /// </summary>
+    private void MakeRoomForKept()
+    {
+        int instances = 0, parts = 0, behaviours = 0, updaters = 0, lateUpdaters = 0, colliders = 0;
+        foreach (var pool in _pools.Values)
+        {
+            var kept = pool.KeptCount;
+            if (kept == 0 || !pool.TryPeekKept(out var sample))
+            {
+                continue;
+            }
+
+            instances += kept;
+            foreach (var go in sample.Parts)
+            {
+                parts += kept;
+                var comps = go.Components;
+                for (var i = 0; i < comps.Count; i++)
+                {
+                    switch (comps[i])
+                    {
+                        case Behaviour b:
+                            behaviours += kept;
+                            var (update, lateUpdate) = BehaviourSteps.Of(b.GetType());
+                            updaters += update ? kept : 0;
+                            lateUpdaters += lateUpdate ? kept : 0;
+                            break;
+                        case CircleCollider:
+                            colliders += kept;
+                            break;
+                    }
+                }
+            }
+        }
+
+        _objects.EnsureCapacity(_objects.Count + parts);
+        _updaters.EnsureCapacity(_updaters.Count + updaters);
+        _lateUpdaters.EnsureCapacity(_lateUpdaters.Count + lateUpdaters);
+        _joining.EnsureCapacity(behaviours);
+        _pendingStart.EnsureCapacity(_pendingStart.Count + behaviours);
+        _destroyQueue.EnsureCapacity(instances);
+        _dying.EnsureCapacity(parts);
+        _keeping.EnsureCapacity(instances);
+        Physics.Reserve(colliders);
+        foreach (var answer in _foundList)
+        {
+            answer.Reserve(answer.Count + KeptHolding(answer));
+        }
+    }
+
+    // How many parts of kept instances hold a component of the answer's type.
+    private int KeptHolding(FoundObjects answer)
+    {
+        var n = 0;
+        foreach (var pool in _pools.Values)
+        {
+            if (pool.KeptCount == 0 || !pool.TryPeekKept(out var sample))
+            {
+                continue;
+            }
+
+            foreach (var go in sample.Parts)
+            {
+                if (HoldsAny(answer, go))
+                {
+                    n += pool.KeptCount;
+                }
+            }
+        }
+
+        return n;
+    }
 
     // Pooled instances leaving whole are kept; a part leaving on its own spoils its instance for keeping.
     private bool MarkKeptInstances()

@@ -15,6 +15,7 @@ public sealed class CircleCollider : Component
         set
         {
             _layer = value;
+            Index?.KnowLayer(value);
             OnMoved();
         }
     }

@@ -31,7 +31,27 @@ public sealed class Physics2D
         c.Serial = _nextSerial++;
         c.Index = this;
         _colliders.Add(c);
+        KnowLayer(c.Layer);
         MarkMoved(c);
+    }
+
+    /// <summary>Makes room for <paramref name="count"/> more colliders (a level's kept creatures coming back at once).</summary>
+    internal void Reserve(int count)
+    {
+        _colliders.EnsureCapacity(_colliders.Count + count);
+        _pending.EnsureCapacity(_pending.Count + count);
+    }
+
+    /// <summary>
+    /// A collider of this world is on <paramref name="layer"/>: its index is made now, as the collider is
+    /// built or set up (a level's start builds its creatures), not at the first query in play.
+    /// </summary>
+    internal void KnowLayer(string layer)
+    {
+        if (!_layers.ContainsKey(layer))
+        {
+            _layers.Add(layer, new Layer());
+        }
     }
 
     internal void MarkMoved(CircleCollider c)

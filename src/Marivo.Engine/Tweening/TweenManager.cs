@@ -5,7 +5,8 @@ namespace Marivo.Engine.Tweening;
 /// <summary>Runs the world's tweens. Advanced by the world after LateUpdate.</summary>
 public sealed class TweenManager
 {
-    private readonly List<Tween> _tweens = new();
+    // Room for the interface's and the effects' tweens at once, so a busy moment grows no list.
+    private readonly List<Tween> _tweens = new(64);
     private bool _updating;
     private int _killedSinceCompaction;
 
@@ -148,11 +149,14 @@ public sealed class TweenManager
     {
         if (_updating)
         {
-            var i = _tweens.IndexOf(t);
-            if (i >= 0)
+            for (var i = 0; i < _tweens.Count; i++)
             {
-                _tweens[i] = _vacated;
-                _killedSinceCompaction++;
+                if (ReferenceEquals(_tweens[i], t))
+                {
+                    _tweens[i] = _vacated;
+                    _killedSinceCompaction++;
+                    break;
+                }
             }
         }
         else

@@ -27,7 +27,8 @@ public sealed partial class BeanManager : Behaviour
     public int LastAirOrGround;
     public List<string> AirBeanType = new() { BeanKinds.Static, BeanKinds.Sin, BeanKinds.Random, BeanKinds.Orbit, BeanKinds.Spin };
     public List<string> GroundBeanType = new() { BeanKinds.Static, BeanKinds.Jumping, BeanKinds.Jumping };
-    public List<float> intervalCenters = new();
+    // Sized for the challenges ahead of the orb at once, so laying them out never grows it.
+    public List<float> intervalCenters = new(64);
 
     private ScheduledCall? _check;
 

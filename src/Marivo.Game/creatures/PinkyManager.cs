@@ -56,6 +56,9 @@ public sealed partial class PinkyManager : Behaviour
         _waveRoutine = new WaveRoutine(this, 24f, 0.3f, WaveDelay, WaveRadius, 1, last: false);
         _finalRoutine = new FinalRoutine(this);
         _ultimateRoutine = new WaveRoutine(this, 40f, 0.5f, UltimateDelay, UltimateRadius, 2, last: true);
+
+        // The query's list is made with the first Pinky (built as a level starts), not at its first look in play.
+        _ = Found;
     }
 
     protected override void Awake()

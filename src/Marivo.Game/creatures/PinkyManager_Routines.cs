@@ -24,6 +24,9 @@ public sealed partial class PinkyManager
     // Counts the orb's touches, with a pause after each, until the third makes Pinky follow.
     private sealed class CheckPlayerRoutine(PinkyManager p) : KeptRoutine
     {
+        // Found as Pinky is made (a level's start), not at its first touch in play.
+        private readonly WaitForSeconds _pause = WaitForSeconds.Of(TouchPause);
+
         private bool _over;
 
         public IEnumerator Arm()
@@ -60,7 +63,7 @@ public sealed partial class PinkyManager
                 return false;
             }
 
-            Current = WaitForSeconds.Of(TouchPause);
+            Current = _pause;
             return true;
         }
     }
@@ -209,6 +212,7 @@ public sealed partial class PinkyManager
     // and ends this one.
     private sealed class WaveRoutine(PinkyManager p, float ringSize, float ringTime, float delay, float radius, int damage, bool last) : KeptRoutine
     {
+        private readonly WaitForSeconds _delay = WaitForSeconds.Of(delay);
         private int _step;
 
         public IEnumerator Arm()
@@ -226,7 +230,7 @@ public sealed partial class PinkyManager
                     MusicManager.access?.PlaySoundEffect(SoundNames.LitUp1D6, Vector3.Zero, volumn: 0.6f, pitch: 1f, delay: 0f);
                     p.SpawnRing(ringSize, ringTime);
                     _step = 1;
-                    Current = WaitForSeconds.Of(delay);
+                    Current = _delay;
                     return true;
                 case 1:
                     _step = 2;

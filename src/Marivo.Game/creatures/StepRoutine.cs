@@ -11,18 +11,19 @@ namespace Marivo.Game.Creatures;
 public sealed class StepRoutine : KeptRoutine
 {
     private readonly Func<bool> _step;
-    private readonly float? _delay;
+    // The shared wait of its delay, found as the routine is made (with its creature, as a level starts).
+    private readonly WaitForSeconds? _delay;
     private int _stage;
 
     public StepRoutine(Func<bool> step, float? delay = null)
     {
         _step = step;
-        _delay = delay;
+        _delay = delay.HasValue ? WaitForSeconds.Of(delay.Value) : null;
     }
 
     public IEnumerator Arm()
     {
-        _stage = _delay.HasValue ? 0 : 1;
+        _stage = _delay != null ? 0 : 1;
         Current = null;
         return this;
     }
@@ -33,7 +34,7 @@ public sealed class StepRoutine : KeptRoutine
         {
             case 0:
                 _stage = 1;
-                Current = WaitForSeconds.Of(_delay!.Value);
+                Current = _delay;
                 return true;
             case 1:
                 Current = null;

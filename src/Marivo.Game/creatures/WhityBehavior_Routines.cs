@@ -27,6 +27,9 @@ public partial class WhityBehavior
         // A short wait, then a look for a Blacky every frame until one is chosen.
         _checkBlackyRoutine = new StepRoutine(CheckBlackyStep, SearchDelay);
         _chaseBlackyRoutine = new ChaseBlackyRoutine(this);
+
+        // The search's list is made with the first Whity (built as a level starts), not at its first look in play.
+        _ = Found;
     }
 
     // The dive into the Blacky chosen, as it was when chosen.

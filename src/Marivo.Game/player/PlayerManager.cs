@@ -103,9 +103,14 @@ public sealed partial class PlayerManager : Behaviour
     /// <summary>The highest the orb may rise: the sky's ceiling plus the orb's own margin.</summary>
     public float TopR => PlanetManager.PlanetCeil + playerCeilDelta;
 
+    // Beans collected are held as the orb's children while they fly into it: room for a whole ring of
+    // them and more at once, so a crowd collected together grows no list.
+    public const int HeldBeans = 64;
+
     protected override void Awake()
     {
         access = this;
+        Transform.ReserveChildren(Transform.ChildCount + HeldBeans);
         EnergyRing = GameObject.FindChild(PlayerPrefabs.EnergyCircle);
         solidCircle = GameObject.FindChild(PlayerPrefabs.SolidCircle);
         if (EnergyRing != null)

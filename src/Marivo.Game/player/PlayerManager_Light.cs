@@ -93,6 +93,9 @@ public sealed partial class PlayerManager
     // The Bluey's ten seconds, kept with the orb and armed again at each Bluey eaten.
     private sealed class BlueyRoutine(PlayerManager orb) : IEnumerator
     {
+        // Found as the orb is made, not at the first Bluey eaten in play.
+        private readonly WaitForSeconds _glow = WaitForSeconds.Of(BlueyTime);
+
         private int _step;
 
         public object? Current { get; private set; }
@@ -111,7 +114,7 @@ public sealed partial class PlayerManager
                 case 0:
                     _step = 1;
                     orb.BlueyLightOn();
-                    Current = WaitForSeconds.Of(BlueyTime);
+                    Current = _glow;
                     return true;
                 case 1:
                     _step = 2;

@@ -336,4 +336,71 @@ public sealed class ObjectPoolTests
         Assert.True(kept > 0 && pool.KeptCount > 0);
         Assert.True(t.World.Objects.Count < 40, "pooled objects piled up in the world");
     }
+
+    /// <summary>A pooled creature: it updates, is found by its kind and has a collider on a layer of its own.</summary>
+    private sealed class Swarmer : Behaviour
+    {
+        protected internal override void Update()
+        {
+        }
+    }
+
+    [Fact]
+    public void AfterAPrewarmTheWholeCrowdComingBackAtOnceGrowsNoListOfTheWorld()
+    {
+        // Another world runs the code once, so that what is measured is this world's lists alone.
+        for (var round = 0; round < 2; round++)
+        {
+            var t = new TestWorld();
+            var w = t.World;
+            w.Assets.RegisterPrefab("Test/Swarmer", world =>
+            {
+                var go = world.CreateObject("Swarmer");
+                go.AddComponent<Swarmer>();
+                go.AddComponent<CircleCollider>().Layer = "Swarm";
+                world.CreateObject("Wing", go).AddComponent<Swarmer>();
+                return go;
+            });
+            var pool = w.Pool("swarm", "Test/Swarmer");
+            var found = new List<Swarmer>(512);
+            var hits = new List<CircleCollider>(512);
+            w.FindObjectsOfType(found);
+            const int crowd = 150;
+            pool.Prewarm(crowd);
+            t.Steps(1);
+            Assert.Equal(crowd, pool.KeptCount);
+
+            var taken = new List<GameObject>(crowd);
+            var bytes = Allocations.SteadyBytes(
+                () =>
+                {
+                    // All of them at once, from a behaviour's update as a spawner takes them; looked for;
+                    // then all of them leaving at once.
+                    for (var i = 0; i < crowd; i++)
+                    {
+                        taken.Add(pool.Take(new Vector3(i % 10, i / 10, 0f))!);
+                    }
+
+                    t.Steps(1);
+                    found.Clear();
+                    w.FindObjectsOfType(found);
+                    w.Physics.OverlapCircleAll(Vector2.Zero, 100f, "Swarm", hits);
+                    foreach (var go in taken)
+                    {
+                        w.Destroy(go);
+                    }
+
+                    taken.Clear();
+                    t.Steps(1);
+                },
+                rounds: 1);
+            if (round == 1)
+            {
+                Assert.Equal(0, bytes);
+                Assert.Equal(crowd * 2, found.Count);
+                Assert.Equal(crowd, hits.Count);
+                Assert.Equal(crowd, pool.BuiltCount);
+            }
+        }
+    }
 }

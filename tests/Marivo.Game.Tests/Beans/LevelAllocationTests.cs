@@ -44,8 +44,10 @@ public sealed class LevelAllocationTests
 
         Frames(60 * 240);
         var before = left;
-        Assert.Equal(0, Allocations.SteadyBytes(() => Frames(60 * 10)));
-        Assert.True(left - before > 10, "too few beans came and went to show anything");
+        // Long enough that even a single measured stretch (the first one allocating nothing ends the
+        // measure) sees a good number of beans come and go.
+        Assert.Equal(0, Allocations.SteadyBytes(() => Frames(60 * 20)));
+        Assert.True(left - before > 10, $"too few beans came and went to show anything: {left - before}");
         Assert.False(LevelManager.access!.hasGameOver);
     }
 }

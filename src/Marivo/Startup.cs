@@ -69,8 +69,15 @@ public static class Startup
             log.Warn("assets folder not found; the world will be drawn without pictures (set MARIVO_ASSETS)");
         }
 
-        // The device's identifier is read (or made and written) on a worker; the world waits for it.
-        var deviceId = Task.Run(() => DeviceInfo.LoadOrCreateIdentifier(paths.DeviceIdFile, log));
+        // The device's identifier is read (or made and written) on a worker; the world waits for it. In a
+        // window it is the window-opening worker's first job, so the starting thread does not set up the
+        // thread pool before the window begins to open.
+        var deviceId = new Task<string>(() => DeviceInfo.LoadOrCreateIdentifier(paths.DeviceIdFile, log));
+        if (cl.Headless)
+        {
+            deviceId.Start();
+        }
+
         var options = new GameOptions
         {
             StartScene = cl.Scene,
@@ -91,7 +98,7 @@ public static class Startup
         HostOptions? hostOptions = null;
         if (!cl.Headless)
         {
-            var opening = BeginWindowOpening(modules, cl, paths, options);
+            var opening = BeginWindowOpening(modules, cl, paths, options, deviceId);
             hostOptions = WindowOptions(cl, settings, build, paths.PicturesDir);
             var opened = WindowHost.TryOpenWindow(hostOptions, log);
             opening.Join();
@@ -143,10 +150,12 @@ public static class Startup
     /// reaches first) took the start some 20 ms before the window began to open. Join the thread before
     /// the world is built.
     /// </summary>
-    public static Thread BeginWindowOpening(IHostModule[] modules, CommandLine cl, AppPaths paths, GameOptions options)
+    /// <param name="first">Run on the worker before the rest, when given (its outcome kept in the task).</param>
+    public static Thread BeginWindowOpening(IHostModule[] modules, CommandLine cl, AppPaths paths, GameOptions options, Task? first = null)
     {
         var thread = new Thread(() =>
         {
+            first?.RunSynchronously();
             foreach (var module in modules)
             {
                 module.WindowOpening(cl, paths);

@@ -23,6 +23,12 @@ public class ChaseBlackyBehavior : BlackyBehavior
     private bool _counted;
     private CircleCollider? _body;
 
+    // The tail and the width and time last given it: a chaser's size and level change seldom, so most
+    // frames need not reach the tail at all.
+    private TrailRenderer? _syncedTrail;
+    private float _syncedWidth;
+    private float _syncedTime;
+
     [ThreadStatic]
     internal static int liveCount;
 
@@ -58,6 +64,9 @@ public class ChaseBlackyBehavior : BlackyBehavior
         _chase = null;
         _counted = false;
         _body = null;
+        _syncedTrail = null;
+        _syncedWidth = 0f;
+        _syncedTime = 0f;
     }
 
     protected override void OnDestroy()
@@ -84,10 +93,20 @@ public class ChaseBlackyBehavior : BlackyBehavior
         base.SyncParams();
         if (trail != null)
         {
-            trail.WidthMultiplier = Transform.LocalScale.X;
-            trail.Time = 0.3f + 0.5f * (level - 1) / (maxLevel - 1);
+            var width = Transform.LocalScale.X;
+            var time = 0.3f + 0.5f * (level - 1) / (maxLevel - 1);
+            if (trail != _syncedTrail || !SameBits(width, _syncedWidth) || !SameBits(time, _syncedTime))
+            {
+                trail.WidthMultiplier = width;
+                trail.Time = time;
+                _syncedTrail = trail;
+                _syncedWidth = width;
+                _syncedTime = time;
+            }
         }
     }
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     public override void Damage(int decLevel)
     {

@@ -190,6 +190,40 @@ public sealed class BlackyTests
         Assert.False(b.IsAlive);
     }
 
+    // The tail is given the chaser's width and time only when they change: it must still follow every
+    // growth, in this life and in the next one from the pool.
+    [Fact]
+    public void AChasersTailFollowsItsSizeAndLevelAsItGrows()
+    {
+        var w = new BeanWorld();
+        var first = CreaturePools.Take(w.World, CreaturePools.EarthChaseBlacky, BeanWorld.Polar(55f, 60f))!;
+        var b = first.GetComponent<ChaseBlackyBehavior>()!;
+        w.Game.Seconds(1f);
+        Assert.Equal(0.3f, b.trail!.Time, 1e-5f);
+
+        // The tail takes the size the spring reached by the frame before, all through the growth.
+        b.AddLevel(3);
+        w.Game.Steps(3);
+        var width = b.Transform.LocalScale.X;
+        Assert.True(width > BlackyBehavior.SizeOf(1) + 0.1f);
+        w.Game.Steps(1);
+        Assert.Equal(width, b.trail.WidthMultiplier);
+        w.Game.Seconds(1f);
+        Assert.Equal(0.3f + 0.5f * 3f / 9f, b.trail.Time, 1e-5f);
+        Assert.Equal(BlackyBehavior.SizeOf(4), b.trail.WidthMultiplier, 0.05f);
+        Assert.Equal(b.Transform.LocalScale.X, b.trail.WidthMultiplier);
+
+        w.World.Destroy(first);
+        w.Game.Steps(1);
+        var again = CreaturePools.Take(w.World, CreaturePools.EarthChaseBlacky, BeanWorld.Polar(55f, 60f))!;
+        Assert.Same(first, again);
+        var c = again.GetComponent<ChaseBlackyBehavior>()!;
+        w.Game.Seconds(1f);
+        Assert.Equal(0.3f, c.trail!.Time, 1e-5f);
+        Assert.Equal(BlackyBehavior.SizeOf(1), c.trail.WidthMultiplier, 0.05f);
+        Assert.Equal(c.Transform.LocalScale.X, c.trail.WidthMultiplier);
+    }
+
     [Fact]
     public void EveryBlackyCarriesAColliderOnTheBlackyLayer()
     {

@@ -53,6 +53,9 @@ public sealed partial class Autoplayer : Behaviour
 
     protected override void Start()
     {
+        // The report line is written once here, unlogged: the runtime makes its number-formatting tables
+        // at a process's first such line, which would otherwise be a frame in play ten seconds in.
+        ReportLine(stackalloc char[128]);
         _lastR = PlayerManager.currentR;
         _manager = BeanManager.access;
         if (_manager != null)
@@ -185,15 +188,20 @@ public sealed partial class Autoplayer : Behaviour
             _reportedEnd |= level.hasGameOver;
             // Written on the stack: a soak run logs this line every ten seconds for hours. The longest
             // possible line (a day of 39 digits, the counts at their largest) fits.
-            var line = new LineWriter(stackalloc char[128]);
-            line.Append("autoplay: day ");
-            line.Append(SeasonManager.access?.Day ?? 0f, "0.0");
-            line.Append(", beans collected ");
-            line.Append(Collected);
-            line.Append(", missed ");
-            line.Append(Missed);
-            Log.Info(line.Line);
+            Log.Info(ReportLine(stackalloc char[128]));
         }
+    }
+
+    private ReadOnlySpan<char> ReportLine(Span<char> buffer)
+    {
+        var line = new LineWriter(buffer);
+        line.Append("autoplay: day ");
+        line.Append(SeasonManager.access?.Day ?? 0f, "0.0");
+        line.Append(", beans collected ");
+        line.Append(Collected);
+        line.Append(", missed ");
+        line.Append(Missed);
+        return line.Line;
     }
 
     protected override void OnDestroy()

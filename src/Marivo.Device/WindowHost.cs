@@ -16,6 +16,9 @@ public sealed partial class WindowHost
     /// <summary>Frames per game second with a fixed step.</summary>
     public const int FixedStepRate = 60;
 
+    /// <summary>How long a fixed-step frame waits for each piece of outside work a task waits on.</summary>
+    public static readonly TimeSpan OutsideWorkTimeout = TimeSpan.FromSeconds(30);
+
     private readonly World _world;
     private readonly HostOptions _options;
     private readonly List<Action<int, int>> _overlays = new();
@@ -138,6 +141,15 @@ public sealed partial class WindowHost
 
             // A long stall (window drag, debugger) must not become one huge simulation step.
             var dt = _options.FixedStep || frames == 0 ? 1f / FixedStepRate : Math.Min(Raylib.GetFrameTime(), 0.1f);
+            if (_options.FixedStep)
+            {
+                // With a fixed step the frame a task resumes in must not depend on how fast the machine is:
+                // the outside work it waits on (a real-name check on the thread pool) is done first, as a
+                // headless run does. Otherwise a loaded machine answered the check frames later and the
+                // run went on differently from there.
+                _world.Tasks.AwaitOutsideWork(OutsideWorkTimeout);
+            }
+
             _world.Step(dt);
             frames++;
             if (_world.Input.IsKeyPressed(Key.F11))

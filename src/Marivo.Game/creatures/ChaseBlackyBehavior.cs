@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
 using Marivo.Game.Frame.Maths;
 using Marivo.Game.Player;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
 using Marivo.Game.Player;
 
 namespace Marivo.Game.Creatures;

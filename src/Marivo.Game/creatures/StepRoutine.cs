@@ -1,5 +1,6 @@
 using System.Collections;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
 
 namespace Marivo.Game.Creatures;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
 
 namespace Marivo.Game.Creatures;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
 
 namespace Marivo.Game.Effects;
 
@@ -107,7 +108,7 @@ public sealed class RingExpandEffect : Behaviour
     private IEnumerator AlphaLerp(float startAlpha, float endAlpha, float time) => _fadeRoutine.Arm(startAlpha, endAlpha, time);
 
     // Grows the ring, then starts its fade as a task of its own.
-    private sealed class Growth(RingExpandEffect ring) : IEnumerator
+    private sealed class Growth(RingExpandEffect ring) : KeptRoutine
     {
         private float _from;
         private float _to;
@@ -115,15 +116,13 @@ public sealed class RingExpandEffect : Behaviour
         private float _elapsed;
         private bool _over;
 
-        public object? Current => null;
-
         public IEnumerator Arm(float from, float to, float time)
         {
             (_from, _to, _time, _elapsed, _over) = (from, to, time, 0f, false);
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (_over)
             {
@@ -145,12 +144,10 @@ public sealed class RingExpandEffect : Behaviour
             ring._fade = ring.StartTask(ring.AlphaLerp(ring.sp?.Color.A ?? 0f, 0f, FadeTime));
             return false;
         }
-
-        public void Reset() => throw new NotSupportedException();
     }
 
     // Fades the ring out, then removes it.
-    private sealed class Fade(RingExpandEffect ring) : IEnumerator
+    private sealed class Fade(RingExpandEffect ring) : KeptRoutine
     {
         private float _start;
         private float _end;
@@ -158,15 +155,13 @@ public sealed class RingExpandEffect : Behaviour
         private float _elapsed;
         private bool _over;
 
-        public object? Current => null;
-
         public IEnumerator Arm(float start, float end, float time)
         {
             (_start, _end, _time, _elapsed, _over) = (start, end, time, 0f, false);
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (_over)
             {
@@ -188,7 +183,5 @@ public sealed class RingExpandEffect : Behaviour
             ring.World.Destroy(ring.GameObject);
             return false;
         }
-
-        public void Reset() => throw new NotSupportedException();
     }
 }

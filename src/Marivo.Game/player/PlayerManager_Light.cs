@@ -91,14 +91,12 @@ public sealed partial class PlayerManager
     }
 
     // The Bluey's ten seconds, kept with the orb and armed again at each Bluey eaten.
-    private sealed class BlueyRoutine(PlayerManager orb) : IEnumerator
+    private sealed class BlueyRoutine(PlayerManager orb) : KeptRoutine
     {
         // Found as the orb is made, not at the first Bluey eaten in play.
         private readonly WaitForSeconds _glow = WaitForSeconds.Of(BlueyTime);
 
         private int _step;
-
-        public object? Current { get; private set; }
 
         public IEnumerator Arm()
         {
@@ -107,7 +105,7 @@ public sealed partial class PlayerManager
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             switch (_step)
             {
@@ -125,8 +123,6 @@ public sealed partial class PlayerManager
                     return false;
             }
         }
-
-        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>A ring flashing out from the orb.</summary>

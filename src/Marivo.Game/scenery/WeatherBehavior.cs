@@ -2,6 +2,7 @@ using System.Collections;
 using Marivo.Engine;
 using Marivo.Engine.Audio;
 using Marivo.Game.Frame.Configuration;
+using Marivo.Game.Frame.Lifecycle;
 
 namespace Marivo.Game.Scenery;
 
@@ -112,11 +113,9 @@ public sealed class WeatherBehavior : Behaviour
     public IEnumerator RainLoop() => _rainLoop.Arm();
 
     // Kept with the weather and armed again for each cycle, so a cycle builds nothing.
-    private sealed class RainRoutine(WeatherBehavior weather) : IEnumerator
+    private sealed class RainRoutine(WeatherBehavior weather) : KeptRoutine
     {
         private int _step;
-
-        public object? Current { get; private set; }
 
         public IEnumerator Arm()
         {
@@ -125,7 +124,7 @@ public sealed class WeatherBehavior : Behaviour
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             var w = weather;
             switch (_step)
@@ -176,7 +175,5 @@ public sealed class WeatherBehavior : Behaviour
                     return false;
             }
         }
-
-        public void Reset() => throw new NotSupportedException();
     }
 }

@@ -9,15 +9,13 @@ namespace Marivo.Game.Frame.Lifecycle;
 /// frame the scheduled call would be (the first whose time reaches the delay's end), from that frame's
 /// task phase. Armed only once its last run has ended or been stopped.
 /// </summary>
-public sealed class DelayedCall : IEnumerator
+public sealed class DelayedCall : KeptRoutine
 {
     private GameTime? _time;
     private Action? _action;
     private double _due;
     private bool _started;
     private bool _over;
-
-    public object? Current => null;
 
     public DelayedCall Arm(GameTime time, Action action, float delay)
     {
@@ -29,7 +27,7 @@ public sealed class DelayedCall : IEnumerator
         return this;
     }
 
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         if (_over || _time == null)
         {
@@ -47,6 +45,4 @@ public sealed class DelayedCall : IEnumerator
         _action!();
         return false;
     }
-
-    public void Reset() => throw new NotSupportedException();
 }

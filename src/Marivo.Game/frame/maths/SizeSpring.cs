@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Frame.Lifecycle;
 
 namespace Marivo.Game.Frame.Maths;
 
@@ -9,7 +10,7 @@ namespace Marivo.Game.Frame.Maths;
 /// each resize, with its two springs, so a Blacky growing or shrinking at every hit builds nothing. Arm it
 /// only once its last run has ended or been stopped.
 /// </summary>
-public sealed class SizeSpring : IEnumerator
+public sealed class SizeSpring : KeptRoutine
 {
     private readonly NumericSpring _x = new(0f, 0f, 0f, SizeLerp.Sensitivity);
     private readonly NumericSpring _y = new(0f, 0f, 0f, SizeLerp.Sensitivity);
@@ -20,8 +21,6 @@ public sealed class SizeSpring : IEnumerator
     private float _elapsed;
     private float _z;
     private bool _done;
-
-    public object? Current => null;
 
     public SizeSpring Arm(Transform trans, float startSize, float endSize, float pDuration, float frequency, float dampingRatio, Action? onComplete)
     {
@@ -39,7 +38,7 @@ public sealed class SizeSpring : IEnumerator
         return this;
     }
 
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         if (_done || _trans == null)
         {
@@ -61,6 +60,4 @@ public sealed class SizeSpring : IEnumerator
         _onComplete?.Invoke();
         return false;
     }
-
-    public void Reset() => throw new NotSupportedException();
 }

@@ -11,11 +11,12 @@ using Marivo.Game.Frame.Lifecycle;
 // writes) and the frame the tutorial is passed in (its preference written to the file).
 // With --types it also lists the types the steady frames allocate (sampled by the runtime), with --frames
 // each steady frame that allocates (its number, the game day and its bytes).
-// Run: dotnet run -c Release --project bench/Game [-- [--seconds S] [--types]]
+// Run: dotnet run -c Release --project bench/Game [-- [--seconds S] [--seed N] [--types] [--frames]]
 var seconds = args.Contains("--seconds") ? double.Parse(args[Array.IndexOf(args, "--seconds") + 1]) : 3600.0;
 using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
 var noisy = args.Contains("--frames") ? new List<(long Frame, float Day, long Bytes)>() : null;
-var game = new BenchGame("--headless", "--autoplay", "--seed", "3");
+var seed = args.Contains("--seed") ? args[Array.IndexOf(args, "--seed") + 1] : "3";
+var game = new BenchGame("--headless", "--autoplay", "--seed", seed);
 game.LoadFirstScene();
 var world = game.World;
 const float dt = 1f / 60f;

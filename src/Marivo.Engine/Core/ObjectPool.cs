@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Marivo.Engine;
 
@@ -130,9 +132,56 @@ public sealed class ObjectPool
         if (go != null)
         {
             BuiltCount++;
+            if (BuiltCount == 1)
+            {
+                CompileReuse(go.Transform);
+            }
         }
 
         return go;
+    }
+
+    // The behaviour types whose reuse code has been compiled, in this process.
+    private static readonly HashSet<Type> CompiledReuse = new();
+
+    // The first instance built (as a level starts, for a prewarmed pool) has its behaviours' resets
+    // compiled: the compiler's first run of a method allocates, and a kind's first reuse comes in play.
+    private static void CompileReuse(Transform t)
+    {
+        var comps = t.GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b)
+            {
+                CompileReuse(b.GetType());
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            CompileReuse(t.GetChild(i));
+        }
+    }
+
+    private static void CompileReuse(Type type)
+    {
+        lock (CompiledReuse)
+        {
+            if (!CompiledReuse.Add(type))
+            {
+                return;
+            }
+        }
+
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            var reuse = t.GetMethod(nameof(Behaviour.OnReuse), declared, Type.EmptyTypes);
+            if (reuse != null && !reuse.IsAbstract && !t.ContainsGenericParameters)
+            {
+                RuntimeHelpers.PrepareMethod(reuse.MethodHandle);
+            }
+        }
     }
 
     internal void Keep(Entry entry) => _kept.Push(entry);

@@ -161,7 +161,15 @@ public sealed class TweenManager
         }
         else
         {
-            _tweens.Remove(t);
+            // By reference: List.Remove would make the list's equality comparer on its first use, in play.
+            for (var i = 0; i < _tweens.Count; i++)
+            {
+                if (ReferenceEquals(_tweens[i], t))
+                {
+                    _tweens.RemoveAt(i);
+                    break;
+                }
+            }
         }
 
         _tweens.Add(t);

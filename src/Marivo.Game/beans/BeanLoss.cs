@@ -14,8 +14,9 @@ namespace Marivo.Game.Beans;
 /// </summary>
 internal sealed class BeanLoss : IEnumerator
 {
-    private static readonly WaitForSeconds LossWait = new(BeanBehavior.LossWait);
-    private static readonly WaitForSeconds DarkenWait = new(BeanBehavior.DarkenTime);
+    // The shared waits, found as the bean is built: static ones would be made by the first miss in play.
+    private readonly WaitForSeconds _lossWait = WaitForSeconds.Of(BeanBehavior.LossWait);
+    private readonly WaitForSeconds _darkenWait = WaitForSeconds.Of(BeanBehavior.DarkenTime);
 
     private readonly BeanBehavior _bean;
     private readonly ColorFade _darken = new();
@@ -42,7 +43,7 @@ internal sealed class BeanLoss : IEnumerator
         {
             case 0:
                 _step = 1;
-                Current = LossWait;
+                Current = _lossWait;
                 return true;
             case 1:
                 if (bean.Eaten)
@@ -69,7 +70,7 @@ internal sealed class BeanLoss : IEnumerator
                 }
                 else
                 {
-                    Current = DarkenWait;
+                    Current = _darkenWait;
                 }
 
                 return true;

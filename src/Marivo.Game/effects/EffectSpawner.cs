@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
+using Marivo.Game.Beans;
+using Marivo.Game.Creatures;
 using Marivo.Game.Frame.Lifecycle;
 
 namespace Marivo.Game.Effects;
@@ -9,6 +11,12 @@ namespace Marivo.Game.Effects;
 public static class EffectSpawner
 {
     public const string PrefabFolder = "Effects/PrefebEffects/";
+
+    /// <summary>
+    /// How long the effects shown in play last (a bean's burst; sprays and explosions): their shared waits
+    /// are found as a level starts, so that the first effect of a length in play builds none.
+    /// </summary>
+    internal static readonly float[] Durations = [BeanBehavior.BurstDuration, BlackyBehavior.ExplodeDuration, 1f];
 
     /// <summary>
     /// Builds the timed task only; the caller starts it on <see cref="EffectManager.access"/>, never on

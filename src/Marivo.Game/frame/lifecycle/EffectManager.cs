@@ -73,6 +73,11 @@ public sealed class EffectManager : Behaviour
             _timers.Push(new EffectTimer());
         }
 
+        foreach (var duration in EffectSpawner.Durations)
+        {
+            WaitForSeconds.Of(duration);
+        }
+
         yield return true;
         World.Tasks.Reserve(ReservedTasks);
         yield return true;

@@ -57,8 +57,8 @@ public abstract partial class BeanBehavior
     /// </summary>
     private float PassCheckAngle(float a)
     {
-        var planet = _orb!.Planet;
-        if (planet == null)
+        var orb = _orb!;
+        if (orb.Planet == null)
         {
             return BeanAngle;
         }
@@ -66,7 +66,7 @@ public abstract partial class BeanBehavior
         // A bean that has moved little since its estimate (a still one, or one swaying about its place) keeps
         // it: its angle is the estimate give or take the estimate's error and the most the move can turn it,
         // and while no threshold lies that near, every comparison comes out as the exact angle's would.
-        var d = Position - planet.Center;
+        var d = Position - orb.PlanetCentre;
         if (_estimateKnown)
         {
             var moved = MathF.Abs(d.X - _estimateFor.X) + MathF.Abs(d.Y - _estimateFor.Y);

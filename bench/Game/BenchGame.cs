@@ -43,7 +43,7 @@ public sealed class BenchGame
             return;
         }
 
-        _opening = Startup.BeginWindowOpening(Modules, Line, _paths, Options);
+        _opening = Startup.BeginWindowOpening(Modules, Line, _paths, Options, last: Settings.FreshWrite);
     }
 
     public CommandLine Line { get; }

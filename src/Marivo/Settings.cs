@@ -41,9 +41,11 @@ public sealed class Settings
     }
 
     /// <summary>
-    /// As <see cref="Load"/>, except that a missing file is written on a worker: the defaults are known at
-    /// once and the start does not wait for the disk. <see cref="CompleteFreshFile"/> waits for that file
-    /// and reports a failure; the program calls it once its window shows and again before it exits.
+    /// As <see cref="Load"/>, except that a missing file is not written yet: the defaults are known at once
+    /// and the start does not wait for the disk. The writing is <see cref="FreshWrite"/>, for a worker to
+    /// run (the program's window-opening worker does); <see cref="CompleteFreshFile"/> waits for it, or
+    /// writes the file itself when no worker has begun, and reports a failure; the program calls it once
+    /// its window shows and again before it exits.
     /// </summary>
     public static Settings LoadForStart(string path, Logger log)
     {
@@ -52,13 +54,21 @@ public sealed class Settings
             return Read(path, log);
         }
 
-        // Even the text is made on the worker: the JSON writer is a library the start need not load.
+        // Not handed to the thread pool here: its first task would set the pool up on the starting thread,
+        // just before the window begins to open. Even the text is made by the writer: the JSON writer is a
+        // library the start need not load.
         var fresh = new Settings();
-        fresh._freshWrite = Task.Run(() => WriteFresh(path, new Settings().ToJson()));
+        fresh._freshWrite = new Task<string?>(() => WriteFresh(path, new Settings().ToJson()));
         return fresh;
     }
 
-    /// <summary>Waits for a fresh file being written by <see cref="LoadForStart"/> (logging a failure once); at once otherwise.</summary>
+    /// <summary>
+    /// The writing of a fresh file that <see cref="LoadForStart"/> left to a worker (not started; run it
+    /// with <see cref="Task.RunSynchronously()"/>); null when there is none.
+    /// </summary>
+    public Task? FreshWrite => _freshWrite;
+
+    /// <summary>Waits for a fresh file left by <see cref="LoadForStart"/> to be written, writing it here when nobody has begun (logging a failure once); at once otherwise.</summary>
     public void CompleteFreshFile(Logger log)
     {
         var write = _freshWrite;
@@ -68,6 +78,7 @@ public sealed class Settings
         }
 
         _freshWrite = null;
+        RunUnlessBegun(write);
         if (write.GetAwaiter().GetResult() is string why)
         {
             log.Warn($"settings file not created: {why}");
@@ -93,6 +104,24 @@ public sealed class Settings
         {
             TryDelete(temp);
             return File.Exists(path) ? null : e.Message;
+        }
+    }
+
+    /// <summary>Runs a job made but not started here; one another thread has begun is left to it.</summary>
+    public static void RunUnlessBegun(Task job)
+    {
+        if (job.Status != TaskStatus.Created)
+        {
+            return;
+        }
+
+        try
+        {
+            job.RunSynchronously();
+        }
+        catch (InvalidOperationException)
+        {
+            // Begun by the other thread in the meantime; waiting for it is the caller's.
         }
     }
 

@@ -98,7 +98,7 @@ public static class Startup
         HostOptions? hostOptions = null;
         if (!cl.Headless)
         {
-            var opening = BeginWindowOpening(modules, cl, paths, options, deviceId);
+            var opening = BeginWindowOpening(modules, cl, paths, options, deviceId, settings.FreshWrite);
             hostOptions = WindowOptions(cl, settings, build, paths.PicturesDir);
             var opened = WindowHost.TryOpenWindow(hostOptions, log);
             opening.Join();
@@ -151,7 +151,8 @@ public static class Startup
     /// the world is built.
     /// </summary>
     /// <param name="first">Run on the worker before the rest, when given (its outcome kept in the task).</param>
-    public static Thread BeginWindowOpening(IHostModule[] modules, CommandLine cl, AppPaths paths, GameOptions options, Task? first = null)
+    /// <param name="last">Run on the worker after the rest unless another thread has begun it (a fresh settings file's writing).</param>
+    public static Thread BeginWindowOpening(IHostModule[] modules, CommandLine cl, AppPaths paths, GameOptions options, Task? first = null, Task? last = null)
     {
         var thread = new Thread(() =>
         {
@@ -168,6 +169,17 @@ public static class Startup
             // loaded on another worker while the window opens: each method's first call was the first
             // frame's to pay.
             CodeWarmer.Start(typeof(WindowHost).Assembly, typeof(Startup).Assembly);
+
+            // The console's writers are made on first use, which took the world's first log line on the
+            // starting thread a few milliseconds once the window was open.
+            Console.Out.Flush();
+            Console.Error.Flush();
+
+            // Last: the first frame needs none of it, and the JSON writer it loads is not small.
+            if (last != null)
+            {
+                Settings.RunUnlessBegun(last);
+            }
         })
         {
             IsBackground = true,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Marivo.Engine.Audio;
 using Marivo.Engine.Tweening;
@@ -674,37 +675,62 @@ public sealed partial class World
         }
     }
 
-    // Steps the behaviours from index `from` on; returns where the pass goes on after one threw. The guard
-    // is around the whole run, not each call, so the loop keeps its values in registers.
+    // Where the pass is: set before each behaviour is looked at, so that a step that throws is known
+    // without the walk itself sitting in a guarded region, where the index would live in memory.
+    private int _stepping;
+
+    // Steps the behaviours from index `from` on; returns where the pass goes on after one threw.
     private int StepFrom(List<Behaviour> list, int from, int count, bool late)
     {
-        var i = from;
         try
         {
-            for (; i < count; i++)
+            if (late)
             {
-                var b = list[i];
-                if (b.Started && b.Enabled && b.OwnerInPlay)
-                {
-                    if (late)
-                    {
-                        b.LateUpdate();
-                    }
-                    else
-                    {
-                        b.Update();
-                    }
-                }
+                LateSteps(list, from, count);
+            }
+            else
+            {
+                Steps(list, from, count);
             }
 
             return count;
         }
         catch (Exception e)
         {
+            var i = _stepping;
             var b = list[i];
             Log.Error($"{b.GetType().Name}.{(late ? "LateUpdate" : "Update")} on {b.GameObject.Name} failed: {e}");
             b.Enabled = false;
             return i + 1;
+        }
+    }
+
+    // Kept out of the guarded caller, so the loop's values stay in registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Steps(List<Behaviour> list, int from, int count)
+    {
+        for (var i = from; i < count; i++)
+        {
+            _stepping = i;
+            var b = list[i];
+            if (b.Started && b.Enabled && b.OwnerInPlay)
+            {
+                b.Update();
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void LateSteps(List<Behaviour> list, int from, int count)
+    {
+        for (var i = from; i < count; i++)
+        {
+            _stepping = i;
+            var b = list[i];
+            if (b.Started && b.Enabled && b.OwnerInPlay)
+            {
+                b.LateUpdate();
+            }
         }
     }
 

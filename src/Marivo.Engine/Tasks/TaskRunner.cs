@@ -490,11 +490,23 @@ public sealed class TaskRunner
         {
             while (true)
             {
-                var top = t.Stack[^1];
-                if (!top.MoveNext())
+                bool more;
+                object? current;
+                if (t.TopRoutine is { } routine)
                 {
-                    t.Stack.RemoveAt(t.Stack.Count - 1);
-                    if (t.Stack.Count == 0)
+                    more = routine.MoveNext();
+                    current = more ? routine.Current : null;
+                }
+                else
+                {
+                    var top = t.Top!;
+                    more = top.MoveNext();
+                    current = more ? top.Current : null;
+                }
+
+                if (!more)
+                {
+                    if (!t.Pop())
                     {
                         Finish(t);
                         return;
@@ -503,7 +515,7 @@ public sealed class TaskRunner
                     continue;
                 }
 
-                switch (top.Current)
+                switch (current)
                 {
                     case null:
                         t.Wait = null;
@@ -525,7 +537,7 @@ public sealed class TaskRunner
 
                         return;
                     case IEnumerator nested:
-                        t.Stack.Add(nested);
+                        t.Push(nested);
                         continue;
                     case Task task:
                         t.Wait = new WaitForTask(task);
@@ -736,7 +748,13 @@ public sealed class TaskRunner
 
         public Behaviour? Owner { get; private set; }
 
-        public List<IEnumerator> Stack { get; } = new(2);
+        // The routine stepped now, the innermost of those nested; the ones it was yielded from wait below.
+        public IEnumerator? Top { get; private set; }
+
+        /// <summary>The top routine when it is a <see cref="Routine"/>, stepped without interface calls.</summary>
+        public Routine? TopRoutine { get; private set; }
+
+        private readonly List<IEnumerator> _below = new(1);
 
         public WaitInstruction? Wait { get; set; }
 
@@ -770,7 +788,7 @@ public sealed class TaskRunner
         {
             Owner = owner;
             Order = order;
-            Stack.Add(routine);
+            SetTop(routine);
             IsRunning = true;
         }
 
@@ -780,12 +798,40 @@ public sealed class TaskRunner
             _runner.MarkStopped(this);
         }
 
+        /// <summary>A routine yielded by the top one runs until it ends, then the one that yielded it goes on.</summary>
+        public void Push(IEnumerator nested)
+        {
+            _below.Add(Top!);
+            SetTop(nested);
+        }
+
+        /// <summary>The top routine ended: the one below goes on; false when there is none.</summary>
+        public bool Pop()
+        {
+            if (_below.Count == 0)
+            {
+                SetTop(null);
+                return false;
+            }
+
+            SetTop(_below[^1]);
+            _below.RemoveAt(_below.Count - 1);
+            return true;
+        }
+
+        private void SetTop(IEnumerator? routine)
+        {
+            Top = routine;
+            TopRoutine = routine as Routine;
+        }
+
         /// <summary>Lets go of everything the run held, so it keeps no routine or owner alive while spare.</summary>
         public void End()
         {
             Generation++;
             Owner = null;
-            Stack.Clear();
+            SetTop(null);
+            _below.Clear();
             Wait = null;
             WaitBegun = 0;
             StartedFrame = -1;

@@ -41,6 +41,9 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
     private Vector3 _position;
     private bool _positionKnown;
 
+    // While the orb's travel (OrbState.Travel) is below this, the bean cannot be within its light.
+    private double _clearUntil = double.NegativeInfinity;
+
     // What the bean uses only now and then, out of the fields its frame reads.
     private readonly BeanParts _parts;
 
@@ -117,12 +120,11 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
         }
 
         var dt = _time!.DeltaTime;
-        if (!Eaten && player != null && player.IsAlive
-            && Vector3.Distance(player.Transform.Position, Position) <= _orb!.EnergyRadius + radius)
+        if (!Eaten && WithinLight())
         {
             Eaten = true;
             _parts.Loss.Running?.Stop();
-            Transform.SetParent(player.Transform, true);
+            Transform.SetParent(player!.Transform, true);
         }
 
         if (Eaten)
@@ -140,6 +142,54 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
         {
             PassCheck();
         }
+    }
+
+    /// <summary>
+    /// Whether the bean is within the orb's light: the distance between the two no more than the light's
+    /// radius and the bean's. A bean found clear of it keeps how much further the orb may go and its light
+    /// grow (<see cref="OrbState.Travel"/>), less what the bean moves itself, before it could be within it,
+    /// and measures again only then: until then the measure could only come out as it did.
+    /// </summary>
+    private bool WithinLight()
+    {
+        var orb = _orb!;
+        var travel = orb.Travel;
+        var p = player;
+        var followed = ReferenceEquals(p, orb.WatchedObject);
+        if (travel < _clearUntil && followed)
+        {
+            return false;
+        }
+
+        if (p == null || !p.IsAlive)
+        {
+            return false;
+        }
+
+        var distance = Vector3.Distance(p.Transform.Position, Position);
+        var reach = orb.EnergyRadius + radius;
+        if (distance <= reach)
+        {
+            return true;
+        }
+
+        _clearUntil = followed ? ClearUntil(travel, distance, reach) : double.NegativeInfinity;
+        return false;
+    }
+
+    // How far the orb's travel may go before a bean this far from it could be within reach. The margin is
+    // many times the rounding of the distance, the reach and the sums of moves; the clearance is capped
+    // below a leap, so losing track of the orb always brings a fresh measure.
+    private static double ClearUntil(double travel, float distance, float reach)
+    {
+        var slack = (double)distance - reach;
+        var margin = 1e-5 * ((double)distance + reach) + 1e-6 + travel * 1e-15;
+        if (!(slack > margin) || !(travel < OrbState.Leap * 1e6))
+        {
+            return double.NegativeInfinity;
+        }
+
+        return travel + Math.Min(slack - margin, OrbState.Leap * 0.5);
     }
 
     /// <summary>The kind's own motion, once a frame while the bean is neither collected nor chasing.</summary>
@@ -166,18 +216,46 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
     /// <summary>Moves the bean and keeps where it now is.</summary>
     private protected void MoveTo(Vector3 position)
     {
+        // The bean need not hear of its own move: its watch is set aside for the write.
         var t = _transform!;
+        t.Watcher = null;
         t.Position = position;
+        t.Watcher = this;
 
         // A root object's world position is the value set, bit for bit; below a parent it is recomputed.
-        if (t.Parent == null)
+        if (t.Parent != null)
         {
-            _position = position;
-            _positionKnown = true;
+            Lost();
+            return;
         }
+
+        if (_positionKnown)
+        {
+            // The most the move can bring the bean nearer the orb counts against its clearance, and the most
+            // it can turn its angle against the angle's estimate.
+            var d = position - _position;
+            var moved = MathF.Abs(d.X) + MathF.Abs(d.Y) + MathF.Abs(d.Z);
+            _clearUntil -= moved;
+            _estimateMoved += moved;
+        }
+        else
+        {
+            Lost();
+        }
+
+        _position = position;
+        _positionKnown = true;
     }
 
-    void ITransformWatcher.TransformChanged() => _positionKnown = false;
+    void ITransformWatcher.TransformChanged() => Lost();
+
+    // Moved by something else, or below a parent: where the bean is, and all that was worked out from it, is lost.
+    private void Lost()
+    {
+        _positionKnown = false;
+        _clearUntil = double.NegativeInfinity;
+        _estimateKnown = false;
+    }
 
     private void FlyIntoOrb(float dt)
     {
@@ -227,8 +305,10 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
         _time = null;
         _position = Vector3.Zero;
         _positionKnown = false;
+        _clearUntil = double.NegativeInfinity;
         _estimateKnown = false;
-        _estimateFor = Vector3.Zero;
+        _estimatePlace = 0;
+        _estimateMoved = 0f;
         _estimate = 0f;
         _parts.Loss.Running = null;
         _parts.ZenChase.Running = null;

@@ -35,8 +35,8 @@ public sealed class JumpingBeanBehavior : BeanBehavior
 
     protected override void BeanMotion(float dt)
     {
-        var planet = _orb!.Planet;
-        if (planet == null)
+        var orb = _orb!;
+        if (orb.Planet == null)
         {
             return;
         }
@@ -50,10 +50,13 @@ public sealed class JumpingBeanBehavior : BeanBehavior
             currentRSpeed -= fallAcc * dt;
         }
 
-        var height = MathF.Max(PlanetManager.PlanetR, planet.DistanceFromCentre(Position) + currentRSpeed * dt);
+        // The planet's distance from the centre (PlanetManager.DistanceFromCentre), from the kept centre.
+        var centre = orb.PlanetCentre;
+        var d = Position - centre;
+        var height = MathF.Max(PlanetManager.PlanetR, MathF.Sqrt(d.X * d.X + d.Y * d.Y) + currentRSpeed * dt);
         Grounded = height == PlanetManager.PlanetR;
         currentW += dt * Vi;
         var (sin, cos) = MathF.SinCos(currentW);
-        MoveTo(planet.Center + new Vector3(height * sin, height * cos, 0f));
+        MoveTo(centre + new Vector3(height * sin, height * cos, 0f));
     }
 }

@@ -52,6 +52,6 @@ public sealed class SinBeanBehavior : BeanBehavior
         }
 
         deltaPos = new Vector3(r * _sinW, r * _cosW, 0f);
-        MoveTo((_orb!.Planet?.Center ?? Vector3.Zero) + deltaPos);
+        MoveTo(_orb!.PlanetCentre + deltaPos);
     }
 }

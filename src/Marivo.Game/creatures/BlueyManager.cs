@@ -19,6 +19,9 @@ public sealed class BlueyManager : Behaviour
 
     public bool Eaten;
 
+    // The orb's values, held rather than asked of the thread three times a frame.
+    private readonly OrbState _orbs = PlayerManager.Orb;
+
     protected override void OnReuse()
     {
         base.OnReuse();
@@ -33,8 +36,8 @@ public sealed class BlueyManager : Behaviour
             return;
         }
 
-        var orb = PlayerManager.access;
-        if (orb != null && Vector3.Distance(orb.Transform.Position, Transform.Position) <= PlayerManager.energyRadius)
+        var orb = _orbs.Player;
+        if (orb != null && Vector3.Distance(orb.Transform.Position, Transform.Position) <= _orbs.EnergyRadius)
         {
             Eaten = true;
             MusicManager.access?.PlaySoundEffect(SoundNames.LitUp2C6, Vector3.Zero, volumn: 0.6f, pitch: 1f, delay: 0f);
@@ -44,7 +47,7 @@ public sealed class BlueyManager : Behaviour
             return;
         }
 
-        if (PlayerManager.currentW > spawnW + MissedBy)
+        if (_orbs.W > spawnW + MissedBy)
         {
             World.Destroy(GameObject);
         }

@@ -63,12 +63,7 @@ public sealed partial class PlayerManager : Behaviour
     public static float energyRadius
     {
         get => Orb.EnergyRadius;
-        set
-        {
-            var orb = Orb;
-            orb.LightRadius = value;
-            orb.LightRadiusSet = true;
-        }
+        set => Orb.SetLightRadius(value);
     }
 
     public bool Grounded;

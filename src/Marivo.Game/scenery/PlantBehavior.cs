@@ -37,6 +37,9 @@ public partial class PlantBehavior : Behaviour
 
     private ScheduledCall? _returnCall;
 
+    // The orb's values, held rather than asked of the thread by every plant every frame.
+    private readonly OrbState _orbs = PlayerManager.Orb;
+
     // Made with the plant, so its first pass or return in play builds nothing: the animation routine
     // armed again at each pass (the last run is stopped first) and the calls it is handed.
     private readonly FrameAnimation _animation = new();
@@ -108,7 +111,7 @@ public partial class PlantBehavior : Behaviour
     /// <summary>Whether the orb's angle within its turn crossed the plant's angle going forward since the last frame.</summary>
     public virtual void CheckPlayerPass()
     {
-        var w = PlayerManager.currentW * Angles.RadToDeg;
+        var w = _orbs.W * Angles.RadToDeg;
         var cycle = (int)MathF.Floor(w / 360f);
         var a = AngleInTurn(w, cycle);
         var t = PlantAngle;

@@ -147,6 +147,64 @@ public sealed class TimedTaskTests
         Assert.Equal("after task", log[^1]);
     }
 
+    // Yields what it is given, one item a step, noting each step with the frame it ran in.
+    private sealed class Scripted(List<string> log, World world, string name, object?[] yields) : Routine
+    {
+        private int _next;
+
+        public override bool MoveNext()
+        {
+            log.Add($"{world.Time.FrameCount}:{name}{_next}");
+            if (_next == yields.Length)
+            {
+                return false;
+            }
+
+            Current = yields[_next++];
+            return true;
+        }
+    }
+
+    private static IEnumerator ScriptedIterator(List<string> log, World world, string name, object?[] yields)
+    {
+        for (var i = 0; i < yields.Length; i++)
+        {
+            log.Add($"{world.Time.FrameCount}:{name}{i}");
+            yield return yields[i];
+        }
+
+        log.Add($"{world.Time.FrameCount}:{name}{yields.Length}");
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void RoutineClassesStepAsIteratorsDoNestedEitherWay(bool outerClass, bool innerClass)
+    {
+        List<string> Run(bool outerAsClass, bool innerAsClass)
+        {
+            var t = new TestWorld();
+            var host = t.World.CreateObject("h").AddComponent<Host>();
+            var log = new List<string>();
+            IEnumerator Make(bool asClass, string name, object?[] yields) =>
+                asClass ? new Scripted(log, t.World, name, yields) : ScriptedIterator(log, t.World, name, yields);
+
+            var deepest = Make(innerAsClass, "c", new object?[] { null });
+            var inner = Make(innerAsClass, "b", new object?[] { null, new WaitForSeconds(0.05f), deepest, null });
+            host.StartTask(Make(outerAsClass, "a", new object?[] { null, inner, new WaitUntil(() => true), null }));
+            t.Seconds(0.5f);
+            return log;
+        }
+
+        var expected = Run(false, false);
+        Assert.Equal(
+            new[] { "0:a0", "1:a1", "1:b0", "2:b1", "5:b2", "5:c0", "6:c1", "6:b3", "7:b4", "7:a2", "8:a3", "9:a4" },
+            expected);
+        Assert.Equal(expected, Run(outerClass, innerClass));
+    }
+
     [Fact]
     public void AFailingTaskIsLoggedAndEndsWithoutStoppingTheFrame()
     {

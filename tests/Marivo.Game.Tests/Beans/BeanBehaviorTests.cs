@@ -34,6 +34,86 @@ public sealed class BeanBehaviorTests
         Assert.Equal(0, blackies.Made);
     }
 
+    // A bean clear of the light measures again only once the orb may have come near enough: whether the
+    // orb creeps up, leaps, grows its light, rides on a moving parent, or the bean comes to it, it must be
+    // collected in the very frame the plain distance test says.
+    [Theory]
+    [InlineData("creep")]
+    [InlineData("leap")]
+    [InlineData("grow")]
+    [InlineData("parent")]
+    [InlineData("pushed")]
+    [InlineData("spinner")]
+    public void ABeanIsCollectedInTheFrameTheLightFirstReachesIt(string how)
+    {
+        var w = new BeanWorld();
+        var orb = PlayerManager.access!.Transform;
+        var start = w.OrbPosition;
+        PlayerManager.energyRadius = 1f;
+        BeanBehavior bean;
+        if (how == "spinner")
+        {
+            var spin = w.MakeBean<SpinBeanBehavior>(start + new Vector3(6f, 0f, 0f));
+            spin.originPos = start + new Vector3(3.5f, 0f, 0f);
+            spin.spinSpeed = 40f;
+            bean = spin;
+        }
+        else
+        {
+            bean = w.MakeBean<StaticBeanBehavior>(start + new Vector3(6f, 0f, 0f));
+        }
+
+        var carrier = w.World.CreateObject("carrier");
+        w.Game.Steps(1);
+        int? expected = null;
+        int? seen = null;
+        for (var frame = 0; frame < 300 && seen == null; frame++)
+        {
+            switch (how)
+            {
+                case "creep":
+                    orb.Position = start + new Vector3(0.021f * frame, 0.003f * frame, 0f);
+                    break;
+                case "leap":
+                    orb.Position = frame < 40 ? start + new Vector3(0.001f * frame, 0f, 0f) : start + new Vector3(5f, 0f, 0f);
+                    break;
+                case "grow":
+                    PlayerManager.energyRadius = 1f + 0.02f * frame;
+                    break;
+                case "parent":
+                    if (frame == 10)
+                    {
+                        orb.SetParent(carrier.Transform, true);
+                    }
+
+                    carrier.Transform.Position = new Vector3(0.02f * frame, 0f, 0f);
+                    break;
+                case "pushed":
+                    if (frame == 30)
+                    {
+                        bean.Transform.Position = start + new Vector3(1.1f, 0f, 0f);
+                    }
+
+                    break;
+            }
+
+            var reach = Vector3.Distance(orb.Position, bean.Transform.Position) <= PlayerManager.energyRadius + bean.radius;
+            if (expected == null && reach)
+            {
+                expected = frame;
+            }
+
+            w.Game.Steps(1);
+            if (bean.Eaten)
+            {
+                seen = frame;
+            }
+        }
+
+        Assert.NotNull(expected);
+        Assert.Equal(expected, seen);
+    }
+
     [Fact]
     public void TwoBeansCollectedInQuickSuccessionPlayRisingNotes()
     {
@@ -256,6 +336,61 @@ public sealed class BeanBehaviorTests
         BeanWorld.OrbDegrees = 30.2f;
         w.Game.Steps(1);
         Assert.True(bean.Passed);
+    }
+
+    // The bean's angle is reckoned from the planet's centre: when the planet moves, an angle estimated
+    // before must not decide the pass.
+    [Theory]
+    [InlineData("still")]
+    [InlineData("orbit")]
+    public void ABeanIsPassedWhereItLiesFromThePlanetsNewCentre(string kind)
+    {
+        var w = new BeanWorld();
+        BeanWorld.OrbDegrees = 5f;
+        BeanBehavior bean;
+        if (kind == "orbit")
+        {
+            var centre = BeanWorld.Polar(55f, 10f);
+            var orbit = w.MakeBean<OrbitBeanBehavior>(centre);
+            orbit.originPos = centre;
+            orbit.orbitSpeed = 0.5f;
+            orbit.r = 0.05f;
+            orbit.eclipse = 1f;
+            bean = orbit;
+        }
+        else
+        {
+            bean = w.MakeBean<StaticBeanBehavior>(BeanWorld.Polar(55f, 10f));
+        }
+
+        w.Game.Steps(3);
+        PlanetManager.access!.Transform.Position = new Vector3(-12f, 0f, 0f);
+        var lastPassed = false;
+        int? expected = null;
+        int? seen = null;
+        var orb = 5f;
+        for (var frame = 0; frame < 300 && seen == null; frame++)
+        {
+            // A step that never brings the orb within the estimate's error of a threshold at the old angle.
+            orb += 0.13f;
+            BeanWorld.OrbDegrees = orb;
+            w.Game.Steps(1);
+            var exact = BeanWorld.AngleOf(bean.Transform.Position);
+            if (expected == null && orb >= exact && !lastPassed && MathF.Abs(orb - exact) < 1f)
+            {
+                expected = frame;
+            }
+
+            lastPassed = orb >= exact;
+            if (bean.Passed)
+            {
+                seen = frame;
+            }
+        }
+
+        Assert.NotNull(expected);
+        Assert.True(orb > 20f, "the pass comes at the angle from the new centre, well past the old one");
+        Assert.Equal(expected, seen);
     }
 
     [Fact]

@@ -53,6 +53,43 @@ public sealed class PlanetLayoutTests
         }
     }
 
+    // The orb's values keep the planet's centre for the beans' frames: it must stay what the planet says,
+    // bit for bit, however the planet is moved, put below a moving parent, or replaced.
+    [Fact]
+    public void TheKeptPlanetCentreFollowsThePlanetWhereverItGoes()
+    {
+        var (world, planet, _) = Planet(90f);
+        var orb = PlayerManager.Orb;
+        Assert.Same(planet, orb.Planet);
+        Assert.Equal(planet.Center, orb.PlanetCentre);
+        planet.Transform.Position = new Vector3(0.25f, -3f, 0f);
+        Assert.Equal(planet.Center, orb.PlanetCentre);
+        planet.Transform.LocalPosition = new Vector3(1e-7f, 2f, 0f);
+        Assert.Equal(planet.Center, orb.PlanetCentre);
+
+        var carrier = world.CreateObject("carrier");
+        planet.Transform.SetParent(carrier.Transform, true);
+        Assert.Equal(planet.Center, orb.PlanetCentre);
+        carrier.Transform.Position = new Vector3(-4f, 1f, 0f);
+        Assert.Equal(planet.Center, orb.PlanetCentre);
+        carrier.Transform.LocalRotation = 30f;
+        Assert.Equal(planet.Center, orb.PlanetCentre);
+        planet.Transform.SetParent(null, true);
+        Assert.Equal(planet.Center, orb.PlanetCentre);
+        planet.Transform.Position = new Vector3(3f, 3f, 0f);
+        Assert.Equal(planet.Center, orb.PlanetCentre);
+
+        var other = world.CreateObject("other");
+        other.Transform.Position = new Vector3(9f, -9f, 0f);
+        var second = other.AddComponent<PlanetManager>();
+        Assert.Same(second, orb.Planet);
+        Assert.Equal(new Vector3(9f, -9f, 0f), orb.PlanetCentre);
+        world.Destroy(other);
+        world.Step(1f / 60f);
+        Assert.Null(orb.Planet);
+        Assert.Equal(Vector3.Zero, orb.PlanetCentre);
+    }
+
     [Fact]
     public void SlotsEverySevenDegreesSkipWater()
     {

@@ -1,4 +1,4 @@
-using System.Collections;
+using Marivo.Engine;
 
 namespace Marivo.Game.Frame.Lifecycle;
 
@@ -8,11 +8,6 @@ namespace Marivo.Game.Frame.Lifecycle;
 /// from its pool, and each run it starts, then builds nothing. Armed only once its last run has ended or
 /// been stopped (every start stops the run before).
 /// </summary>
-public abstract class KeptRoutine : IEnumerator
+public abstract class KeptRoutine : Routine
 {
-    public object? Current { get; protected set; }
-
-    public abstract bool MoveNext();
-
-    public void Reset() => throw new NotSupportedException();
 }

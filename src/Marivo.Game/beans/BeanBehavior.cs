@@ -225,30 +225,36 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
         // A root object's world position is the value set, bit for bit; below a parent it is recomputed.
         if (t.Parent != null)
         {
-            _positionKnown = false;
-            _clearUntil = double.NegativeInfinity;
+            Lost();
             return;
         }
 
         if (_positionKnown)
         {
-            // The most the move can bring the bean nearer the orb counts against its clearance.
+            // The most the move can bring the bean nearer the orb counts against its clearance, and the most
+            // it can turn its angle against the angle's estimate.
             var d = position - _position;
-            _clearUntil -= MathF.Abs(d.X) + MathF.Abs(d.Y) + MathF.Abs(d.Z);
+            var moved = MathF.Abs(d.X) + MathF.Abs(d.Y) + MathF.Abs(d.Z);
+            _clearUntil -= moved;
+            _estimateMoved += moved;
         }
         else
         {
-            _clearUntil = double.NegativeInfinity;
+            Lost();
         }
 
         _position = position;
         _positionKnown = true;
     }
 
-    void ITransformWatcher.TransformChanged()
+    void ITransformWatcher.TransformChanged() => Lost();
+
+    // Moved by something else, or below a parent: where the bean is, and all that was worked out from it, is lost.
+    private void Lost()
     {
         _positionKnown = false;
         _clearUntil = double.NegativeInfinity;
+        _estimateKnown = false;
     }
 
     private void FlyIntoOrb(float dt)
@@ -301,7 +307,8 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
         _positionKnown = false;
         _clearUntil = double.NegativeInfinity;
         _estimateKnown = false;
-        _estimateFor = Vector3.Zero;
+        _estimatePlace = 0;
+        _estimateMoved = 0f;
         _estimate = 0f;
         _parts.Loss.Running = null;
         _parts.ZenChase.Running = null;

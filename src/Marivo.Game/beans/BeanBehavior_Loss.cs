@@ -6,10 +6,12 @@ namespace Marivo.Game.Beans;
 
 public abstract partial class BeanBehavior
 {
-    // The pass check's last estimate of the bean's angle, the offset from the planet's centre it was made
-    // for, and how far the angle can have turned per unit the bean has moved since (see PolarAngleEstimate.Turn).
+    // The pass check's last estimate of the bean's angle, the planet's place it was made at (OrbState.PlanetPlace),
+    // how far the bean has moved since (summed along the axes: at least the straight distance) and how far the
+    // angle can turn per unit moved, for moves up to the stray (see PolarAngleEstimate.TurnPerMove).
     private bool _estimateKnown;
-    private Vector3 _estimateFor;
+    private int _estimatePlace;
+    private float _estimateMoved;
     private float _estimate;
     private float _estimateTurn;
     private float _estimateStray;
@@ -63,21 +65,24 @@ public abstract partial class BeanBehavior
             return BeanAngle;
         }
 
-        // A bean that has moved little since its estimate (a still one, or one swaying about its place) keeps
-        // it: its angle is the estimate give or take the estimate's error and the most the move can turn it,
-        // and while no threshold lies that near, every comparison comes out as the exact angle's would.
-        var d = Position - orb.PlanetCentre;
-        if (_estimateKnown)
+        // A bean that has moved little since its estimate (a still one, or one far from the orb) keeps it: its
+        // angle is the estimate give or take the estimate's error and the most its moves can have turned it,
+        // and while no threshold lies that near, every comparison comes out as the exact angle's would. The
+        // bean counts its own moves (MoveTo); any other move, or the planet's, drops the estimate.
+        var place = orb.PlanetPlace;
+        if (_estimateKnown && place == _estimatePlace)
         {
-            var moved = MathF.Abs(d.X - _estimateFor.X) + MathF.Abs(d.Y - _estimateFor.Y);
+            var moved = _estimateMoved;
             if (moved <= _estimateStray && Decisive(_estimate, PolarAngleEstimate.MaxError + moved * _estimateTurn, a))
             {
                 return _estimate;
             }
         }
 
+        var d = Position - orb.PlanetCentre;
         var e = PolarAngleEstimate.Degrees(d);
-        _estimateFor = d;
+        _estimatePlace = place;
+        _estimateMoved = 0f;
         _estimate = e;
         _estimateTurn = PolarAngleEstimate.TurnPerMove(d, out _estimateStray);
         _estimateKnown = true;

@@ -31,9 +31,12 @@ public sealed class OrbState : ITransformWatcher
     private PlayerManager? _player;
     private PlanetManager? _planet;
 
-    // The planet's centre, kept while its transform is a root this watches (so told of every change).
+    // The planet's centre, kept while its transform is a root this watches (so told of every change), and
+    // a count that changes whenever the centre may have: with another value, or while it cannot be kept.
     private Vector3 _planetCentre;
     private bool _planetCentreKnown;
+    private bool _planetCentreSeen;
+    private int _planetPlace;
 
     // The orb's object and transform while this watches it: a root transform nothing else watches.
     private GameObject? _watchedObject;
@@ -85,6 +88,7 @@ public sealed class OrbState : ITransformWatcher
 
             _planet = value;
             _planetCentreKnown = false;
+            _planetCentreSeen = false;
             var t = value?.Transform;
             if (t != null && t.Watcher == null)
             {
@@ -98,6 +102,23 @@ public sealed class OrbState : ITransformWatcher
     /// between its moves, so the beans' frames need not each reach through the planet's object for it.
     /// </summary>
     public Vector3 PlanetCentre => _planetCentreKnown ? _planetCentre : FindPlanetCentre();
+
+    /// <summary>
+    /// Changes whenever <see cref="PlanetCentre"/> may have changed: a point's offset from the centre is
+    /// what it was while this stays the same and the point does not move.
+    /// </summary>
+    public int PlanetPlace
+    {
+        get
+        {
+            if (!_planetCentreKnown)
+            {
+                FindPlanetCentre();
+            }
+
+            return _planetPlace;
+        }
+    }
 
     /// <summary>The orb's object whose moves <see cref="Travel"/> follows, or null while it follows none.</summary>
     public GameObject? WatchedObject => _watchedObject;
@@ -163,19 +184,35 @@ public sealed class OrbState : ITransformWatcher
         var planet = _planet;
         if (planet == null)
         {
+            _planetPlace++;
+            _planetCentreSeen = false;
             return Vector3.Zero;
         }
 
         var t = planet.Transform;
         var centre = t.Position;
-        if (t.Watcher == this && t.Parent == null)
+        if (t.Watcher != this || t.Parent != null)
         {
-            _planetCentre = centre;
-            _planetCentreKnown = true;
+            _planetPlace++;
+            _planetCentreSeen = false;
+            return centre;
         }
 
+        if (!_planetCentreSeen || !Same(centre, _planetCentre))
+        {
+            _planetPlace++;
+        }
+
+        _planetCentre = centre;
+        _planetCentreKnown = true;
+        _planetCentreSeen = true;
         return centre;
     }
+
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private void Grow(float before)
     {

@@ -338,6 +338,61 @@ public sealed class BeanBehaviorTests
         Assert.True(bean.Passed);
     }
 
+    // The bean's angle is reckoned from the planet's centre: when the planet moves, an angle estimated
+    // before must not decide the pass.
+    [Theory]
+    [InlineData("still")]
+    [InlineData("orbit")]
+    public void ABeanIsPassedWhereItLiesFromThePlanetsNewCentre(string kind)
+    {
+        var w = new BeanWorld();
+        BeanWorld.OrbDegrees = 5f;
+        BeanBehavior bean;
+        if (kind == "orbit")
+        {
+            var centre = BeanWorld.Polar(55f, 10f);
+            var orbit = w.MakeBean<OrbitBeanBehavior>(centre);
+            orbit.originPos = centre;
+            orbit.orbitSpeed = 0.5f;
+            orbit.r = 0.05f;
+            orbit.eclipse = 1f;
+            bean = orbit;
+        }
+        else
+        {
+            bean = w.MakeBean<StaticBeanBehavior>(BeanWorld.Polar(55f, 10f));
+        }
+
+        w.Game.Steps(3);
+        PlanetManager.access!.Transform.Position = new Vector3(-12f, 0f, 0f);
+        var lastPassed = false;
+        int? expected = null;
+        int? seen = null;
+        var orb = 5f;
+        for (var frame = 0; frame < 300 && seen == null; frame++)
+        {
+            // A step that never brings the orb within the estimate's error of a threshold at the old angle.
+            orb += 0.13f;
+            BeanWorld.OrbDegrees = orb;
+            w.Game.Steps(1);
+            var exact = BeanWorld.AngleOf(bean.Transform.Position);
+            if (expected == null && orb >= exact && !lastPassed && MathF.Abs(orb - exact) < 1f)
+            {
+                expected = frame;
+            }
+
+            lastPassed = orb >= exact;
+            if (bean.Passed)
+            {
+                seen = frame;
+            }
+        }
+
+        Assert.NotNull(expected);
+        Assert.True(orb > 20f, "the pass comes at the angle from the new centre, well past the old one");
+        Assert.Equal(expected, seen);
+    }
+
     [Fact]
     public void InZenModeAPassedBeanChasesTheOrbAndBurstsWithoutBecomingABlacky()
     {

@@ -105,10 +105,11 @@ public sealed partial class BeanManager : Behaviour
 
     private float MinRange => PassedTutorial ? 3f : 1f;
 
-    // About as many of each as an hour of play has in the world at once; more are built if ever needed.
-    public const int PrewarmedBeans = 40;
-    public const int PrewarmedHoppers = 16;
-    public const int PrewarmedTrails = 24;
+    // More of each than the longest autoplayed levels (two hours, past day 550) ever had in the world at
+    // once; more are built if ever needed.
+    public const int PrewarmedBeans = 96;
+    public const int PrewarmedHoppers = 32;
+    public const int PrewarmedTrails = 32;
 
     /// <summary>Builds the beans and trails a level will need before its first frame in play (once per world).</summary>
     public void Prewarm()

@@ -24,7 +24,7 @@ public static class CreaturePools
     public const int PrewarmedWhities = 8;
     public const int PrewarmedBlueys = 2;
     public const int PrewarmedPinkies = 2;
-    public const int PrewarmedBlackies = 16;
+    public const int PrewarmedBlackies = 24;
 
     private static readonly Action<GameObject> ClearTrails = static go => ResetTrails(go.Transform, 0f);
     private static readonly Action<GameObject> DimHalos = static go => ResetHalos(go.Transform);

@@ -32,6 +32,9 @@ public sealed class EffectManager : Behaviour
     public const int PrewarmedPinkyExplodes = 2;
     public const int PrewarmedRings = 8;
 
+    /// <summary>A crowded late level has more Blackies exploding at once than the table's first ones.</summary>
+    public const int PrewarmedBlackyExplodes = 12;
+
     /// <summary>Effect timers, and the task runner's bookkeeping, made as a level starts for a crowded moment.</summary>
     public const int PrewarmedTimers = 64;
     public const int ReservedTasks = 256;
@@ -64,6 +67,13 @@ public sealed class EffectManager : Behaviour
         }
 
         foreach (var step in RingExpandEffect.PrewarmSteps(World, PrewarmedRings))
+        {
+            yield return step;
+        }
+
+        // The rest of the explosions are built after the other effects, whose sparks are seeded from the
+        // ids they are built with: those stay as they are whatever the count here.
+        foreach (var step in PrewarmSteps(EffectPrefabs.BlackyExplode, PrewarmedBlackyExplodes))
         {
             yield return step;
         }

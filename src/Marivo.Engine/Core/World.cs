@@ -705,6 +705,11 @@ public sealed partial class World
         }
     }
 
+    // How many behaviours ahead the walk asks for the next one to be loaded (see CacheHint): far enough for
+    // the load to land before its turn, near enough that the steps between do not push it out again. The
+    // list's own length bounds it, so a list cut short during the pass fails where it always did.
+    private const int PrefetchAhead = 3;
+
     // Kept out of the guarded caller, so the loop's values stay in registers.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Steps(List<Behaviour> list, int from, int count)
@@ -713,6 +718,11 @@ public sealed partial class World
         {
             _stepping = i;
             var b = list[i];
+            if (i + PrefetchAhead < list.Count)
+            {
+                CacheHint.Prefetch(list[i + PrefetchAhead]);
+            }
+
             if (b.Started && b.Enabled && b.OwnerInPlay)
             {
                 b.Update();

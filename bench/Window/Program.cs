@@ -228,9 +228,11 @@ static int Frames(double seconds)
 
 static int Load()
 {
-    // Per frame: the world's step (with the present of the frame before) and the drawing, in ms.
-    var frames = new List<(double Step, double Draw, string Scene)>();
-    long last = 0, stepped = 0;
+    // Per frame: the present of the frame before with the input's poll, the world's step (with what runs
+    // as it ends: uploads, shader compiles), the drawing, in ms; the scene; the collections' pauses in ms.
+    var frames = new List<(double Before, double Step, double Draw, string Scene, double Paused)>();
+    long last = 0, began = 0, stepped = 0;
+    var paused = GC.GetTotalPauseDuration();
     var earthAt = -1;
     var hooked = false;
     var code = RunGame(
@@ -239,11 +241,14 @@ static int Load()
             if (!hooked)
             {
                 hooked = true;
+                g.World.BeforeUpdate += () => began = Stopwatch.GetTimestamp();
                 g.World.FrameEnded += () => stepped = Stopwatch.GetTimestamp();
             }
             else if (last != 0)
             {
-                frames.Add((Ms(stepped - last), Ms(now - stepped), g.World.Scenes.ActiveSceneName));
+                var p = GC.GetTotalPauseDuration();
+                frames.Add((Ms(began - last), Ms(stepped - began), Ms(now - stepped), g.World.Scenes.ActiveSceneName, (p - paused).TotalMilliseconds));
+                paused = p;
             }
 
             last = now;
@@ -264,18 +269,19 @@ static int Load()
         return 1;
     }
 
-    var total = frames.Select(f => f.Step + f.Draw).ToList();
-    var (step, draw, _) = frames[earthAt];
-    Console.WriteLine($"Splash to Earth: the frame that loads Earth took {step + draw:F1} ms (step {step:F1}, drawing {draw:F1}); the next: {string.Join(", ", frames.Skip(earthAt + 1).Take(4).Select(f => $"{f.Step + f.Draw:F0}"))} ms");
+    var total = frames.Select(f => f.Before + f.Step + f.Draw).ToList();
+    var (before, step, draw, _, _) = frames[earthAt];
+    Console.WriteLine($"Splash to Earth: the frame that loads Earth took {before + step + draw:F1} ms (step {before + step:F1}, drawing {draw:F1}); the next: {string.Join(", ", frames.Skip(earthAt + 1).Take(4).Select(f => $"{f.Before + f.Step + f.Draw:F0}"))} ms");
     Console.WriteLine($"  longest frame from the splash's second frame to 2 s into Earth {total.Max():F1} ms ({total.Count(f => f > 50)} of {total.Count} over 50 ms)");
     for (var i = 0; i < frames.Count; i++)
     {
         if (total[i] > 50)
         {
             var f = frames[i];
-            Console.WriteLine($"    frame {i - earthAt:+0;-0;0} from Earth's first ({f.Scene}): {total[i]:F1} ms (step {f.Step:F1}, drawing {f.Draw:F1})");
+            Console.WriteLine($"    frame {i - earthAt:+0;-0;0} from Earth's first ({f.Scene}, the game's frame {i + 1}): {total[i]:F1} ms (step {f.Before + f.Step:F1}: {f.Before:F1} the present before and the input's poll, {f.Step:F1} the world's; drawing {f.Draw:F1}; collections' pauses {f.Paused:F1})");
         }
     }
+
     return code;
 }
 

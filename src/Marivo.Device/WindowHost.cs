@@ -56,6 +56,12 @@ public sealed partial class WindowHost
     /// <summary>Drawn after the world, in window pixels.</summary>
     public void AddOverlay(Action<int, int> draw) => _overlays.Add(draw);
 
+    /// <summary>
+    /// Reads, on the calling worker (while the window opens), the windowing library's functions that the
+    /// input hooks installed after the first frame need, so that the frame after it does not read them.
+    /// </summary>
+    public static void FindWindowFunctionsAhead() => GlfwHooks.FindAhead();
+
     /// <summary>Opens the window; false (logged) when no display is available.</summary>
     public static bool TryOpenWindow(HostOptions options, Logger log)
     {

@@ -170,6 +170,10 @@ public static class Startup
             // frame's to pay.
             CodeWarmer.Start(typeof(WindowHost).Assembly, typeof(Startup).Assembly);
 
+            // The windowing functions the input hooks need once the first frame shows: reading them from
+            // the library's symbol table took that frame's successor a few milliseconds.
+            WindowHost.FindWindowFunctionsAhead();
+
             // The console's writers are made on first use, which took the world's first log line on the
             // starting thread a few milliseconds once the window was open.
             Console.Out.Flush();

@@ -28,6 +28,12 @@ internal static unsafe class GlfwHooks
     private const int Press = 1;
     private const int Repeat = 2;
 
+    // Every function looked up, read from the library once (see FindAhead).
+    private static readonly string[] AllNames = [SetMouseButtonCallback, SetKeyCallback, SetCharCallback, GetX11Window];
+    private static readonly object FoundGate = new();
+    private static Dictionary<string, nint>? _found;
+    private static string? _notFound;
+
     private static readonly int[] KeyPresses = new int[256];
     private static nint _raylibMouseButton;
     private static nint _raylibKey;
@@ -46,7 +52,7 @@ internal static unsafe class GlfwHooks
             return;
         }
 
-        var found = Resolve(new[] { SetMouseButtonCallback, SetKeyCallback, SetCharCallback, GetX11Window }, out var why);
+        var found = Functions(out var why);
         var window = (nint)Raylib.GetWindowHandle();
         if (!found.TryGetValue(SetMouseButtonCallback, out var setButton) || window == 0)
         {
@@ -132,6 +138,23 @@ internal static unsafe class GlfwHooks
             ((delegate* unmanaged[Cdecl]<nint, uint, void>)_raylibChar)(window, codepoint);
         }
     }
+
+    /// <summary>
+    /// The windowing functions the hooks call, those found; the library is read the first time (which
+    /// takes a few milliseconds: a worker does it while the window opens, see <see cref="FindAhead"/>).
+    /// </summary>
+    private static Dictionary<string, nint> Functions(out string? why)
+    {
+        lock (FoundGate)
+        {
+            _found ??= Resolve(AllNames, out _notFound);
+            why = _notFound;
+            return _found;
+        }
+    }
+
+    /// <summary>Reads the library's functions now, on a worker, so that whoever needs them later finds them at once.</summary>
+    public static void FindAhead() => Functions(out _);
 
     /// <summary>The addresses of functions of the loaded raylib library, exported or not; those found.</summary>
     private static Dictionary<string, nint> Resolve(string[] names, out string? why)

@@ -39,6 +39,7 @@ public sealed class TextureWarmer
     private bool _stopped;
     private bool _done;
     private long _frames;
+    private double _msPerMegabyte;
 
     private TextureWarmer(string? shippedRoot, string? modsRoot, IReadOnlyList<string>? firstFrame)
     {
@@ -241,6 +242,7 @@ public sealed class TextureWarmer
         }
 
         var clock = Stopwatch.StartNew();
+        var first = true;
         while (clock.Elapsed.TotalMilliseconds < BudgetMs)
         {
             Decoded item;
@@ -256,17 +258,41 @@ public sealed class TextureWarmer
                     return;
                 }
 
+                // A picture whose upload would take the frame well past the budget waits for a frame of
+                // its own: two full-window pictures in one frame took it past 20 ms.
                 item = _ready[0];
+                var megabytes = Megabytes(item.Image);
+                if (!first && clock.Elapsed.TotalMilliseconds + megabytes * _msPerMegabyte > BudgetMs)
+                {
+                    return;
+                }
+
                 _ready.RemoveAt(0);
                 Monitor.PulseAll(_gate);
             }
 
+            var from = clock.Elapsed.TotalMilliseconds;
             if (TextureCache.AddDecoded(item.Path, item.Image))
             {
                 Uploaded++;
             }
+
+            Learn(Megabytes(item.Image), clock.Elapsed.TotalMilliseconds - from);
+            first = false;
         }
     }
+
+    // The upload rate is learnt from the uploads so far, erring slow: the slowest recent one counts.
+    private void Learn(double megabytes, double ms)
+    {
+        if (megabytes >= 0.25)
+        {
+            _msPerMegabyte = Math.Max(ms / megabytes, _msPerMegabyte * 0.8);
+        }
+    }
+
+    // What an upload moves: the picture and its mipmap chain (a third more).
+    private static double Megabytes(Image image) => image.Width * (double)image.Height * 4 * (image.Mipmaps > 1 ? 4.0 / 3.0 : 1.0) / (1024 * 1024);
 
     // Everything is uploaded: pictures not yet on the GPU load on first use as before.
     private void Finish()

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Marivo.Engine;
 using Marivo.Game.Effects;
 using Marivo.Game.Frame.Lifecycle;
@@ -122,9 +123,7 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
         var dt = _time!.DeltaTime;
         if (!Eaten && WithinLight())
         {
-            Eaten = true;
-            _parts.Loss.Running?.Stop();
-            Transform.SetParent(player!.Transform, true);
+            Collect();
         }
 
         if (Eaten)
@@ -154,13 +153,15 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
     {
         var orb = _orb!;
         var travel = orb.Travel;
+        return !(travel < _clearUntil && ReferenceEquals(player, orb.WatchedObject)) && MeasureLight(orb, travel);
+    }
+
+    // The measure itself, kept out of the frame's path: most frames a bean is known clear of the light.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool MeasureLight(OrbState orb, double travel)
+    {
         var p = player;
         var followed = ReferenceEquals(p, orb.WatchedObject);
-        if (travel < _clearUntil && followed)
-        {
-            return false;
-        }
-
         if (p == null || !p.IsAlive)
         {
             return false;
@@ -257,6 +258,15 @@ public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
         _estimateKnown = false;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Collect()
+    {
+        Eaten = true;
+        _parts.Loss.Running?.Stop();
+        Transform.SetParent(player!.Transform, true);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void FlyIntoOrb(float dt)
     {
         Transform.LocalPosition = Smoothing.SmoothDamp(Transform.LocalPosition, Vector3.Zero, ref _parts.ChaseVelocity, FlySmoothTime, dt);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Marivo.Game.Frame.Lifecycle;
 using Marivo.Game.Player;
 
@@ -37,20 +38,26 @@ public abstract partial class BeanBehavior
 
         if (passed)
         {
-            Passed = true;
-            if (LevelManager.access?.Zenmode == true)
-            {
-                StartZenChase();
-            }
-            else
-            {
-                StartLoss();
-            }
+            Pass();
         }
 
         playerLastCycle = c;
         playerLastAngle = a;
         playerLastAnglePassed = a >= bean;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Pass()
+    {
+        Passed = true;
+        if (LevelManager.access?.Zenmode == true)
+        {
+            StartZenChase();
+        }
+        else
+        {
+            StartLoss();
+        }
     }
 
     /// <summary>
@@ -79,6 +86,13 @@ public abstract partial class BeanBehavior
             }
         }
 
+        return Estimate(orb, place, a);
+    }
+
+    // A fresh estimate from where the bean now is, kept out of the frame's path.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private float Estimate(OrbState orb, int place, float a)
+    {
         var d = Position - orb.PlanetCentre;
         var e = PolarAngleEstimate.Degrees(d);
         _estimatePlace = place;

@@ -148,7 +148,9 @@ public abstract class Behaviour : Component
     /// call kept in <paramref name="call"/>, which stops what that call had scheduled: exactly as
     /// <c>call?.Stop(); call = Invoke(action, delay);</c> does, in the same order among the calls, but the
     /// call is scheduled again instead of one built each time. A call of another action, owner or
-    /// schedule is stopped and replaced.
+    /// schedule is stopped and replaced. A call made by <see cref="KeepCall"/> is never built here; one
+    /// kept to take its turn among the tasks runs as the task that waits the delay and then calls would,
+    /// started now.
     /// </summary>
     public void Invoke(ref ScheduledCall? call, Action action, float delay)
     {
@@ -161,6 +163,14 @@ public abstract class Behaviour : Component
 
         World.Tasks.Reschedule(call, delay);
     }
+
+    /// <summary>
+    /// A call of <paramref name="action"/> kept for this behaviour and not scheduled yet, for
+    /// <see cref="Invoke(ref ScheduledCall?, Action, float)"/> to schedule again and again: made as the object
+    /// is built (in Awake, which a prewarmed pool's instances run too), so that not even its first schedule
+    /// in play builds anything. <paramref name="turn"/> says where in a frame it runs when due.
+    /// </summary>
+    public ScheduledCall KeepCall(Action action, CallTurn turn = CallTurn.AfterTasks) => World.Tasks.Keep(this, action, turn);
 
     /// <summary>Calls after a delay, then every <paramref name="interval"/> seconds of game time.</summary>
     public ScheduledCall InvokeRepeating(Action action, float delay, float interval) =>

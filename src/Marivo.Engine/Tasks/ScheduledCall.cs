@@ -4,9 +4,9 @@ namespace Marivo.Engine;
 public sealed class ScheduledCall
 {
     private readonly TaskRunner? _runner;
-    private bool _isRunning = true;
+    private bool _isRunning;
 
-    internal ScheduledCall(Behaviour owner, Action action, double due, float interval, bool unscaled, TaskRunner? runner = null, long order = 0)
+    internal ScheduledCall(Behaviour owner, Action action, double due, float interval, bool unscaled, TaskRunner? runner = null, long order = 0, bool running = true)
     {
         Owner = owner;
         Action = action;
@@ -15,7 +15,14 @@ public sealed class ScheduledCall
         Unscaled = unscaled;
         _runner = runner;
         Order = order;
+        _isRunning = running;
     }
+
+    /// <summary>For a kept call that takes its turn among the tasks: the routine it runs as, made with it.</summary>
+    internal CallRoutine? Routine { get; init; }
+
+    /// <summary>The run of <see cref="Routine"/> scheduled last.</summary>
+    internal TaskHandle Run { get; set; }
 
     public Behaviour Owner { get; }
 
@@ -36,9 +43,19 @@ public sealed class ScheduledCall
 
     public bool IsRunning
     {
-        get => _isRunning;
+        get => Routine != null ? Run.IsRunning : _isRunning;
         internal set
         {
+            if (Routine != null)
+            {
+                if (!value)
+                {
+                    Run.Stop();
+                }
+
+                return;
+            }
+
             if (_isRunning && !value)
             {
                 _isRunning = false;

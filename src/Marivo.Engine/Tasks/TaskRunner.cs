@@ -41,9 +41,10 @@ public sealed class TaskRunner
     private List<ScheduledCall> _dueCalls = new();
     private long _nextCallOrder;
 
-    // What a stop takes out of the queues, gathered first: a queue reorders itself as items leave.
-    private readonly List<Running> _leavingTasks = new();
-    private readonly List<ScheduledCall> _leavingCalls = new();
+    // What a stop takes out of the queues, gathered first: a queue reorders itself as items leave. Made
+    // with room for all an owner's tasks or calls, so the first owner to leave mid-wait in play grows neither.
+    private readonly List<Running> _leavingTasks = new(16);
+    private readonly List<ScheduledCall> _leavingCalls = new(16);
 
     internal TaskRunner(World world) => _world = world;
 
@@ -161,13 +162,28 @@ public sealed class TaskRunner
         return call;
     }
 
+    /// <summary>A call of <paramref name="action"/> for <paramref name="owner"/>, not scheduled: for <see cref="Reschedule"/> to schedule again and again.</summary>
+    internal ScheduledCall Keep(Behaviour owner, Action action, CallTurn turn) =>
+        new(owner, action, 0, 0, false, this, running: false)
+        {
+            Routine = turn == CallTurn.AmongTasks ? new CallRoutine(action) : null,
+        };
+
     /// <summary>
     /// Schedules a call of this runner again, as stopping it and scheduling a new one with its action,
     /// owner and interval would: due <paramref name="delay"/> seconds from now, ordered as a call made now,
-    /// first looked at in the next call phase. Nothing is built.
+    /// first looked at in the next call phase. Nothing is built. A call kept to take its turn among the
+    /// tasks is started again as its task, at once: stopped, then started as a new task now would be.
     /// </summary>
     internal void Reschedule(ScheduledCall call, float delay)
     {
+        if (call.Routine is { } routine)
+        {
+            call.Run.Stop();
+            call.Run = Start(call.Owner, routine.Arm(delay));
+            return;
+        }
+
         call.IsRunning = false;
         var now = call.Unscaled ? _world.Time.UnscaledTimeAsDouble : _world.Time.TimeAsDouble;
         call.Again(now + Math.Max(0, delay), _nextCallOrder++);

@@ -35,7 +35,8 @@ public sealed class WaitForSeconds : WaitInstruction
         return wait;
     }
 
-    public float Seconds { get; }
+    // Set again only by the one owner of a wait never shared (a kept call's own), before each use.
+    public float Seconds { get; internal set; }
 
     internal override double Begin(GameTime time) => time.TimeAsDouble + Seconds;
 

@@ -33,7 +33,7 @@ public sealed class ItemManager : Behaviour
     private ScheduledCall? _blueyCall;
     private ScheduledCall? _whityCheck;
 
-    // Made once, and the calls kept and scheduled again, so rescheduling every minute or two builds nothing.
+    // Made once with the spawner, and the calls kept and scheduled again, so scheduling them builds nothing.
     private Action? _spawnPinky;
     private Action? _spawnBluey;
     private Action? _checkWhities;
@@ -52,6 +52,8 @@ public sealed class ItemManager : Behaviour
         _spawnPinky = SpawnPinky;
         _spawnBluey = SpawnBluey;
         _checkWhities = CheckSpawnWhities;
+        _pinkyCall = KeepCall(_spawnPinky);
+        _blueyCall = KeepCall(_spawnBluey);
     }
 
     protected override void Start() => EventDispatcher.access?.getEventHandler(GameEvents.LevelStart, LevelStart, -1);

@@ -1,6 +1,5 @@
 using System.Collections;
 using Marivo.Engine;
-using Marivo.Game.Frame.Lifecycle;
 using Marivo.Game.Player;
 
 namespace Marivo.Game.Creatures;
@@ -18,8 +17,7 @@ public sealed class WanderBlackyBehavior : BlackyBehavior
     private TaskHandle? _randomMovement;
     private readonly PolarDriftLegs _drift;
     private readonly Action _startCheckBro;
-    private readonly DelayedCall _searchStartRoutine = new();
-    private TaskHandle? _searchStart;
+    private ScheduledCall? _searchStart;
 
     // Made with the Blacky, so its drift and the search it schedules (and a reused one's) build nothing.
     public WanderBlackyBehavior()
@@ -30,19 +28,26 @@ public sealed class WanderBlackyBehavior : BlackyBehavior
 
     protected override float JoinTime => 3f;
 
+    protected override void Awake()
+    {
+        base.Awake();
+
+        // Kept with the Blacky from its build on; among the tasks, so the search it starts takes the place
+        // a task started at that moment takes.
+        _searchStart ??= KeepCall(_startCheckBro, CallTurn.AmongTasks);
+    }
+
     protected override void OnReuse()
     {
         base.OnReuse();
         _randomMovement = null;
-        _searchStart = null;
     }
 
     protected override void Start()
     {
         base.Start();
         StartRandomMovement();
-        _searchStart?.Stop();
-        _searchStart = StartTask(_searchStartRoutine.Arm(Time, _startCheckBro, SearchStart));
+        Invoke(ref _searchStart, _startCheckBro, SearchStart);
     }
 
     public void StartRandomMovement()

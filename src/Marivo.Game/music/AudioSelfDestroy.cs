@@ -1,5 +1,4 @@
 using Marivo.Engine;
-using Marivo.Game.Frame.Lifecycle;
 
 namespace Marivo.Game.Music;
 
@@ -8,23 +7,21 @@ public sealed class AudioSelfDestroy : Behaviour
 {
     public float time;
 
-    private readonly DelayedCall _returnRoutine = new();
     private readonly Action _returnAction;
-    private TaskHandle? _return;
+    private ScheduledCall? _return;
 
     // Made with the player, so each sound it plays builds nothing to bring it back.
     public AudioSelfDestroy() => _returnAction = DestroyPooledObj;
 
-    protected override void OnEnable()
-    {
-        _return?.Stop();
-        _return = StartTask(_returnRoutine.Arm(Time, _returnAction, time));
-    }
+    // Among the tasks: a player back in the pool before a task later in the frame asks for one is the
+    // one that task gets.
+    protected override void Awake() => _return ??= KeepCall(_returnAction, CallTurn.AmongTasks);
+
+    protected override void OnEnable() => Invoke(ref _return, _returnAction, time);
 
     public void DestroyPooledObj()
     {
         _return?.Stop();
-        _return = null;
         ObjectPooler.current?.Return(GameObject);
     }
 }

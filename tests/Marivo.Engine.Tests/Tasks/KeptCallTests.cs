@@ -4,7 +4,8 @@ namespace Marivo.Engine.Tests;
 /// A call kept and scheduled again (<see cref="Behaviour.Invoke(ref ScheduledCall?, Action, float)"/>) must
 /// run in the frames and the order a stopped call and a new one would, wherever the kept call stands
 /// when it is scheduled again: waiting in its queue, new this frame, due later in the very call phase
-/// that schedules it, running, or over.
+/// that schedules it, running, or over; and so must one made ahead (<see cref="Behaviour.KeepCall"/>),
+/// from its first schedule on.
 /// </summary>
 public sealed class KeptCallTests
 {
@@ -15,11 +16,23 @@ public sealed class KeptCallTests
         protected internal override void Update() => Step?.Invoke();
     }
 
-    // The same script either way: with `kept` the calls are scheduled again, otherwise stopped and made anew.
+    private enum Keeping
+    {
+        // Stopped and made anew each time.
+        None,
+
+        // Made at the first schedule, then scheduled again.
+        FromFirstUse,
+
+        // Made ahead, before any schedule.
+        Ahead,
+    }
+
+    // The same script every way: the calls kept and scheduled again, or stopped and made anew.
     private sealed class Script
     {
         private readonly Host _host;
-        private readonly bool _kept;
+        private readonly Keeping _keeping;
         private readonly List<string> _log;
         private readonly Action _self;
         private readonly Action _killer;
@@ -29,10 +42,10 @@ public sealed class KeptCallTests
         private readonly Action _fresh;
         private int _selfRuns;
 
-        public Script(World w, bool kept, List<string> log)
+        public Script(World w, Keeping keeping, List<string> log)
         {
             _host = w.CreateObject("h").AddComponent<Host>();
-            _kept = kept;
+            _keeping = keeping;
             _log = log;
 
             // Schedules itself again from its own run, as a spawner does for its next spawn.
@@ -58,6 +71,15 @@ public sealed class KeptCallTests
             _zero = () => _log.Add("zero");
             _queued = () => _log.Add("queued");
             _fresh = () => _log.Add("fresh");
+            if (keeping == Keeping.Ahead)
+            {
+                Self = _host.KeepCall(_self);
+                Killer = _host.KeepCall(_killer);
+                Victim = _host.KeepCall(_victim);
+                Zero = _host.KeepCall(_zero);
+                Queued = _host.KeepCall(_queued);
+                Fresh = _host.KeepCall(_fresh);
+            }
         }
 
         public ScheduledCall? Self;
@@ -99,7 +121,7 @@ public sealed class KeptCallTests
 
         private void Again(ref ScheduledCall? call, Action action, float delay)
         {
-            if (_kept)
+            if (_keeping != Keeping.None)
             {
                 _host.Invoke(ref call, action, delay);
             }
@@ -111,11 +133,11 @@ public sealed class KeptCallTests
         }
     }
 
-    private static (List<string> Frames, Script Script) Run(bool kept, int frames = 150)
+    private static (List<string> Frames, Script Script) Run(Keeping keeping, int frames = 150)
     {
         var t = new TestWorld();
         var log = new List<string>();
-        var script = new Script(t.World, kept, log);
+        var script = new Script(t.World, keeping, log);
         script.Begin(t);
         var seen = new List<string>();
         for (var f = 0; f < frames; f++)
@@ -134,9 +156,11 @@ public sealed class KeptCallTests
     [Fact]
     public void AKeptCallScheduledAgainRunsWhenAndInTheOrderAStoppedAndANewOneWould()
     {
-        var (made, _) = Run(kept: false);
-        var (kept, script) = Run(kept: true);
+        var (made, _) = Run(Keeping.None);
+        var (kept, script) = Run(Keeping.FromFirstUse);
         Assert.Equal(made, kept);
+        var (ahead, _) = Run(Keeping.Ahead);
+        Assert.Equal(made, ahead);
 
         // The script did meet every case: the victim put off, the zero delay a frame later, the fresh call once.
         Assert.Contains(made, f => f.Contains("killer") && !f.Contains("victim"));
@@ -165,5 +189,51 @@ public sealed class KeptCallTests
         Assert.Equal(0, Allocations.SteadyBytes(() => t.Seconds(1f)));
         Assert.Same(first, call);
         Assert.True(runs >= 30, $"ran {runs} times");
+    }
+
+    [Theory]
+    [InlineData(CallTurn.AfterTasks)]
+    [InlineData(CallTurn.AmongTasks)]
+    public void ACallMadeAheadBuildsNothingWhenFirstScheduled(CallTurn turn)
+    {
+        var t = new TestWorld();
+        t.World.Tasks.Reserve(64);
+        var hosts = new List<Host>();
+        var calls = new List<ScheduledCall?>();
+        var runs = 0;
+        Action count = () => runs++;
+        for (var i = 0; i < 16; i++)
+        {
+            var host = t.World.CreateObject("h" + i).AddComponent<Host>();
+            hosts.Add(host);
+            calls.Add(host.KeepCall(count, turn));
+        }
+
+        // The runner's own lists have seen calls and tasks come and go before.
+        ScheduledCall? warm = null;
+        for (var i = 0; i < 16; i++)
+        {
+            hosts[0].Invoke(ref warm, count, 0f);
+            hosts[0].StartTask(Wait());
+        }
+
+        t.Seconds(0.5f);
+        runs = 0;
+        var next = 0;
+        var bytes = Allocations.SteadyBytes(() =>
+        {
+            var call = calls[next];
+            hosts[next].Invoke(ref call, count, 0.1f);
+            Assert.Same(calls[next], call);
+            next++;
+        });
+        Assert.Equal(0, bytes);
+        t.Seconds(0.5f);
+        Assert.Equal(next, runs);
+    }
+
+    private static System.Collections.IEnumerator Wait()
+    {
+        yield return WaitForSeconds.Of(0.1f);
     }
 }

@@ -466,6 +466,7 @@ public sealed partial class World
         ForgetFound(c);
         if (c is CircleCollider col)
         {
+            col.ForgetPlace();
             Physics.Add(col);
         }
 

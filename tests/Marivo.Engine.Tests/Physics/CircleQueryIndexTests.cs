@@ -101,6 +101,91 @@ public sealed class CircleQueryIndexTests
         }
     }
 
+    // A collider keeps its world centre and radius between changes: after any change of any kind, and
+    // after a trip through a pool, they must be the very bits a fresh look at its transform gives.
+    [Fact]
+    public void AKeptCentreAndRadiusAreAlwaysWhatTheTransformGivesNow()
+    {
+        var t = new TestWorld();
+        var rng = new GameRandom(5);
+        const string prefab = "Test/Collided";
+        t.World.Assets.RegisterPrefab(prefab, w =>
+        {
+            var go = w.CreateObject("Body");
+            go.Transform.LocalScale = new Vector3(0.5f, 0.7f, 1f);
+            var arm = w.CreateObject("Arm", go);
+            arm.Transform.LocalPosition = new Vector3(1f, 2f, 0f);
+            arm.Transform.LocalRotation = 30f;
+            var c = arm.AddComponent<CircleCollider>();
+            c.Offset = new Vector2(0.5f, -0.25f);
+            c.Radius = 0.8f;
+            return go;
+        });
+        var pool = new ObjectPool(t.World, prefab);
+        var top = t.World.CreateObject("top");
+        var middle = t.World.CreateObject("middle", top);
+        var chain = new List<Transform> { top.Transform, middle.Transform };
+        var all = new List<CircleCollider>();
+        for (var i = 0; i < 12; i++)
+        {
+            var go = t.World.CreateObject("c" + i, i % 2 == 0 ? middle : null);
+            var c = go.AddComponent<CircleCollider>();
+            c.Radius = rng.Range(0.2f, 1f);
+            c.Offset = new Vector2(rng.Range(-2f, 2f), rng.Range(-2f, 2f));
+            all.Add(c);
+        }
+
+        var taken = new List<GameObject>();
+        void Check()
+        {
+            foreach (var c in all.Concat(taken.Select(g => g.GetComponentInChildren<CircleCollider>()!)))
+            {
+                if (!c.IsAlive)
+                {
+                    continue;
+                }
+
+                // Asked twice: the first answer may be the kept one, the second surely is.
+                for (var ask = 0; ask < 2; ask++)
+                {
+                    var p = c.Transform.TransformPoint(new Vector3(c.Offset, 0f));
+                    var s = c.Transform.LossyScale;
+                    Assert.Equal(new Vector2(p.X, p.Y), c.WorldCenter);
+                    Assert.Equal(c.Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)), c.WorldRadius);
+                }
+            }
+        }
+
+        for (var frame = 0; frame < 300; frame++)
+        {
+            var c = all[rng.Range(0, all.Count)];
+            var link = chain[rng.Range(0, chain.Count)];
+            switch (frame % 9)
+            {
+                case 0: c.Transform.Position += new Vector3(rng.Range(-5f, 5f), rng.Range(-5f, 5f), 0f); break;
+                case 1: link.LocalRotation += rng.Range(-40f, 40f); break;
+                case 2: link.LocalScale = new Vector3(rng.Range(0.5f, 3f), rng.Range(-2f, 2f), 1f); break;
+                case 3: link.LocalPosition += new Vector3(rng.Range(-3f, 3f), 0f, 0f); break;
+                case 4: c.Transform.SetParent(rng.Value > 0.5f ? middle.Transform : null, rng.Value > 0.5f); break;
+                case 5: c.Radius = rng.Range(0.1f, 2f); break;
+                case 6: c.Offset = new Vector2(rng.Range(-3f, 3f), rng.Range(-3f, 3f)); break;
+                case 7: taken.Add(pool.Take(new Vector3(rng.Range(-9f, 9f), 0f, 0f), rng.Range(0f, 90f), rng.Value > 0.5f ? middle : null)!); break;
+                default:
+                    if (taken.Count > 0)
+                    {
+                        t.World.Destroy(taken[0]);
+                        taken.RemoveAt(0);
+                    }
+
+                    break;
+            }
+
+            Check();
+            t.Steps(1);
+            Check();
+        }
+    }
+
     [Fact]
     public void AColliderFarOffOrAtNoPlaceIsNeverFoundByANearbyQuery()
     {

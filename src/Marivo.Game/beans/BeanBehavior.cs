@@ -15,6 +15,7 @@ namespace Marivo.Game.Beans;
 /// Run past, it is lost: a second later it darkens and becomes a Blacky (in zen mode it chases the orb
 /// instead). The kinds add their own motion.
 /// </summary>
+[SkipLocalsInit] // every local of the frame is set before it is read, so the frame need not clear them first
 public abstract partial class BeanBehavior : Behaviour, ITransformWatcher
 {
     public const float FlySmoothTime = 0.1f;

@@ -99,7 +99,7 @@ public abstract partial class BeanBehavior
         _estimateMoved = 0f;
         _estimate = e;
         _estimateTurn = PolarAngleEstimate.TurnPerMove(d, out _estimateStray);
-        _estimateKnown = true;
+        _estimateKnown = place != 0;
         return Decisive(e, PolarAngleEstimate.MaxError, a) ? e : BeanAngle;
     }
 

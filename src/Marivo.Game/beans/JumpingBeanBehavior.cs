@@ -1,9 +1,11 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Marivo.Game.Player;
 
 namespace Marivo.Game.Beans;
 
 /// <summary>A bean hopping along the ground towards the point where the orb will meet it.</summary>
+[SkipLocalsInit] // every local of the frame is set before it is read, so the frame need not clear them first
 public sealed class JumpingBeanBehavior : BeanBehavior
 {
     public const float DefaultJumpHeight = 3f;

@@ -1,8 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Marivo.Game.Beans;
 
 /// <summary>One bean of a ring; all beans of a ring turn together round its centre, stretched along y.</summary>
+[SkipLocalsInit] // every local of the frame is set before it is read, so the frame need not clear them first
 public sealed class OrbitBeanBehavior : BeanBehavior
 {
     public Vector3 originPos;

@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Marivo.Game.Frame.Maths;
 using Marivo.Game.Player;
 
 namespace Marivo.Game.Beans;
 
 /// <summary>A bean that bobs up and down at a fixed angle; a row of them makes a travelling wave.</summary>
+[SkipLocalsInit] // every local of the frame is set before it is read, so the frame need not clear them first
 public sealed class SinBeanBehavior : BeanBehavior
 {
     public const float DefaultRSpeed = 1f;

@@ -1,9 +1,11 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Marivo.Game.Frame.Maths;
 
 namespace Marivo.Game.Beans;
 
 /// <summary>A bean circling a centre of its own in the sky, trailing light.</summary>
+[SkipLocalsInit] // every local of the frame is set before it is read, so the frame need not clear them first
 public sealed class SpinBeanBehavior : BeanBehavior
 {
     public Vector3 originPos;

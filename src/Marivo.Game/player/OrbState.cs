@@ -105,7 +105,8 @@ public sealed class OrbState : ITransformWatcher
 
     /// <summary>
     /// Changes whenever <see cref="PlanetCentre"/> may have changed: a point's offset from the centre is
-    /// what it was while this stays the same and the point does not move.
+    /// what it was while this stays the same and the point does not move. Zero while the centre cannot be
+    /// kept (no planet, or one below a parent), when no offset may be taken as still holding.
     /// </summary>
     public int PlanetPlace
     {
@@ -114,6 +115,10 @@ public sealed class OrbState : ITransformWatcher
             if (!_planetCentreKnown)
             {
                 FindPlanetCentre();
+                if (!_planetCentreKnown)
+                {
+                    return 0;
+                }
             }
 
             return _planetPlace;
@@ -184,7 +189,6 @@ public sealed class OrbState : ITransformWatcher
         var planet = _planet;
         if (planet == null)
         {
-            _planetPlace++;
             _planetCentreSeen = false;
             return Vector3.Zero;
         }
@@ -193,14 +197,13 @@ public sealed class OrbState : ITransformWatcher
         var centre = t.Position;
         if (t.Watcher != this || t.Parent != null)
         {
-            _planetPlace++;
             _planetCentreSeen = false;
             return centre;
         }
 
         if (!_planetCentreSeen || !Same(centre, _planetCentre))
         {
-            _planetPlace++;
+            NextPlanetPlace();
         }
 
         _planetCentre = centre;
@@ -208,6 +211,9 @@ public sealed class OrbState : ITransformWatcher
         _planetCentreSeen = true;
         return centre;
     }
+
+    // Never zero, which stands for a centre that cannot be kept; a centre kept again always takes a new value.
+    private void NextPlanetPlace() => _planetPlace = _planetPlace == int.MaxValue ? 1 : _planetPlace + 1;
 
     private static bool Same(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)

@@ -60,24 +60,37 @@ public sealed class PlanetLayoutTests
     {
         var (world, planet, _) = Planet(90f);
         var orb = PlayerManager.Orb;
+        var places = new List<int>();
         Assert.Same(planet, orb.Planet);
         Assert.Equal(planet.Center, orb.PlanetCentre);
+        places.Add(orb.PlanetPlace);
+        planet.Transform.Position = planet.Center;
+        Assert.Equal(places[^1], orb.PlanetPlace);
         planet.Transform.Position = new Vector3(0.25f, -3f, 0f);
         Assert.Equal(planet.Center, orb.PlanetCentre);
+        places.Add(orb.PlanetPlace);
         planet.Transform.LocalPosition = new Vector3(1e-7f, 2f, 0f);
         Assert.Equal(planet.Center, orb.PlanetCentre);
+        places.Add(orb.PlanetPlace);
 
+        // Below a parent, whose moves nobody reports, no offset from the centre may be taken as holding.
         var carrier = world.CreateObject("carrier");
         planet.Transform.SetParent(carrier.Transform, true);
         Assert.Equal(planet.Center, orb.PlanetCentre);
+        Assert.Equal(0, orb.PlanetPlace);
         carrier.Transform.Position = new Vector3(-4f, 1f, 0f);
         Assert.Equal(planet.Center, orb.PlanetCentre);
         carrier.Transform.LocalRotation = 30f;
         Assert.Equal(planet.Center, orb.PlanetCentre);
+        Assert.Equal(0, orb.PlanetPlace);
         planet.Transform.SetParent(null, true);
         Assert.Equal(planet.Center, orb.PlanetCentre);
+        places.Add(orb.PlanetPlace);
         planet.Transform.Position = new Vector3(3f, 3f, 0f);
         Assert.Equal(planet.Center, orb.PlanetCentre);
+        places.Add(orb.PlanetPlace);
+        Assert.DoesNotContain(0, places);
+        Assert.Equal(places.Count, places.Distinct().Count());
 
         var other = world.CreateObject("other");
         other.Transform.Position = new Vector3(9f, -9f, 0f);

@@ -26,6 +26,8 @@ public sealed class UiFonts : IDisposable
     private readonly FontCoverage?[] _coverage = new FontCoverage?[3];
     private Task<FaceFiles>? _reading;
     private readonly Dictionary<(int Face, int Size), Font> _loaded = new();
+    // Every glyph drawn so far, by face and size, with its picture as drawn (not the atlas's cut).
+    private readonly Dictionary<(int Face, int Size), Dictionary<int, GlyphInfo>> _drawn = new();
     private readonly HashSet<int> _wanted = new();
     private readonly HashSet<int> _skipped = new();
     private int[] _codepoints = [];
@@ -179,6 +181,8 @@ public sealed class UiFonts : IDisposable
             _loaded.Remove(k);
         }
 
+        // Each atlas is packed again with every character, but only the new characters' glyphs are drawn:
+        // drawing them all again took a reload's frame 12-24 ms.
         foreach (var k in keys)
         {
             Get(k.Face, k.Size);
@@ -213,13 +217,91 @@ public sealed class UiFonts : IDisposable
         }
 
         EnsureFaces();
-        var file = _files[face];
-        if (file == null)
+        return _files[face] == null ? null : Finish(face, size, Build(face, size));
+    }
+
+    /// <summary>
+    /// A face's glyphs at an atlas size packed into the atlas picture, as raylib loads a font from memory,
+    /// without the upload. Each glyph is drawn once per face and size and kept (<see cref="_drawn"/>): a
+    /// reload draws only the characters new since, and the atlas, its rectangles and glyph pictures come
+    /// out as raylib's own loading of the whole set makes them, since each glyph is drawn on its own.
+    /// Null when the face has no bytes in memory (a system font, loaded from its file).
+    /// </summary>
+    private unsafe BuiltAtlas? Build(int face, int size)
+    {
+        var bytes = _bytes[face];
+        if (_files[face] == null || bytes == null)
         {
             return null;
         }
 
-        // A face gets only the characters it has: asking for one it lacks would draw its empty box.
+        var clock = TraceReloads ? System.Diagnostics.Stopwatch.StartNew() : null;
+        var cps = Codepoints(face);
+        if (!_drawn.TryGetValue((face, size), out var drawn))
+        {
+            drawn = new Dictionary<int, GlyphInfo>();
+            _drawn[(face, size)] = drawn;
+        }
+
+        var missing = new List<int>();
+        foreach (var cp in cps)
+        {
+            if (!drawn.ContainsKey(cp))
+            {
+                missing.Add(cp);
+            }
+        }
+
+        if (missing.Count > 0)
+        {
+            var news = missing.ToArray();
+            GlyphInfo* made;
+            fixed (byte* data = bytes)
+            fixed (int* codepoints = news)
+            {
+                made = Raylib.LoadFontData(data, bytes.Length, size, codepoints, news.Length, FontType.Default);
+            }
+
+            if (made == null)
+            {
+                return new BuiltAtlas(cps.Length, null, null, default);
+            }
+
+            // The glyphs' pictures stay with the kept glyphs; only raylib's table of them is freed.
+            for (var i = 0; i < news.Length; i++)
+            {
+                drawn[news[i]] = made[i];
+            }
+
+            Raylib.MemFree(made);
+        }
+
+        // The font's own table, freed with the font; its pictures are cut from the atlas (with their
+        // alpha) as raylib's loading leaves them, while the kept glyphs keep the drawn ones.
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(cps.Length * sizeof(GlyphInfo)));
+        for (var i = 0; i < cps.Length; i++)
+        {
+            glyphs[i] = drawn[cps[i]];
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, GlyphPadding, 0);
+        for (var i = 0; i < cps.Length; i++)
+        {
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+
+        if (clock != null)
+        {
+            _log.Info($"interface glyph atlas packed: face {face} at {size} px, {missing.Count} of {cps.Length} characters drawn, {clock.Elapsed.TotalMilliseconds:F1} ms");
+        }
+
+        return new BuiltAtlas(cps.Length, glyphs, recs, atlas);
+    }
+
+    // The characters a face gets: only those it has, since asking for one it lacks would draw its empty box.
+    private int[] Codepoints(int face)
+    {
         var cov = _coverage[face];
         var list = new List<int>(_codepoints.Length);
         foreach (var cp in _codepoints)
@@ -235,12 +317,45 @@ public sealed class UiFonts : IDisposable
             list.Add(' ');
         }
 
-        var cps = list.ToArray();
+        return list.ToArray();
+    }
+
+    // Uploads a built atlas (or, for a face without bytes in memory, loads the font from its file) and keeps it.
+    private unsafe Font? Finish(int face, int size, BuiltAtlas? built)
+    {
+        var file = _files[face];
+        if (file == null)
+        {
+            return null;
+        }
+
         var clock = TraceReloads ? System.Diagnostics.Stopwatch.StartNew() : null;
-        var bytes = _bytes[face];
-        f = bytes != null ? Raylib.LoadFontFromMemory(Path.GetExtension(file), bytes, size, cps, cps.Length) : Raylib.LoadFontEx(file, size, cps, cps.Length);
+        Font f;
+        int count;
+        if (built is { } b)
+        {
+            count = b.Count;
+            f = new Font { BaseSize = size, GlyphCount = b.Count, GlyphPadding = b.Glyphs == null ? 0 : GlyphPadding, Glyphs = b.Glyphs, Recs = b.Recs };
+            if (b.Glyphs != null)
+            {
+                f.Texture = Raylib.LoadTextureFromImage(b.Atlas);
+                Raylib.UnloadImage(b.Atlas);
+            }
+        }
+        else
+        {
+            var cps = Codepoints(face);
+            count = cps.Length;
+            f = Raylib.LoadFontEx(file, size, cps, cps.Length);
+        }
+
         if (f.GlyphCount == 0 || f.Texture.Id == 0)
         {
+            if (f.Glyphs != null && f.Texture.Id == 0)
+            {
+                Raylib.UnloadFont(f);
+            }
+
             _log.Warn($"font {Path.GetFileName(file)} failed to load at {size} px; its texts stay blank");
             _files[face] = null;
             return null;
@@ -250,10 +365,25 @@ public sealed class UiFonts : IDisposable
         _loaded[(face, size)] = f;
         if (clock != null)
         {
-            _log.Info($"interface glyph atlas made: face {face} at {size} px, {cps.Length} characters, {clock.Elapsed.TotalMilliseconds:F1} ms");
+            _log.Info($"interface glyph atlas made: face {face} at {size} px, {count} characters, {clock.Elapsed.TotalMilliseconds:F1} ms to upload");
         }
 
         return f;
+    }
+
+    // Raylib's padding round each glyph of a font loaded from memory.
+    private const int GlyphPadding = 4;
+
+    /// <summary>An atlas built by <see cref="Build"/>: raylib's glyph and rectangle tables and the atlas picture, not yet uploaded.</summary>
+    private sealed unsafe class BuiltAtlas(int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        public int Count { get; } = count;
+
+        public GlyphInfo* Glyphs { get; } = glyphs;
+
+        public Rectangle* Recs { get; } = recs;
+
+        public Image Atlas { get; } = atlas;
     }
 
     /// <summary>Index of a codepoint's glyph in a loaded font, or -1.</summary>
@@ -317,5 +447,14 @@ public sealed class UiFonts : IDisposable
         }
 
         _loaded.Clear();
+        foreach (var glyphs in _drawn.Values)
+        {
+            foreach (var g in glyphs.Values)
+            {
+                Raylib.UnloadImage(g.Image);
+            }
+        }
+
+        _drawn.Clear();
     }
 }

@@ -1,4 +1,5 @@
 using Marivo.Engine;
+using Marivo.Game.Frame.Events;
 
 namespace Marivo.Game.Music;
 
@@ -16,8 +17,20 @@ public sealed class ObjectPooler : Behaviour
     public string pooledAudioSource = MusicPrefabs.PooledAudioSource;
     public int queueAudioSourceAmount = 10;
 
+    /// <summary>
+    /// Players made as a level starts and kept apart, taken only when every queued player is busy: which
+    /// player sounds is as it would be without them, and a crowded moment in play (a late level has had
+    /// eleven effects sounding at once) finds one made instead of building it.
+    /// </summary>
+    public const int SparePlayers = 6;
+
+    private readonly Stack<GameObject> _spare = new();
+
     /// <summary>Every player this pool has made (tests and diagnostics).</summary>
     public int CreatedCount { get; private set; }
+
+    /// <summary>Spare players not taken yet (tests and diagnostics).</summary>
+    public int SpareCount => _spare.Count;
 
     protected override void Awake()
     {
@@ -34,11 +47,46 @@ public sealed class ObjectPooler : Behaviour
         }
     }
 
+    protected override void Start() => EventDispatcher.access?.getEventHandler(GameEvents.LevelStart, LevelStart, -1);
+
+    public void LevelStart(List<object> arg)
+    {
+        foreach (var _ in PrewarmSteps())
+        {
+        }
+    }
+
+    /// <summary>What <see cref="LevelStart"/> makes, one spare player a step, for making them ahead while the menu waits.</summary>
+    public IEnumerable<bool> PrewarmSteps()
+    {
+        while (_spare.Count < SparePlayers && IsAlive)
+        {
+            var go = CreatePlayer();
+            if (go == null)
+            {
+                yield break;
+            }
+
+            _spare.Push(go);
+            yield return true;
+        }
+    }
+
     public GameObject? GetQueueedAudioSource()
     {
         while (queueAudioSources.Count > 0)
         {
             var go = queueAudioSources.Dequeue();
+            if (!go.IsNullOrDestroyed())
+            {
+                return go;
+            }
+        }
+
+        // A spare joins the queue when it first returns, as a new player does.
+        while (_spare.Count > 0)
+        {
+            var go = _spare.Pop();
             if (!go.IsNullOrDestroyed())
             {
                 return go;

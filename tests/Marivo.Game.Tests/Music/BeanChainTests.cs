@@ -66,11 +66,14 @@ public sealed class BeanChainTests
         f.World.Prefs.SetInt("SFXMuted", 1);
         var time = f.Music.BeanSoundContiniousTime;
         var queued = f.Pool.queueAudioSources.Count;
+        var made = f.Pool.CreatedCount;
+        var spare = f.Pool.SpareCount;
         f.Music.PlayBeanAudio("bean4", 0.3f);
         f.Music.PlaySoundEffect("turn", default, 0.1f, 2.5f, 0f);
         Assert.Equal(1.5f, f.Music.BeanPitch);
         Assert.Equal(time, f.Music.BeanSoundContiniousTime);
         Assert.Equal(queued, f.Pool.queueAudioSources.Count);
-        Assert.Equal(10, f.Pool.CreatedCount);
+        Assert.Equal(made, f.Pool.CreatedCount);
+        Assert.Equal(spare, f.Pool.SpareCount);
     }
 }

@@ -1,4 +1,5 @@
 using Marivo.Engine.Audio;
+using Marivo.Game.Music;
 
 namespace Marivo.Game.Tests.Music;
 
@@ -54,5 +55,38 @@ public sealed class PoolTests
         f.Step(2);
         Assert.Equal(10, f.Pool.queueAudioSources.Count);
         Assert.Contains(f.Sink.Lines, l => l.Contains("sfx-nothing"));
+    }
+
+    [Fact]
+    public void A_level_start_makes_spare_players_a_crowd_takes_only_once_every_queued_one_sounds()
+    {
+        var f = new MusicFixture();
+        var queued = f.Pool.queueAudioSources.ToArray();
+        f.StartLevel();
+        var made = f.Pool.CreatedCount;
+        Assert.Equal(queued.Length + ObjectPooler.SparePlayers, made);
+        Assert.Equal(queued, f.Pool.queueAudioSources);
+
+        // The queued players sound first, in their order, the spares untouched.
+        for (var i = 0; i < queued.Length; i++)
+        {
+            f.Music.PlaySoundEffect("button3", default, 0.6f, 1f, 0f);
+        }
+
+        Assert.All(queued, go => Assert.True(go.ActiveSelf));
+        Assert.Equal(ObjectPooler.SparePlayers, f.Pool.SpareCount);
+
+        // Then the spares, and only then is one built.
+        for (var i = 0; i < ObjectPooler.SparePlayers; i++)
+        {
+            f.Music.PlaySoundEffect("button3", default, 0.6f, 1f, 0f);
+        }
+
+        Assert.Equal(made, f.Pool.CreatedCount);
+        Assert.Equal(0, f.Pool.SpareCount);
+        f.Music.PlaySoundEffect("button3", default, 0.6f, 1f, 0f);
+        Assert.Equal(made + 1, f.Pool.CreatedCount);
+        f.Run(1.5);
+        Assert.Equal(made + 1, f.Pool.queueAudioSources.Count);
     }
 }

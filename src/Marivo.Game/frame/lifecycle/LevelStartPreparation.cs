@@ -11,9 +11,10 @@ namespace Marivo.Game.Frame.Lifecycle;
 /// <summary>
 /// Builds, while the menu waits for the start button, what the level's start would otherwise build in
 /// the frame the button is pressed: the season songs and sound clips, every season's plant frames, the
-/// effect, creature and bean pools. A little each frame, within a budget; the level's start then finds it
-/// made and builds only what is left (all of it if the button comes first). Only a world shown in a window
-/// has a frame time to keep: a headless world builds it all as the level starts, as before.
+/// effect, creature and bean pools, the spare sound players. A little each frame, within a budget; the
+/// level's start then finds it made and builds only what is left (all of it if the button comes first).
+/// Only a world shown in a window has a frame time to keep: a headless world builds it all as the level
+/// starts, as before.
 /// </summary>
 /// <remarks>
 /// What is built ahead is what the level's start builds, in the same pools and caches, and leaves the world
@@ -90,6 +91,7 @@ public sealed class LevelStartPreparation : Behaviour
             EffectManager.access?.LevelStartSteps(),
             CreaturePools.PrewarmSteps(World, map),
             BeanManager.access?.PrewarmSteps(),
+            ObjectPooler.current?.PrewarmSteps(),
         };
         foreach (var part in steps)
         {

@@ -169,11 +169,8 @@ public sealed class UiFonts : IDisposable
             return;
         }
 
-        _dirty = false;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        _codepoints = new int[_wanted.Count];
-        _wanted.CopyTo(_codepoints);
-        Array.Sort(_codepoints);
+        TakeWantedCharacters();
         var keys = new List<(int Face, int Size)>(_loaded.Keys);
         foreach (var k in keys)
         {
@@ -193,6 +190,15 @@ public sealed class UiFonts : IDisposable
         {
             _log.Info($"interface glyphs reloaded: {_codepoints.Length} characters, {keys.Count} atlases, {clock.Elapsed.TotalMilliseconds:F1} ms");
         }
+    }
+
+    /// <summary>The characters noted so far become the set every atlas is made with (the first part of a reload).</summary>
+    internal void TakeWantedCharacters()
+    {
+        _dirty = false;
+        _codepoints = new int[_wanted.Count];
+        _wanted.CopyTo(_codepoints);
+        Array.Sort(_codepoints);
     }
 
     public static int AtlasSize(float pixels)
@@ -227,7 +233,7 @@ public sealed class UiFonts : IDisposable
     /// out as raylib's own loading of the whole set makes them, since each glyph is drawn on its own.
     /// Null when the face has no bytes in memory (a system font, loaded from its file).
     /// </summary>
-    private unsafe BuiltAtlas? Build(int face, int size)
+    internal unsafe BuiltAtlas? Build(int face, int size)
     {
         var bytes = _bytes[face];
         if (_files[face] == null || bytes == null)
@@ -375,7 +381,7 @@ public sealed class UiFonts : IDisposable
     private const int GlyphPadding = 4;
 
     /// <summary>An atlas built by <see cref="Build"/>: raylib's glyph and rectangle tables and the atlas picture, not yet uploaded.</summary>
-    private sealed unsafe class BuiltAtlas(int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    internal sealed unsafe class BuiltAtlas(int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
     {
         public int Count { get; } = count;
 
@@ -384,6 +390,17 @@ public sealed class UiFonts : IDisposable
         public Rectangle* Recs { get; } = recs;
 
         public Image Atlas { get; } = atlas;
+
+        /// <summary>Frees what was built without uploading it.</summary>
+        public void Free()
+        {
+            if (Glyphs != null)
+            {
+                Raylib.UnloadFontData(Glyphs, Count);
+                Raylib.MemFree(Recs);
+                Raylib.UnloadImage(Atlas);
+            }
+        }
     }
 
     /// <summary>Index of a codepoint's glyph in a loaded font, or -1.</summary>

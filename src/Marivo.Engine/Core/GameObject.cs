@@ -22,6 +22,11 @@ public sealed class GameObject
 
     // Whether the object is part of an interface tree: then changes to it call for a new layout.
     private bool _hasRect;
+
+    // The object's first interface canvas, as GetComponent would find it (components are only ever added),
+    // for the walk up from a widget that moved.
+    private UI.UiCanvas? _canvas;
+
     private bool _isDestroying;
 
     // InPlay as the components were last told it.
@@ -114,7 +119,7 @@ public sealed class GameObject
 
         for (var t = Transform; t != null; t = t.Parent)
         {
-            t.GameObject.GetComponent<UI.UiCanvas>()?.NoteMoved(this);
+            t.GameObject._canvas?.NoteMoved(this);
         }
     }
 
@@ -203,6 +208,11 @@ public sealed class GameObject
         {
             _hasRect = true;
             Transform.HeedMoves();
+        }
+
+        if (component is UI.UiCanvas canvas)
+        {
+            _canvas ??= canvas;
         }
 
         TouchLayout();

@@ -290,11 +290,19 @@ public sealed class BeanBehaviorTests
         }
 
         w.Game.Steps(1);
-        var orb = 0.5f;
+        var (expected, seen, _) = StepOrbUntilPassed(w, bean, 0.5f, orbStep, 400);
+        Assert.NotNull(expected);
+        Assert.Equal(expected, seen);
+    }
+
+    // Moves the orb on by a step a frame until the bean is passed: the frame the bean's exact angle says it
+    // is passed in, the frame it was, and where the orb stopped.
+    private static (int? Expected, int? Seen, float Orb) StepOrbUntilPassed(BeanWorld w, BeanBehavior bean, float orb, float orbStep, int frames)
+    {
         var lastPassed = orb >= BeanWorld.AngleOf(bean.Transform.Position);
         int? expected = null;
         int? seen = null;
-        for (var frame = 0; frame < 400 && seen == null; frame++)
+        for (var frame = 0; frame < frames && seen == null; frame++)
         {
             orb += orbStep;
             BeanWorld.OrbDegrees = orb;
@@ -312,8 +320,7 @@ public sealed class BeanBehaviorTests
             }
         }
 
-        Assert.NotNull(expected);
-        Assert.Equal(expected, seen);
+        return (expected, seen, orb);
     }
 
     [Fact]
@@ -365,29 +372,9 @@ public sealed class BeanBehaviorTests
 
         w.Game.Steps(3);
         PlanetManager.access!.Transform.Position = new Vector3(-12f, 0f, 0f);
-        var lastPassed = false;
-        int? expected = null;
-        int? seen = null;
-        var orb = 5f;
-        for (var frame = 0; frame < 300 && seen == null; frame++)
-        {
-            // A step that never brings the orb within the estimate's error of a threshold at the old angle.
-            orb += 0.13f;
-            BeanWorld.OrbDegrees = orb;
-            w.Game.Steps(1);
-            var exact = BeanWorld.AngleOf(bean.Transform.Position);
-            if (expected == null && orb >= exact && !lastPassed && MathF.Abs(orb - exact) < 1f)
-            {
-                expected = frame;
-            }
 
-            lastPassed = orb >= exact;
-            if (bean.Passed)
-            {
-                seen = frame;
-            }
-        }
-
+        // A step that never brings the orb within the estimate's error of a threshold at the old angle.
+        var (expected, seen, orb) = StepOrbUntilPassed(w, bean, 5f, 0.13f, 300);
         Assert.NotNull(expected);
         Assert.True(orb > 20f, "the pass comes at the angle from the new centre, well past the old one");
         Assert.Equal(expected, seen);

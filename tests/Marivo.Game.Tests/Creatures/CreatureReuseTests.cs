@@ -21,6 +21,9 @@ public sealed class CreatureReuseTests
         PinkyTouched,
         WanderStruckDown,
         ChaserGrown,
+        MineFired,
+        DreamChaserGrown,
+        BulletBurst,
     }
 
     [Theory]
@@ -30,6 +33,9 @@ public sealed class CreatureReuseTests
     [InlineData(Life.PinkyTouched)]
     [InlineData(Life.WanderStruckDown)]
     [InlineData(Life.ChaserGrown)]
+    [InlineData(Life.MineFired)]
+    [InlineData(Life.DreamChaserGrown)]
+    [InlineData(Life.BulletBurst)]
     public void ACreatureBackFromItsPoolCannotBeToldFromANewOne(Life life)
     {
         var w = new CreatureWorld();
@@ -48,7 +54,7 @@ public sealed class CreatureReuseTests
 
         // Creatures that drift draw their legs from the world's one random source, so two of them part at
         // once: those are compared as they wake, the others over their first frames too.
-        var drifts = life is Life.PinkyTouched or Life.WanderStruckDown;
+        var drifts = life is Life.PinkyTouched or Life.WanderStruckDown or Life.MineFired;
         for (var round = 0; round < (drifts ? 1 : 3); round++)
         {
             w.Game.Steps(round);
@@ -76,6 +82,9 @@ public sealed class CreatureReuseTests
         Life.BlueyEaten => CreaturePools.EarthBluey,
         Life.PinkyTouched => CreaturePools.EarthPinky,
         Life.WanderStruckDown => CreaturePools.EarthWanderBlacky,
+        Life.MineFired => CreaturePools.MBEWanderBlacky,
+        Life.DreamChaserGrown => CreaturePools.MBEChaseBlacky,
+        Life.BulletBurst => CreaturePools.MBEBullet,
         _ => CreaturePools.EarthChaseBlacky,
     };
 
@@ -122,6 +131,27 @@ public sealed class CreatureReuseTests
                 w.Game.Steps(2);
                 w.World.Destroy(whity.GameObject);
                 w.Game.Steps(1);
+                break;
+            }
+
+            case Life.MineFired:
+            {
+                // It drifts (turned to its way) until the orb comes near, then bursts into its bullet.
+                w.Game.Seconds(1f);
+                var mine = go.GetComponent<MBEWanderBlackyBehavior>()!;
+                mine.triggered = true;
+                mine.ReleaseBullet();
+                w.Game.Steps(1);
+                Assert.Single(w.All<MBEBlackyShootingBehavior>());
+                break;
+            }
+
+            case Life.BulletBurst:
+            {
+                var bullet = go.GetComponent<MBEBlackyShootingBehavior>()!;
+                bullet.targetPos = PlanetManager.access!.Center;
+                bullet.targetTime = 0.5f;
+                w.Game.Seconds(1f);
                 break;
             }
 

@@ -187,6 +187,33 @@ public sealed class CreatureReuseTests
     }
 
     [Fact]
+    public void ASmokePuffBackFromItsPoolCannotBeToldFromANewOne()
+    {
+        var w = new CreatureWorld();
+        var tint = new Color(0.07f, 0.02f, 0.1f, 1f);
+        var first = FXAnimationEmitter.SpawnFX(w.World, "SmokeSpin", BeanWorld.Polar(56f, 40f), 30f, 30, 0.5f, Color.White, true, 0f)!;
+        w.Game.Seconds(3f);
+        Assert.False(first.IsAlive);
+
+        var at = BeanWorld.Polar(56f, 200f);
+        var again = FXAnimationEmitter.SpawnFX(w.World, "SmokeSpawn1", at, 10f, 24, 0.3f, tint, false, 0f)!;
+        var fresh = FXAnimationEmitter.SpawnFX(w.World, "SmokeSpawn1", at, 10f, 24, 0.3f, tint, false, 0f)!;
+        Assert.Same(first, again);
+        Assert.NotSame(again, fresh);
+        for (var round = 0; round < 4; round++)
+        {
+            // Its tick call is kept with it, to be scheduled again: the ticks it makes are compared.
+            Alike.Assert(fresh.GetComponent<FXAnimationPlayer>()!, again.GetComponent<FXAnimationPlayer>()!, "_ticks");
+            var (a, b) = (fresh.GetComponent<SpriteRenderer>()!, again.GetComponent<SpriteRenderer>()!);
+            Assert.Equal((b.Sprite, b.FlipX, b.FlipY, b.Color), (a.Sprite, a.FlipX, a.FlipY, a.Color));
+            Assert.Equal(fresh.Transform.LocalScale, again.Transform.LocalScale);
+            w.Game.Steps(round == 0 ? 1 : 5);
+        }
+
+        Assert.True(again.GetComponent<FXAnimationPlayer>()!.spriteCount > 0);
+    }
+
+    [Fact]
     public void HoldersOfAWhityThatLeftDoNotMistakeItForTheNewWhityItComesBackAs()
     {
         var w = new CreatureWorld();

@@ -6,7 +6,8 @@ namespace Marivo.Engine;
 /// <summary>
 /// Compiles the methods of some assemblies on a low-priority worker thread, so the first build of a
 /// scene does not wait for the compiler method by method. Generic methods, which need their type
-/// arguments, are left to be compiled on first use.
+/// arguments, are left to be compiled on first use, except the constructors of the library collections
+/// the types keep in their fields (see <see cref="WarmFieldCollections"/>).
 /// </summary>
 public static class CodeWarmer
 {
@@ -22,6 +23,7 @@ public static class CodeWarmer
     {
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         var n = 0;
+        var fieldTypes = new HashSet<Type>();
         foreach (var assembly in assemblies)
         {
             Type[] types;
@@ -41,6 +43,11 @@ public static class CodeWarmer
                     continue;
                 }
 
+                foreach (var field in type.GetFields(all))
+                {
+                    fieldTypes.Add(field.FieldType);
+                }
+
                 foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
                 {
                     if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null)
@@ -57,6 +64,43 @@ public static class CodeWarmer
                     {
                         // A method the runtime cannot compile ahead is compiled on first use as usual.
                     }
+                }
+            }
+        }
+
+        return n + WarmFieldCollections(fieldTypes);
+    }
+
+    /// <summary>
+    /// Compiles the constructors of the library's generic types kept in the fields seen (a dictionary of
+    /// shaders, a list of times) over a value type: none has code made ahead of time (the program's
+    /// ahead-of-time build cannot hold the library's code, and the library ships only the code shared by
+    /// reference types), so each was compiled as the objects holding them were first made, on the window's
+    /// thread once it had opened. Types over reference types only are left alone: that code is ready.
+    /// </summary>
+    private static int WarmFieldCollections(IEnumerable<Type> fieldTypes)
+    {
+        var n = 0;
+        foreach (var type in fieldTypes)
+        {
+            if (!type.IsConstructedGenericType || type.ContainsGenericParameters || typeof(Delegate).IsAssignableFrom(type)
+                || type.Assembly.GetName().Name?.StartsWith("System.", StringComparison.Ordinal) != true
+                || !Array.Exists(type.GetGenericArguments(), static a => a.IsValueType))
+            {
+                continue;
+            }
+
+            var instantiation = Array.ConvertAll(type.GetGenericArguments(), static a => a.TypeHandle);
+            foreach (var constructor in type.GetConstructors(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static))
+            {
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(constructor.MethodHandle, instantiation);
+                    n++;
+                }
+                catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidOperationException)
+                {
+                    // Compiled on first use as usual.
                 }
             }
         }

@@ -11,12 +11,14 @@ using Marivo.Game.Frame.Lifecycle;
 // writes) and the frame the tutorial is passed in (its preference written to the file).
 // With --types it also lists the types the steady frames allocate (sampled by the runtime), with --frames
 // each steady frame that allocates (its number, the game day and its bytes).
-// Run: dotnet run -c Release --project bench/Game [-- [--seconds S] [--seed N] [--types] [--frames]]
+// Run: dotnet run -c Release --project bench/Game [-- [--seconds S] [--seed N] [--scene MBE] [--types] [--frames]]
 var seconds = args.Contains("--seconds") ? double.Parse(args[Array.IndexOf(args, "--seconds") + 1]) : 3600.0;
 using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
 var noisy = args.Contains("--frames") ? new List<(long Frame, float Day, long Bytes)>() : null;
 var seed = args.Contains("--seed") ? args[Array.IndexOf(args, "--seed") + 1] : "3";
-var game = new BenchGame("--headless", "--autoplay", "--seed", seed);
+// --scene MBE plays the dream world instead of Earth (the default figure).
+var sceneArgs = args.Contains("--scene") ? new[] { "--scene", args[Array.IndexOf(args, "--scene") + 1] } : [];
+var game = new BenchGame(["--headless", "--autoplay", "--seed", seed, .. sceneArgs]);
 game.LoadFirstScene();
 var world = game.World;
 const float dt = 1f / 60f;

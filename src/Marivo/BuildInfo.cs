@@ -12,7 +12,24 @@ public sealed record BuildInfo(ChannelID Channel, bool Distribution)
 {
     public const string GameTitle = "岚汐";
 
-    public static BuildInfo Current { get; } = Read(typeof(BuildInfo).Assembly);
+    /// <summary>
+    /// This program's kind, from the symbols the build defines with the same values as the assembly's
+    /// metadata (<see cref="Read"/>): reading the attributes back through reflection cost the start
+    /// milliseconds before its window could begin to open.
+    /// </summary>
+    public static BuildInfo Current { get; } = new(CompiledChannel, CompiledDistribution);
+
+#if MARIVO_CHANNEL_HUAWEI
+    private const ChannelID CompiledChannel = ChannelID.Huawei;
+#else
+    private const ChannelID CompiledChannel = ChannelID.Official;
+#endif
+
+#if MARIVO_DISTRIBUTION
+    private const bool CompiledDistribution = true;
+#else
+    private const bool CompiledDistribution = false;
+#endif
 
     public string WindowTitle => Distribution ? GameTitle : GameTitle + " (development build)";
 

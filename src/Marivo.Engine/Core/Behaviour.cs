@@ -176,6 +176,26 @@ public abstract class Behaviour : Component
     public ScheduledCall InvokeRepeating(Action action, float delay, float interval) =>
         World.Tasks.Schedule(this, action, delay, interval, false);
 
+    /// <summary>
+    /// Calls after a delay, then every <paramref name="interval"/> seconds, through the call kept in
+    /// <paramref name="call"/>: as <c>call?.Stop(); call = InvokeRepeating(action, delay, interval);</c>
+    /// does, in the same order among the calls, but with the kept call scheduled again (at the new interval)
+    /// instead of one built each time. A call of another action or owner, or a once-only or real-time one,
+    /// is stopped and replaced.
+    /// </summary>
+    public void InvokeRepeating(ref ScheduledCall? call, Action action, float delay, float interval)
+    {
+        if (call == null || call.Owner != this || call.Action != action || call.Interval <= 0 || interval <= 0 || call.Unscaled || call.Routine != null)
+        {
+            call?.Stop();
+            call = InvokeRepeating(action, delay, interval);
+            return;
+        }
+
+        call.Interval = interval;
+        World.Tasks.Reschedule(call, delay);
+    }
+
     public void StopAllTasks() => World.Tasks.StopOwnedBy(this);
 
     internal void CallEnable()

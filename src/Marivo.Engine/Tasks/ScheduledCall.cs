@@ -37,7 +37,7 @@ public sealed class ScheduledCall
     internal bool Listed { get; set; }
 
     /// <summary>0 or less: called once.</summary>
-    public float Interval { get; }
+    public float Interval { get; internal set; }
 
     internal bool Unscaled { get; }
 

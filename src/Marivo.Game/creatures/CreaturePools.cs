@@ -19,6 +19,9 @@ public static class CreaturePools
     public const string MBEPinky = "Object/Pinky/MBEPinky";
     public const string EarthWanderBlacky = "Object/Blacky/Earth/WanderBlacky";
     public const string EarthChaseBlacky = "Object/Blacky/Earth/ChaseBlacky";
+    public const string MBEWanderBlacky = MBEBlackyPrefabs.Root + "WanderBlacky";
+    public const string MBEChaseBlacky = MBEBlackyPrefabs.Root + "ChaseBlacky";
+    public const string MBEBullet = MBEWanderBlackyBehavior.BulletPath;
 
     /// <summary>Instances built as a level starts, so that its frames in play find them made.</summary>
     public const int PrewarmedWhities = 8;
@@ -26,9 +29,14 @@ public static class CreaturePools
     public const int PrewarmedPinkies = 2;
     public const int PrewarmedBlackies = 24;
 
+    /// <summary>The dream world's mines burst into a bullet each; a few fly at once.</summary>
+    public const int PrewarmedBullets = 8;
+
     private static readonly Action<GameObject> ClearTrails = static go => ResetTrails(go.Transform, 0f);
     private static readonly Action<GameObject> DimHalos = static go => ResetHalos(go.Transform);
     private static readonly Action<GameObject> ResetChaser = static go => ResetTrails(go.Transform, ChaserTailTime);
+    private static readonly Action<GameObject> ResetMBEMine = static go => ResetMine(go);
+    private static readonly Action<GameObject> ResetMBEChaser = static go => ResetDreamChaser(go);
 
     // The chaser's tail as built: its length follows the Blacky's level while it lives.
     private const float ChaserTailTime = 0.3f;
@@ -64,7 +72,9 @@ public static class CreaturePools
             .Concat(PrewarmSteps(world, earth ? EarthPinky : MBEPinky, PrewarmedPinkies));
         return earth
             ? steps.Concat(PrewarmSteps(world, EarthWanderBlacky, PrewarmedBlackies)).Concat(PrewarmSteps(world, EarthChaseBlacky, PrewarmedBlackies))
-            : steps;
+            : steps.Concat(PrewarmSteps(world, MBEWanderBlacky, PrewarmedBlackies))
+                .Concat(PrewarmSteps(world, MBEChaseBlacky, PrewarmedBlackies))
+                .Concat(PrewarmSteps(world, MBEBullet, PrewarmedBullets));
     }
 
     private static IEnumerable<bool> PrewarmSteps(World world, string path, int count) =>
@@ -74,7 +84,7 @@ public static class CreaturePools
     {
         switch (path)
         {
-            case EarthWhity or MBEWhity or EarthWanderBlacky:
+            case EarthWhity or MBEWhity or EarthWanderBlacky or MBEBullet:
                 reset = ClearTrails;
                 return true;
             case EarthBluey or MBEBluey:
@@ -85,6 +95,12 @@ public static class CreaturePools
                 return true;
             case EarthChaseBlacky:
                 reset = ResetChaser;
+                return true;
+            case MBEWanderBlacky:
+                reset = ResetMBEMine;
+                return true;
+            case MBEChaseBlacky:
+                reset = ResetMBEChaser;
                 return true;
             default:
                 reset = null;
@@ -113,6 +129,34 @@ public static class CreaturePools
         for (var i = 0; i < t.ChildCount; i++)
         {
             ResetTrails(t.GetChild(i), time);
+        }
+    }
+
+    // A mine faces the way it drifts: a kept one faces as it was built.
+    private static void ResetMine(GameObject go)
+    {
+        ResetTrails(go.Transform, 0f);
+        var body = go.FindChild(MBEBlackyPrefabs.BodyName)?.GetComponent<SpriteRenderer>();
+        if (body != null)
+        {
+            body.FlipX = false;
+        }
+    }
+
+    // The dream chaser's two ribbons have lengths of their own, both following its level.
+    private static void ResetDreamChaser(GameObject go)
+    {
+        ResetTrails(go.Transform, 0f);
+        SetTrailTime(go, MBEBlackyPrefabs.TailName, MBEBlackyPrefabs.ChaserTailTime);
+        SetTrailTime(go, MBEBlackyPrefabs.ShadowName, MBEBlackyPrefabs.ChaserShadowTime);
+    }
+
+    private static void SetTrailTime(GameObject go, string name, float time)
+    {
+        var trail = go.FindChild(name)?.GetComponent<TrailRenderer>();
+        if (trail != null)
+        {
+            trail.Time = time;
         }
     }
 

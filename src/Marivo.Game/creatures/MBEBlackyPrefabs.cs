@@ -12,6 +12,13 @@ public static class MBEBlackyPrefabs
 {
     public const string Root = "Object/Blacky/MBE/";
     public const float BulletScale = 0.45f;
+    public const string BodyName = "SolidCircle";
+    public const string TailName = "Tail";
+    public const string ShadowName = "TailShadow";
+
+    /// <summary>The chaser's ribbons' lengths as built; they grow with its level while it lives.</summary>
+    public const float ChaserTailTime = 0.2f;
+    public const float ChaserShadowTime = 0.3f;
 
     private static readonly Color Body = new(1f, 0.92f, 1f, 1f);
     private static readonly Color Eyes = new(1f, 0.85f, 0.98f, 1f);
@@ -29,8 +36,8 @@ public static class MBEBlackyPrefabs
         assets.RegisterPrefab(Root + "ChaseBlacky", world =>
         {
             var go = BuildBody(world, "ChaseBlacky", true);
-            BlackyPrefabs.AddTrail(world, go, "Tail", Tail, 0.8f, -2, 0.2f);
-            BlackyPrefabs.AddTrail(world, go, "TailShadow", Shadow, 1.1f, -3, 0.3f);
+            BlackyPrefabs.AddTrail(world, go, TailName, Tail, 0.8f, -2, ChaserTailTime);
+            BlackyPrefabs.AddTrail(world, go, ShadowName, Shadow, 1.1f, -3, ChaserShadowTime);
             go.AddComponent<MBEChaseBlackyBehavior>();
             return go;
         });
@@ -38,12 +45,12 @@ public static class MBEBlackyPrefabs
         {
             var go = BuildBody(world, "ShootingBullet", false);
             go.Transform.LocalScale = new Vector3(BulletScale, BulletScale, 1f);
-            BlackyPrefabs.AddTrail(world, go, "Tail", Tail, 0.35f, -2, 0.25f);
+            BlackyPrefabs.AddTrail(world, go, TailName, Tail, 0.35f, -2, 0.25f);
             go.AddComponent<MBEBlackyShootingBehavior>();
             return go;
         });
     }
 
     private static GameObject BuildBody(World world, string name, bool collider) =>
-        BlackyPrefabs.BuildBody(world, name, "SolidCircle", Body, Eyes, collider);
+        BlackyPrefabs.BuildBody(world, name, BodyName, Body, Eyes, collider);
 }

@@ -19,6 +19,15 @@ public sealed class MBEBlackyShootingBehavior : Behaviour
     public Vector3 direction;
     public float speed;
 
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        targetPos = default;
+        targetTime = 0f;
+        direction = default;
+        speed = 0f;
+    }
+
     protected override void Start()
     {
         var toTarget = targetPos - Transform.Position;

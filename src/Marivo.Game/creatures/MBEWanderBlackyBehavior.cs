@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Marivo.Engine;
 using Marivo.Game.Player;
@@ -11,7 +10,7 @@ namespace Marivo.Game.Creatures;
 /// </summary>
 public sealed class MBEWanderBlackyBehavior : BlackyBehavior
 {
-    public const string BulletPath = "Object/Blacky/MBE/ShootingBullet";
+    public const string BulletPath = MBEBlackyPrefabs.Root + "ShootingBullet";
 
     public SpriteRenderer? sp;
     public readonly float minRandomSwitchTime = 3f;
@@ -22,8 +21,17 @@ public sealed class MBEWanderBlackyBehavior : BlackyBehavior
 
     private TaskHandle? _drift;
     private TaskHandle? _orbWatch;
+    private readonly PolarDriftLegs _legs;
+    private readonly StepRoutine _watch;
+    private bool _watchBegun;
 
-    public MBEWanderBlackyBehavior() => checkRadius = 10f;
+    // Its drift and its watch for the orb are made with the mine, so a kept one's start builds nothing.
+    public MBEWanderBlackyBehavior()
+    {
+        checkRadius = 10f;
+        _legs = new PolarDriftLegs(BeginLeg, FacePlanet);
+        _watch = new StepRoutine(WatchStep);
+    }
 
     protected override float JoinTime => 3f;
 
@@ -33,6 +41,7 @@ public sealed class MBEWanderBlackyBehavior : BlackyBehavior
         checkRadius = 10f;
         sp = null;
         triggered = false;
+        _watchBegun = false;
         _drift = null;
         _orbWatch = null;
     }
@@ -47,13 +56,14 @@ public sealed class MBEWanderBlackyBehavior : BlackyBehavior
         MBESounds.PlayButterfly();
         StartDrift();
         _orbWatch?.Stop();
-        _orbWatch = StartTask(OrbWatch());
+        _watchBegun = false;
+        _orbWatch = StartTask(_watch.Arm());
     }
 
     public void StartDrift()
     {
         _drift?.Stop();
-        _drift = StartTask(Drift());
+        _drift = StartTask(_legs.Arm(Transform, Time));
     }
 
     protected override void StopOwnMovement() => _drift?.Stop();
@@ -65,46 +75,43 @@ public sealed class MBEWanderBlackyBehavior : BlackyBehavior
 
     protected override bool AdmitsNoneFrom(ChaseBlackyBehavior candidate) => true;
 
-    private IEnumerator Drift()
+    // Each leg turns the mine to face its way.
+    private PolarDrift BeginLeg(PlanetManager planet)
     {
-        while (true)
+        var leg = PolarDrift.Begin(Random, planet, Transform, minRandomSwitchTime, maxRandomSwitchTime, speedAngleMin, speedAngleMax);
+        if (sp != null)
         {
-            var planet = PlanetManager.access;
-            if (planet == null)
-            {
-                yield break;
-            }
-
-            var leg = PolarDrift.Begin(Random, planet, Transform, minRandomSwitchTime, maxRandomSwitchTime, speedAngleMin, speedAngleMax);
-            if (sp != null)
-            {
-                sp.FlipX = leg.Speed > 0f;
-            }
-
-            while (leg.Step(planet, Transform, Time.DeltaTime))
-            {
-                Transform.Rotation = planet.GetTransformRotation(Transform);
-                yield return null;
-            }
+            sp.FlipX = leg.Speed > 0f;
         }
+
+        return leg;
     }
 
-    private IEnumerator OrbWatch()
-    {
-        // The watch begins on the frame after creation.
-        yield return null;
-        while (!triggered)
-        {
-            var orb = PlayerManager.access;
-            if (orb != null && Vector3.Distance(orb.Transform.Position, Transform.Position) <= checkRadius)
-            {
-                triggered = true;
-                ReleaseBullet();
-                yield break;
-            }
+    private void FacePlanet(PlanetManager planet) => Transform.Rotation = planet.GetTransformRotation(Transform);
 
-            yield return null;
+    // The watch begins on the frame after creation, and ends with the bullet.
+    private bool WatchStep()
+    {
+        if (!_watchBegun)
+        {
+            _watchBegun = true;
+            return true;
         }
+
+        if (triggered)
+        {
+            return false;
+        }
+
+        var orb = PlayerManager.access;
+        if (orb != null && Vector3.Distance(orb.Transform.Position, Transform.Position) <= checkRadius)
+        {
+            triggered = true;
+            ReleaseBullet();
+            return false;
+        }
+
+        return true;
     }
 
     public void ReleaseBullet()
@@ -120,7 +127,7 @@ public sealed class MBEWanderBlackyBehavior : BlackyBehavior
             : Transform.Position;
         MBESounds.Puff(Transform, "SmokeSpin", 24, Tint);
 
-        var bullet = GameObject.World.Instantiate(BulletPath, Transform.Position, 0f)?.GetComponent<MBEBlackyShootingBehavior>();
+        var bullet = CreaturePools.Take(GameObject.World, BulletPath, Transform.Position)?.GetComponent<MBEBlackyShootingBehavior>();
         if (bullet != null)
         {
             bullet.targetTime = t;

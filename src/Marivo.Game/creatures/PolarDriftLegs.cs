@@ -12,6 +12,7 @@ namespace Marivo.Game.Creatures;
 public sealed class PolarDriftLegs : KeptRoutine
 {
     private readonly Func<PlanetManager, PolarDrift> _begin;
+    private readonly Action<PlanetManager>? _stepped;
     private Transform? _transform;
     private GameTime? _time;
     private PlanetManager? _planet;
@@ -19,7 +20,12 @@ public sealed class PolarDriftLegs : KeptRoutine
     private bool _inLeg;
     private bool _over;
 
-    public PolarDriftLegs(Func<PlanetManager, PolarDrift> begin) => _begin = begin;
+    /// <param name="stepped">Called after each step of a leg that goes on, before the frame's wait.</param>
+    public PolarDriftLegs(Func<PlanetManager, PolarDrift> begin, Action<PlanetManager>? stepped = null)
+    {
+        _begin = begin;
+        _stepped = stepped;
+    }
 
     public IEnumerator Arm(Transform transform, GameTime time)
     {
@@ -52,6 +58,7 @@ public sealed class PolarDriftLegs : KeptRoutine
 
             if (_leg.Step(_planet!, _transform!, _time!.DeltaTime))
             {
+                _stepped?.Invoke(_planet!);
                 return true;
             }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Marivo.Engine;
 using Marivo.Game.Frame.Lifecycle;
@@ -9,6 +10,31 @@ public static class FXAnimationEmitter
 {
     public const string LoaderPath = "Effects/SpriteEffects/SpritesFXLoader";
     public const string FramesFolder = "Effects/SpriteEffects/";
+
+    /// <summary>Loaders built as a dream-world level starts, where every mine and bullet puffs smoke.</summary>
+    public const int PrewarmedLoaders = 12;
+
+    // Each effect's frame path, joined once (the dream world's rehearsal builds them on a worker too).
+    private static readonly ConcurrentDictionary<string, string> Paths = new(StringComparer.Ordinal);
+
+    // A kept loader shows as built: unturned pictures (its tint, size and frames are set as it is taken).
+    private static readonly Action<GameObject> ResetLoader = static go =>
+    {
+        var sp = go.GetComponent<SpriteRenderer>();
+        if (sp != null)
+        {
+            sp.FlipX = false;
+            sp.FlipY = false;
+            sp.Sprite = null;
+        }
+    };
+
+    /// <summary>The world's kept loaders: a finished effect leaves and comes back as a new one.</summary>
+    public static ObjectPool PoolOf(World world) => world.Pool(LoaderPath, LoaderPath, ResetLoader);
+
+    /// <summary>Builds loaders ahead until the pool has <paramref name="count"/>, one a step.</summary>
+    public static IEnumerable<bool> PrewarmSteps(World world, int count) =>
+        world.Assets.HasPrefab(LoaderPath) ? PoolOf(world).PrewarmSteps(count) : [];
 
     /// <summary>
     /// A sprite effect at <paramref name="position"/>, turned by <paramref name="quaternion"/> (degrees about
@@ -29,7 +55,7 @@ public static class FXAnimationEmitter
     /// <summary>The same in a given world (for callers without an effect host, and for tests).</summary>
     public static GameObject? SpawnFX(World world, string FXName, Vector3 position, float quaternion, int frame, float scale, Color color, bool flip, float angle)
     {
-        var go = world.Instantiate(LoaderPath, position, quaternion);
+        var go = PoolOf(world).Take(position, quaternion);
         if (go == null)
         {
             return null;
@@ -40,7 +66,7 @@ public static class FXAnimationEmitter
         var player = go.GetComponent<FXAnimationPlayer>();
         if (player != null)
         {
-            player.FXPath = FramesFolder + FXName;
+            player.FXPath = Paths.GetOrAdd(FXName, static name => FramesFolder + name);
             player.framePerSecond = frame;
         }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Marivo.Engine;
 using Marivo.Game.Frame.Maths;
 
@@ -17,18 +18,32 @@ public sealed class FXAnimationPlayer : Behaviour
     public int currentSpriteIndex;
     public SpriteRenderer? sp;
 
+    // Kept with the player across its pool's reuses: its tick call, scheduled again each time it plays.
     private ScheduledCall? _ticks;
+    private readonly Action _playNextFrame;
+
+    // The frames of each loaded frame set, copied once: players of one set share the copy, never writing it.
+    private static readonly ConditionalWeakTable<IReadOnlyList<Sprite>, Sprite[]> Copies = new();
+
+    public FXAnimationPlayer() => _playNextFrame = PlayNextFrame;
+
+    protected override void OnReuse()
+    {
+        base.OnReuse();
+        loop = false;
+        FXPath = "";
+        framePerSecond = 24;
+        spriteGroup = Array.Empty<Sprite>();
+        spriteCount = 0;
+        currentSpriteIndex = 0;
+        sp = null;
+    }
 
     protected override void Start()
     {
         sp = GetComponent<SpriteRenderer>();
         var frames = Assets.LoadSprites(EffectPrefabs.FrameFolder(FXPath), AlphanumComparatorFast.Instance);
-        spriteGroup = new Sprite[frames.Count];
-        for (var i = 0; i < frames.Count; i++)
-        {
-            spriteGroup[i] = frames[i];
-        }
-
+        spriteGroup = Copies.GetValue(frames, static f => [.. f]);
         spriteCount = spriteGroup.Length;
         PlayAnimation();
     }
@@ -45,7 +60,7 @@ public sealed class FXAnimationPlayer : Behaviour
 
         // A rate of 0 or less would never tick; treat it as one frame a second rather than stall.
         var interval = 1f / Math.Max(1, framePerSecond);
-        _ticks = InvokeRepeating(PlayNextFrame, interval, interval);
+        InvokeRepeating(ref _ticks, _playNextFrame, interval, interval);
     }
 
     public void PlayNextFrame()

@@ -232,6 +232,91 @@ public sealed class KeptCallTests
         Assert.Equal(next, runs);
     }
 
+    // A repeating call started, stopped, started again at another rate, and restarted while it runs (once
+    // from its own run, as a looping animation restarts itself), among a once-only call due in those frames.
+    private static List<string> Repeating(bool kept, out ScheduledCall? last)
+    {
+        var t = new TestWorld();
+        var host = t.World.CreateObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        ScheduledCall? call = null;
+        ScheduledCall? first = null;
+        var ticks = 0;
+        Action? tick = null;
+        void Again(float delay, float interval)
+        {
+            if (kept)
+            {
+                host.InvokeRepeating(ref call, tick!, delay, interval);
+            }
+            else
+            {
+                call?.Stop();
+                call = host.InvokeRepeating(tick!, delay, interval);
+            }
+
+            first ??= call;
+        }
+
+        tick = () =>
+        {
+            log.Add("tick");
+            if (++ticks == 12)
+            {
+                Again(0.1f, 0.2f);
+            }
+        };
+        var frame = 0;
+        host.Step = () =>
+        {
+            switch (frame++)
+            {
+                case 0:
+                    Again(0.1f, 0.1f);
+                    host.Invoke(() => log.Add("once"), 0.3f);
+                    break;
+                case 20:
+                    call!.Stop();
+                    break;
+                case 30:
+                    Again(0.05f, 1f / 30f);
+                    host.Invoke(() => log.Add("once"), 0.1f);
+                    break;
+                case 45:
+                    Again(0f, 0.25f);
+                    break;
+                case 80:
+                    Again(0f, 1f / 24f);
+                    break;
+            }
+        };
+        var seen = new List<string>();
+        for (var f = 0; f < 200; f++)
+        {
+            log.Clear();
+            t.Steps(1);
+            if (log.Count > 0)
+            {
+                seen.Add($"{f}:{string.Join(",", log)}");
+            }
+        }
+
+        last = call;
+        Assert.True(!kept || ReferenceEquals(first, call), "the kept repeating call was replaced");
+        return seen;
+    }
+
+    [Fact]
+    public void AKeptRepeatingCallScheduledAgainTicksWhenAndInTheOrderAStoppedAndANewOneWould()
+    {
+        var made = Repeating(kept: false, out _);
+        var kept = Repeating(kept: true, out var call);
+        Assert.Equal(made, kept);
+        Assert.Equal(2, made.Count(f => f.Contains("once")));
+        Assert.True(call!.IsRunning);
+        Assert.Equal(1f / 24f, call.Interval);
+    }
+
     private static System.Collections.IEnumerator Wait()
     {
         yield return WaitForSeconds.Of(0.1f);

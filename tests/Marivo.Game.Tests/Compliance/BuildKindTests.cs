@@ -46,6 +46,7 @@ public sealed class BuildKindTests
     {
         var build = BuildInfo.Read(typeof(BuildInfo).Assembly);
         Assert.Equal(new BuildInfo(ChannelID.Official, false), build);
+        Assert.Equal(build, BuildInfo.Current);
         Assert.Contains("development build", build.WindowTitle);
         Assert.Equal("岚汐", new BuildInfo(ChannelID.Huawei, true).WindowTitle);
     }

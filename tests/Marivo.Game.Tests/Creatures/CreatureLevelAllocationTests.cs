@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marivo.Engine;
 using Marivo.Game.Creatures;
+using Marivo.Game.Effects;
 using Marivo.Game.Frame.Lifecycle;
 using Marivo.Game.Player;
 
@@ -75,6 +76,66 @@ public sealed class CreatureLevelAllocationTests
         Assert.Equal(0, Allocations.SteadyBytes(() => Frames(60 * 30)));
 
         // Every kind came (and, as none was built anew, went again) while the frames were measured.
+        Assert.All(taken, n => Assert.True(n > 0, $"taken: {string.Join(", ", taken)}"));
+        Assert.Equal(built, pools.Select(p => p.BuiltCount).ToArray());
+        Assert.False(LevelManager.access!.hasGameOver);
+    }
+
+    /// <summary>
+    /// A running dream-world level where mines and chasers keep appearing on the planet's far side and
+    /// leaving again, and bullets keep flying into the ground: each mine puffs and drifts, watching for the
+    /// orb; each bullet bursts in smoke with its sound. Once warm none of that allocates: the creatures, their
+    /// routines, the smoke puffs and the sound players all come back from their pools.
+    /// </summary>
+    [Fact]
+    public void ADreamLevelWithMinesChasersAndBulletsComingAndGoingAllocatesNothingOnceWarm()
+    {
+        var w = new DreamWorld(seed: 5);
+        w.World.Destroy(ItemManager.access!.GameObject);
+        LevelManager.access!.Zenmode = true;
+        w.Game.Send("LevelStart");
+        var paths = new[] { CreaturePools.MBEWanderBlacky, CreaturePools.MBEChaseBlacky, CreaturePools.MBEBullet };
+        var pools = paths.Select(p => w.World.Pool(p, p)).Append(FXAnimationEmitter.PoolOf(w.World)).ToArray();
+        var taken = new int[paths.Length];
+        var leaving = new Queue<(int Frame, GameObject Go)>();
+        var frame = 0;
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++, frame++)
+            {
+                var planet = PlanetManager.access!;
+                var far = PlayerManager.currentW + MathF.PI + (frame % 7 - 3) * 0.05f;
+                if (frame % 40 == 0)
+                {
+                    var kind = frame / 40 % paths.Length;
+                    var go = CreaturePools.Take(w.World, paths[kind], planet.GetTransformPosition(PlayerManager.currentR + 2f, far))!;
+                    taken[kind]++;
+                    if (go.GetComponent<MBEBlackyShootingBehavior>() is { } bullet)
+                    {
+                        bullet.targetPos = planet.Center;
+                        bullet.targetTime = 0.5f;
+                    }
+                    else
+                    {
+                        leaving.Enqueue((frame + 150, go));
+                    }
+                }
+
+                while (leaving.Count > 0 && leaving.Peek().Frame <= frame)
+                {
+                    w.World.Destroy(leaving.Dequeue().Go);
+                }
+
+                w.Game.Steps(1);
+            }
+        }
+
+        Frames(60 * 60);
+        Assert.False(LevelManager.access!.hasGameOver);
+        Array.Clear(taken);
+        var built = pools.Select(p => p.BuiltCount).ToArray();
+        Assert.Equal(0, Allocations.SteadyBytes(() => Frames(60 * 30)));
+
         Assert.All(taken, n => Assert.True(n > 0, $"taken: {string.Join(", ", taken)}"));
         Assert.Equal(built, pools.Select(p => p.BuiltCount).ToArray());
         Assert.False(LevelManager.access!.hasGameOver);

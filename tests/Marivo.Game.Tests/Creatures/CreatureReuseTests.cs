@@ -21,6 +21,9 @@ public sealed class CreatureReuseTests
         PinkyTouched,
         WanderStruckDown,
         ChaserGrown,
+        MineFired,
+        DreamChaserGrown,
+        BulletBurst,
     }
 
     [Theory]
@@ -30,6 +33,9 @@ public sealed class CreatureReuseTests
     [InlineData(Life.PinkyTouched)]
     [InlineData(Life.WanderStruckDown)]
     [InlineData(Life.ChaserGrown)]
+    [InlineData(Life.MineFired)]
+    [InlineData(Life.DreamChaserGrown)]
+    [InlineData(Life.BulletBurst)]
     public void ACreatureBackFromItsPoolCannotBeToldFromANewOne(Life life)
     {
         var w = new CreatureWorld();
@@ -48,7 +54,7 @@ public sealed class CreatureReuseTests
 
         // Creatures that drift draw their legs from the world's one random source, so two of them part at
         // once: those are compared as they wake, the others over their first frames too.
-        var drifts = life is Life.PinkyTouched or Life.WanderStruckDown;
+        var drifts = life is Life.PinkyTouched or Life.WanderStruckDown or Life.MineFired;
         for (var round = 0; round < (drifts ? 1 : 3); round++)
         {
             w.Game.Steps(round);
@@ -76,6 +82,9 @@ public sealed class CreatureReuseTests
         Life.BlueyEaten => CreaturePools.EarthBluey,
         Life.PinkyTouched => CreaturePools.EarthPinky,
         Life.WanderStruckDown => CreaturePools.EarthWanderBlacky,
+        Life.MineFired => CreaturePools.MBEWanderBlacky,
+        Life.DreamChaserGrown => CreaturePools.MBEChaseBlacky,
+        Life.BulletBurst => CreaturePools.MBEBullet,
         _ => CreaturePools.EarthChaseBlacky,
     };
 
@@ -125,6 +134,27 @@ public sealed class CreatureReuseTests
                 break;
             }
 
+            case Life.MineFired:
+            {
+                // It drifts (turned to its way) until the orb comes near, then bursts into its bullet.
+                w.Game.Seconds(1f);
+                var mine = go.GetComponent<MBEWanderBlackyBehavior>()!;
+                mine.triggered = true;
+                mine.ReleaseBullet();
+                w.Game.Steps(1);
+                Assert.Single(w.All<MBEBlackyShootingBehavior>());
+                break;
+            }
+
+            case Life.BulletBurst:
+            {
+                var bullet = go.GetComponent<MBEBlackyShootingBehavior>()!;
+                bullet.targetPos = PlanetManager.access!.Center;
+                bullet.targetTime = 0.5f;
+                w.Game.Seconds(1f);
+                break;
+            }
+
             default:
                 w.Game.Steps(1);
                 go.GetComponent<ChaseBlackyBehavior>()!.AddLevel(4);
@@ -154,6 +184,33 @@ public sealed class CreatureReuseTests
             Alike.Assert(ring, again.GetComponent<RingExpandEffect>()!);
             w.Game.Steps(round == 0 ? 1 : 20);
         }
+    }
+
+    [Fact]
+    public void ASmokePuffBackFromItsPoolCannotBeToldFromANewOne()
+    {
+        var w = new CreatureWorld();
+        var tint = new Color(0.07f, 0.02f, 0.1f, 1f);
+        var first = FXAnimationEmitter.SpawnFX(w.World, "SmokeSpin", BeanWorld.Polar(56f, 40f), 30f, 30, 0.5f, Color.White, true, 0f)!;
+        w.Game.Seconds(3f);
+        Assert.False(first.IsAlive);
+
+        var at = BeanWorld.Polar(56f, 200f);
+        var again = FXAnimationEmitter.SpawnFX(w.World, "SmokeSpawn1", at, 10f, 24, 0.3f, tint, false, 0f)!;
+        var fresh = FXAnimationEmitter.SpawnFX(w.World, "SmokeSpawn1", at, 10f, 24, 0.3f, tint, false, 0f)!;
+        Assert.Same(first, again);
+        Assert.NotSame(again, fresh);
+        for (var round = 0; round < 4; round++)
+        {
+            // Its tick call is kept with it, to be scheduled again: the ticks it makes are compared.
+            Alike.Assert(fresh.GetComponent<FXAnimationPlayer>()!, again.GetComponent<FXAnimationPlayer>()!, "_ticks");
+            var (a, b) = (fresh.GetComponent<SpriteRenderer>()!, again.GetComponent<SpriteRenderer>()!);
+            Assert.Equal((b.Sprite, b.FlipX, b.FlipY, b.Color), (a.Sprite, a.FlipX, a.FlipY, a.Color));
+            Assert.Equal(fresh.Transform.LocalScale, again.Transform.LocalScale);
+            w.Game.Steps(round == 0 ? 1 : 5);
+        }
+
+        Assert.True(again.GetComponent<FXAnimationPlayer>()!.spriteCount > 0);
     }
 
     [Fact]

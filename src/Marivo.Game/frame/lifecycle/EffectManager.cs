@@ -78,6 +78,15 @@ public sealed class EffectManager : Behaviour
             yield return step;
         }
 
+        // The dream world's mines and bullets puff smoke all level long; Earth's levels show none.
+        if (LevelManager.access?.MapName == SceneNames.MBE)
+        {
+            foreach (var step in FXAnimationEmitter.PrewarmSteps(World, FXAnimationEmitter.PrewarmedLoaders))
+            {
+                yield return step;
+            }
+        }
+
         while (_timers.Count < PrewarmedTimers)
         {
             _timers.Push(new EffectTimer());

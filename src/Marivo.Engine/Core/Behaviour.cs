@@ -172,6 +172,12 @@ public abstract class Behaviour : Component
     /// </summary>
     public ScheduledCall KeepCall(Action action, CallTurn turn = CallTurn.AfterTasks) => World.Tasks.Keep(this, action, turn);
 
+    /// <summary>
+    /// A repeating call made ahead and not yet scheduled: <see cref="InvokeRepeating(ref ScheduledCall?, Action, float, float)"/>
+    /// schedules it, at the interval it is given there, and builds nothing, even the first time.
+    /// </summary>
+    public ScheduledCall KeepRepeatingCall(Action action) => World.Tasks.KeepRepeating(this, action);
+
     /// <summary>Calls after a delay, then every <paramref name="interval"/> seconds of game time.</summary>
     public ScheduledCall InvokeRepeating(Action action, float delay, float interval) =>
         World.Tasks.Schedule(this, action, delay, interval, false);

@@ -37,6 +37,13 @@ public static class FXAnimationEmitter
         world.Assets.HasPrefab(LoaderPath) ? PoolOf(world).PrewarmSteps(count) : [];
 
     /// <summary>
+    /// Loads an effect's frames ahead, so the first of it shown in play reads no pictures (a step of a level's start).
+    /// </summary>
+    public static void PrepareFrames(World world, string FXName) => FXAnimationPlayer.FramesOf(world.Assets, PathOf(FXName));
+
+    private static string PathOf(string FXName) => Paths.GetOrAdd(FXName, static name => FramesFolder + name);
+
+    /// <summary>
     /// A sprite effect at <paramref name="position"/>, turned by <paramref name="quaternion"/> (degrees about
     /// the screen's normal, the engine's rotation) and then by <paramref name="angle"/> more; scaled, tinted
     /// and, with <paramref name="flip"/>, mirrored (horizontally when unturned, else vertically). Null when
@@ -66,7 +73,7 @@ public static class FXAnimationEmitter
         var player = go.GetComponent<FXAnimationPlayer>();
         if (player != null)
         {
-            player.FXPath = Paths.GetOrAdd(FXName, static name => FramesFolder + name);
+            player.FXPath = PathOf(FXName);
             player.framePerSecond = frame;
         }
 

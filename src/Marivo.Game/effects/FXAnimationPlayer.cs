@@ -27,6 +27,12 @@ public sealed class FXAnimationPlayer : Behaviour
 
     public FXAnimationPlayer() => _playNextFrame = PlayNextFrame;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        _ticks ??= KeepRepeatingCall(_playNextFrame);
+    }
+
     protected override void OnReuse()
     {
         base.OnReuse();
@@ -42,11 +48,14 @@ public sealed class FXAnimationPlayer : Behaviour
     protected override void Start()
     {
         sp = GetComponent<SpriteRenderer>();
-        var frames = Assets.LoadSprites(EffectPrefabs.FrameFolder(FXPath), AlphanumComparatorFast.Instance);
-        spriteGroup = Copies.GetValue(frames, static f => [.. f]);
+        spriteGroup = FramesOf(Assets, FXPath);
         spriteCount = spriteGroup.Length;
         PlayAnimation();
     }
+
+    /// <summary>The frames of a frame set, loaded and copied at its first ask.</summary>
+    public static Sprite[] FramesOf(AssetStore assets, string fxPath) =>
+        Copies.GetValue(assets.LoadSprites(EffectPrefabs.FrameFolder(fxPath), AlphanumComparatorFast.Instance), static f => [.. f]);
 
     public void PlayAnimation()
     {

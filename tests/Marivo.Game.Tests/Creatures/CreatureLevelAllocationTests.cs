@@ -140,4 +140,51 @@ public sealed class CreatureLevelAllocationTests
         Assert.Equal(built, pools.Select(p => p.BuiltCount).ToArray());
         Assert.False(LevelManager.access!.hasGameOver);
     }
+
+    /// <summary>
+    /// A dream level's start loads every smoke puff's frames: the first puff of each kind shown in play,
+    /// a mine's arrival, its firing or a bullet's burst, reads no pictures. The code is run once in another
+    /// level first, so the measure is of the level's own loading, whatever ran before in the process.
+    /// </summary>
+    [Fact]
+    public void ADreamLevelsStartLoadsEveryPuffsFramesSoTheFirstPuffsAllocateNothing()
+    {
+        void Puffs(DreamWorld w)
+        {
+            foreach (var fx in EffectPrefabs.SpriteEffects)
+            {
+                FXAnimationEmitter.SpawnFX(w.World, fx, w.Polar(PlayerManager.currentR + 3f, 180f), 0f, 24, 0.3f, Color.Black, false, 0f);
+            }
+
+            w.Game.Steps(60);
+        }
+
+        DreamWorld Level()
+        {
+            var w = new DreamWorld(seed: 5);
+            w.World.Destroy(ItemManager.access!.GameObject);
+            LevelManager.access!.Zenmode = true;
+            w.Game.Send("LevelStart");
+            w.Game.Steps(2);
+            return w;
+        }
+
+        // A first use is measured once: a round a collection fell in is measured again, in a fresh level.
+        Puffs(Level());
+        long bytes = -1;
+        for (var tries = 0; tries < 4 && bytes != 0; tries++)
+        {
+            var level = Level();
+            var collections = GC.CollectionCount(0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Puffs(level);
+            var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.CollectionCount(0) == collections || bytes < 0)
+            {
+                bytes = spent;
+            }
+        }
+
+        Assert.Equal(0, bytes);
+    }
 }

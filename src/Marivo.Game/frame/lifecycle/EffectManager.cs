@@ -85,6 +85,12 @@ public sealed class EffectManager : Behaviour
             {
                 yield return step;
             }
+
+            foreach (var fx in EffectPrefabs.SpriteEffects)
+            {
+                FXAnimationEmitter.PrepareFrames(World, fx);
+                yield return true;
+            }
         }
 
         while (_timers.Count < PrewarmedTimers)

@@ -69,13 +69,19 @@ public sealed class CreatureLevelAllocationTests
             }
         }
 
-        Frames(60 * 240);
+        WarmThenMeasure(Frames, 60 * 240, pools, taken);
+    }
+
+    // Plays the level warm, then half a minute measured: nothing allocated, every kind taken (and, as none
+    // was built anew, given back) meanwhile, and the level still going.
+    private static void WarmThenMeasure(Action<int> frames, int warmFrames, ObjectPool[] pools, int[] taken)
+    {
+        frames(warmFrames);
         Assert.False(LevelManager.access!.hasGameOver);
         Array.Clear(taken);
         var built = pools.Select(p => p.BuiltCount).ToArray();
-        Assert.Equal(0, Allocations.SteadyBytes(() => Frames(60 * 30)));
+        Assert.Equal(0, Allocations.SteadyBytes(() => frames(60 * 30)));
 
-        // Every kind came (and, as none was built anew, went again) while the frames were measured.
         Assert.All(taken, n => Assert.True(n > 0, $"taken: {string.Join(", ", taken)}"));
         Assert.Equal(built, pools.Select(p => p.BuiltCount).ToArray());
         Assert.False(LevelManager.access!.hasGameOver);
@@ -130,15 +136,7 @@ public sealed class CreatureLevelAllocationTests
             }
         }
 
-        Frames(60 * 60);
-        Assert.False(LevelManager.access!.hasGameOver);
-        Array.Clear(taken);
-        var built = pools.Select(p => p.BuiltCount).ToArray();
-        Assert.Equal(0, Allocations.SteadyBytes(() => Frames(60 * 30)));
-
-        Assert.All(taken, n => Assert.True(n > 0, $"taken: {string.Join(", ", taken)}"));
-        Assert.Equal(built, pools.Select(p => p.BuiltCount).ToArray());
-        Assert.False(LevelManager.access!.hasGameOver);
+        WarmThenMeasure(Frames, 60 * 60, pools, taken);
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ using Marivo.Game.Frame.Maths;
 
 namespace Marivo.Game.Creatures;
 
-/// <summary>A Blacky's resize, search and join, kept with it (see <see cref="KeptRoutine"/>).</summary>
+/// <summary>A Blacky's resize, search and join, kept with it (see <see cref="Routine"/>).</summary>
 public abstract partial class BlackyBehavior
 {
     private readonly SizeSpring _resize = new();
@@ -21,7 +21,7 @@ public abstract partial class BlackyBehavior
     }
 
     // The flight into the master chosen, as it was when chosen.
-    private sealed class JoinRoutine(BlackyBehavior blacky) : KeptRoutine
+    private sealed class JoinRoutine(BlackyBehavior blacky) : Routine
     {
         private Held<ChaseBlackyBehavior> _master;
         private Vector3 _velocity;

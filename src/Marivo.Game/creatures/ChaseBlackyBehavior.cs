@@ -156,8 +156,8 @@ public class ChaseBlackyBehavior : BlackyBehavior
         }
     }
 
-    // The chase, kept with the chaser (see KeptRoutine).
-    private sealed class ChaseRoutine(ChaseBlackyBehavior chaser) : KeptRoutine
+    // The chase, kept with the chaser (see Routine).
+    private sealed class ChaseRoutine(ChaseBlackyBehavior chaser) : Routine
     {
         private OrbState? _orbs;
         private Vector3 _velocity;

@@ -10,7 +10,7 @@ using Marivo.Game.Scenes;
 
 namespace Marivo.Game.Creatures;
 
-/// <summary>Pinky's routines, kept with it (see <see cref="KeptRoutine"/>), each step as its iterator took it.</summary>
+/// <summary>Pinky's routines, kept with it (see <see cref="Routine"/>), each step as its iterator took it.</summary>
 public sealed partial class PinkyManager
 {
     private readonly CheckPlayerRoutine _checkPlayerRoutine;
@@ -22,7 +22,7 @@ public sealed partial class PinkyManager
     private readonly WaveRoutine _ultimateRoutine;
 
     // Counts the orb's touches, with a pause after each, until the third makes Pinky follow.
-    private sealed class CheckPlayerRoutine(PinkyManager p) : KeptRoutine
+    private sealed class CheckPlayerRoutine(PinkyManager p) : Routine
     {
         // Found as Pinky is made (a level's start), not at its first touch in play.
         private readonly WaitForSeconds _pause = WaitForSeconds.Of(TouchPause);
@@ -69,7 +69,7 @@ public sealed partial class PinkyManager
     }
 
     // Slides onto the orb's place of the moment over a second, then follows.
-    private sealed class ShiftRoutine(PinkyManager p) : KeptRoutine
+    private sealed class ShiftRoutine(PinkyManager p) : Routine
     {
         private PlanetManager? _planet;
         private Vector3 _from;
@@ -125,7 +125,7 @@ public sealed partial class PinkyManager
     }
 
     // Trails the orb, three units up on the ground and sinking as it climbs, settling in over three seconds.
-    private sealed class FollowRoutine(PinkyManager p) : KeptRoutine
+    private sealed class FollowRoutine(PinkyManager p) : Routine
     {
         private float _orbR;
         private float _orbRVelocity;
@@ -163,7 +163,7 @@ public sealed partial class PinkyManager
     }
 
     // Flies into the orb over two seconds, then bursts in the big wave.
-    private sealed class FinalRoutine(PinkyManager p) : KeptRoutine
+    private sealed class FinalRoutine(PinkyManager p) : Routine
     {
         private Vector3 _velocity;
         private float _ratio;
@@ -210,7 +210,7 @@ public sealed partial class PinkyManager
 
     // A wave: its ring and chime, and a moment later the blow; the big one then calls for the next Pinky
     // and ends this one.
-    private sealed class WaveRoutine(PinkyManager p, float ringSize, float ringTime, float delay, float radius, int damage, bool last) : KeptRoutine
+    private sealed class WaveRoutine(PinkyManager p, float ringSize, float ringTime, float delay, float radius, int damage, bool last) : Routine
     {
         private readonly WaitForSeconds _delay = WaitForSeconds.Of(delay);
         private int _step;

@@ -7,9 +7,9 @@ namespace Marivo.Game.Creatures;
 
 /// <summary>
 /// <see cref="PolarDrift.Legs"/> as a routine its creature keeps and arms again each time it drifts off
-/// (see <see cref="KeptRoutine"/>): leg after leg, each drawn afresh, until the scene has no planet.
+/// (see <see cref="Routine"/>): leg after leg, each drawn afresh, until the scene has no planet.
 /// </summary>
-public sealed class PolarDriftLegs : KeptRoutine
+public sealed class PolarDriftLegs : Routine
 {
     private readonly Func<PlanetManager, PolarDrift> _begin;
     private readonly Action<PlanetManager>? _stepped;

@@ -5,11 +5,11 @@ using Marivo.Game.Frame.Lifecycle;
 namespace Marivo.Game.Creatures;
 
 /// <summary>
-/// A kept routine (see <see cref="KeptRoutine"/>) that takes its step once a frame for as long as the step
+/// A kept routine (see <see cref="Routine"/>) that takes its step once a frame for as long as the step
 /// says to go on; made with a delay, it first waits that long. The step is a delegate made once with the
 /// creature, so arming and running it build nothing.
 /// </summary>
-public sealed class StepRoutine : KeptRoutine
+public sealed class StepRoutine : Routine
 {
     private readonly Func<bool> _step;
     // The shared wait of its delay, found as the routine is made (with its creature, as a level starts).

@@ -5,7 +5,7 @@ using Marivo.Game.Frame.Lifecycle;
 
 namespace Marivo.Game.Creatures;
 
-/// <summary>A Whity's routines, kept with it (see <see cref="KeptRoutine"/>).</summary>
+/// <summary>A Whity's routines, kept with it (see <see cref="Routine"/>).</summary>
 public partial class WhityBehavior
 {
     private readonly StepRoutine _checkPlayerRoutine;
@@ -34,7 +34,7 @@ public partial class WhityBehavior
     }
 
     // The dive into the Blacky chosen, as it was when chosen.
-    private sealed class ChaseBlackyRoutine(WhityBehavior whity) : KeptRoutine
+    private sealed class ChaseBlackyRoutine(WhityBehavior whity) : Routine
     {
         private Held<BlackyBehavior> _target;
         private Vector3 _velocity;

@@ -108,7 +108,7 @@ public sealed class RingExpandEffect : Behaviour
     private IEnumerator AlphaLerp(float startAlpha, float endAlpha, float time) => _fadeRoutine.Arm(startAlpha, endAlpha, time);
 
     // Grows the ring, then starts its fade as a task of its own.
-    private sealed class Growth(RingExpandEffect ring) : KeptRoutine
+    private sealed class Growth(RingExpandEffect ring) : Routine
     {
         private float _from;
         private float _to;
@@ -147,7 +147,7 @@ public sealed class RingExpandEffect : Behaviour
     }
 
     // Fades the ring out, then removes it.
-    private sealed class Fade(RingExpandEffect ring) : KeptRoutine
+    private sealed class Fade(RingExpandEffect ring) : Routine
     {
         private float _start;
         private float _end;

@@ -91,7 +91,7 @@ public sealed partial class PlayerManager
     }
 
     // The Bluey's ten seconds, kept with the orb and armed again at each Bluey eaten.
-    private sealed class BlueyRoutine(PlayerManager orb) : KeptRoutine
+    private sealed class BlueyRoutine(PlayerManager orb) : Routine
     {
         // Found as the orb is made, not at the first Bluey eaten in play.
         private readonly WaitForSeconds _glow = WaitForSeconds.Of(BlueyTime);

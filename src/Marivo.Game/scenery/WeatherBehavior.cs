@@ -113,7 +113,7 @@ public sealed class WeatherBehavior : Behaviour
     public IEnumerator RainLoop() => _rainLoop.Arm();
 
     // Kept with the weather and armed again for each cycle, so a cycle builds nothing.
-    private sealed class RainRoutine(WeatherBehavior weather) : KeptRoutine
+    private sealed class RainRoutine(WeatherBehavior weather) : Routine
     {
         private int _step;
 

@@ -10,7 +10,7 @@ namespace Marivo.Game.Frame.Maths;
 /// each resize, with its two springs, so a Blacky growing or shrinking at every hit builds nothing. Arm it
 /// only once its last run has ended or been stopped.
 /// </summary>
-public sealed class SizeSpring : KeptRoutine
+public sealed class SizeSpring : Routine
 {
     private readonly NumericSpring _x = new(0f, 0f, 0f, SizeLerp.Sensitivity);
     private readonly NumericSpring _y = new(0f, 0f, 0f, SizeLerp.Sensitivity);

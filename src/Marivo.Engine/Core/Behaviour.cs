@@ -147,36 +147,32 @@ public abstract class Behaviour : Component
     /// Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time through the
     /// call kept in <paramref name="call"/>, which stops what that call had scheduled: exactly as
     /// <c>call?.Stop(); call = Invoke(action, delay);</c> does, in the same order among the calls, but the
-    /// call is scheduled again instead of one built each time. A call of another action, owner or
-    /// schedule is stopped and replaced. A call made by <see cref="KeepCall"/> is never built here; one
-    /// kept to take its turn among the tasks runs as the task that waits the delay and then calls would,
-    /// started now.
+    /// call is scheduled again (once only, whatever it was before) instead of one built each time. A call
+    /// of another action or owner, or a real-time one, is stopped and replaced. A call made by
+    /// <see cref="KeepCall"/> is never built here; one kept to take its turn among the tasks runs as the
+    /// task that waits the delay and then calls would, started now.
     /// </summary>
     public void Invoke(ref ScheduledCall? call, Action action, float delay)
     {
-        if (call == null || call.Owner != this || call.Action != action || call.Interval > 0 || call.Unscaled)
+        if (call == null || call.Owner != this || call.Action != action || call.Unscaled)
         {
             call?.Stop();
             call = Invoke(action, delay);
             return;
         }
 
+        call.Interval = 0;
         World.Tasks.Reschedule(call, delay);
     }
 
     /// <summary>
     /// A call of <paramref name="action"/> kept for this behaviour and not scheduled yet, for
-    /// <see cref="Invoke(ref ScheduledCall?, Action, float)"/> to schedule again and again: made as the object
+    /// <see cref="Invoke(ref ScheduledCall?, Action, float)"/> (or, taking its turn after the tasks,
+    /// <see cref="InvokeRepeating(ref ScheduledCall?, Action, float, float)"/>) to schedule again and again: made as the object
     /// is built (in Awake, which a prewarmed pool's instances run too), so that not even its first schedule
     /// in play builds anything. <paramref name="turn"/> says where in a frame it runs when due.
     /// </summary>
     public ScheduledCall KeepCall(Action action, CallTurn turn = CallTurn.AfterTasks) => World.Tasks.Keep(this, action, turn);
-
-    /// <summary>
-    /// A repeating call made ahead and not yet scheduled: <see cref="InvokeRepeating(ref ScheduledCall?, Action, float, float)"/>
-    /// schedules it, at the interval it is given there, and builds nothing, even the first time.
-    /// </summary>
-    public ScheduledCall KeepRepeatingCall(Action action) => World.Tasks.KeepRepeating(this, action);
 
     /// <summary>Calls after a delay, then every <paramref name="interval"/> seconds of game time.</summary>
     public ScheduledCall InvokeRepeating(Action action, float delay, float interval) =>
@@ -186,12 +182,12 @@ public abstract class Behaviour : Component
     /// Calls after a delay, then every <paramref name="interval"/> seconds, through the call kept in
     /// <paramref name="call"/>: as <c>call?.Stop(); call = InvokeRepeating(action, delay, interval);</c>
     /// does, in the same order among the calls, but with the kept call scheduled again (at the new interval)
-    /// instead of one built each time. A call of another action or owner, or a once-only or real-time one,
-    /// is stopped and replaced.
+    /// instead of one built each time. A call of another action or owner, a real-time one, one kept to take
+    /// its turn among the tasks, or an interval of nothing, is stopped and replaced.
     /// </summary>
     public void InvokeRepeating(ref ScheduledCall? call, Action action, float delay, float interval)
     {
-        if (call == null || call.Owner != this || call.Action != action || call.Interval <= 0 || interval <= 0 || call.Unscaled || call.Routine != null)
+        if (call == null || call.Owner != this || call.Action != action || interval <= 0 || call.Unscaled || call.Routine != null)
         {
             call?.Stop();
             call = InvokeRepeating(action, delay, interval);

@@ -169,10 +169,6 @@ public sealed class TaskRunner
             Routine = turn == CallTurn.AmongTasks ? new CallRoutine(action) : null,
         };
 
-    // Its interval stands in until it is scheduled, which sets the real one.
-    internal ScheduledCall KeepRepeating(Behaviour owner, Action action) =>
-        new(owner, action, 0, 1f, false, this, running: false);
-
     /// <summary>
     /// Schedules a call of this runner again, as stopping it and scheduling a new one with its action,
     /// owner and interval would: due <paramref name="delay"/> seconds from now, ordered as a call made now,

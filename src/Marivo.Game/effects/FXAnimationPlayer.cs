@@ -30,7 +30,7 @@ public sealed class FXAnimationPlayer : Behaviour
     protected override void Awake()
     {
         base.Awake();
-        _ticks ??= KeepRepeatingCall(_playNextFrame);
+        _ticks ??= KeepCall(_playNextFrame);
     }
 
     protected override void OnReuse()

@@ -233,8 +233,9 @@ public sealed class KeptCallTests
     }
 
     // A repeating call started, stopped, started again at another rate, and restarted while it runs (once
-    // from its own run, as a looping animation restarts itself), among a once-only call due in those frames.
-    private static List<string> Repeating(bool kept, out ScheduledCall? last)
+    // from its own run, as a looping animation restarts itself), turned into a once-only call and back,
+    // among a once-only call due in those frames. Kept, the call may be made ahead, before its first use.
+    private static List<string> Repeating(bool kept, out ScheduledCall? last, bool ahead = false)
     {
         var t = new TestWorld();
         var host = t.World.CreateObject("h").AddComponent<Host>();
@@ -266,6 +267,11 @@ public sealed class KeptCallTests
                 Again(0.1f, 0.2f);
             }
         };
+        if (ahead)
+        {
+            call = host.KeepCall(tick);
+        }
+
         var frame = 0;
         host.Step = () =>
         {
@@ -274,6 +280,19 @@ public sealed class KeptCallTests
                 case 0:
                     Again(0.1f, 0.1f);
                     host.Invoke(() => log.Add("once"), 0.3f);
+                    break;
+                case 13:
+                    // Once only, due where its next tick would have been.
+                    if (kept)
+                    {
+                        host.Invoke(ref call, tick!, 0.08f);
+                    }
+                    else
+                    {
+                        call?.Stop();
+                        call = host.Invoke(tick!, 0.08f);
+                    }
+
                     break;
                 case 20:
                     call!.Stop();
@@ -312,6 +331,7 @@ public sealed class KeptCallTests
         var made = Repeating(kept: false, out _);
         var kept = Repeating(kept: true, out var call);
         Assert.Equal(made, kept);
+        Assert.Equal(made, Repeating(kept: true, out _, ahead: true));
         Assert.Equal(2, made.Count(f => f.Contains("once")));
         Assert.True(call!.IsRunning);
         Assert.Equal(1f / 24f, call.Interval);

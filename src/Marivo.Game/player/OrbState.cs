@@ -19,7 +19,6 @@ public sealed class OrbState : ITransformWatcher
     public float W;
     public float R;
 
-
     private float _lightRadius;
     private bool _lightRadiusSet;
 
